@@ -1,0 +1,43 @@
+namespace Stackfall.Engine;
+
+/// <summary>
+/// Base of everything that lives in a scene. A destroyed object keeps answering calls but reports
+/// <see cref="IsDestroyed"/>; game code tests presence with <see cref="Exists"/>.
+/// </summary>
+public abstract class EngineObject
+{
+    public virtual string name { get; set; } = "";
+
+    /// <summary>True once the object's deferred destruction has been carried out.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>False for null and for destroyed objects.</summary>
+    public static bool Exists([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] EngineObject? value) =>
+        value is not null && !value.IsDestroyed;
+
+    /// <summary>Destroys an object or component at the end of the current frame. Repeated calls do nothing more.</summary>
+    public static void Destroy(EngineObject? value)
+    {
+        if (value is null || value.IsDestroyed) return;
+        Engine.Current.RequestDestroy(value);
+    }
+
+    /// <summary>Builds a template and places it in the current scene; creation and enabling calls run at once.</summary>
+    public static GameObject Instantiate(Template template, Transform? parent = null) =>
+        Engine.Current.Scenes.Instantiate(template, parent, null, null);
+
+    public static GameObject Instantiate(Template template, System.Numerics.Vector3 position,
+        System.Numerics.Quaternion rotation, Transform? parent = null) =>
+        Engine.Current.Scenes.Instantiate(template, parent, position, rotation);
+
+    /// <summary>Keeps an object alive across scene loads.</summary>
+    public static void DontDestroyOnLoad(GameObject gameObject) => gameObject.transform.root.gameObject.persistent = true;
+
+    /// <summary>Every active component of a kind in the loaded scene, in creation order.</summary>
+    public static List<T> FindObjectsOfType<T>() where T : class => Engine.Current.Scenes.FindAll<T>();
+
+    /// <summary>The first active component of a kind in the loaded scene, in creation order, or null.</summary>
+    public static T? FindObjectOfType<T>() where T : class => Engine.Current.Scenes.FindFirst<T>();
+
+    public override string ToString() => name;
+}

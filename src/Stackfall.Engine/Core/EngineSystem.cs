@@ -1,0 +1,39 @@
+namespace Stackfall.Engine;
+
+/// <summary>
+/// A part of the engine that joins the frame at set points (physics in the fixed step, tweens after the
+/// routines, animators, deliveries after the late updates). One instance per engine.
+/// </summary>
+public abstract class EngineSystem
+{
+    private Engine? owner;
+
+    protected Engine engine => owner ?? throw new InvalidOperationException("The system is not attached.");
+
+    internal void Attach(Engine engine)
+    {
+        owner = engine;
+        Attached();
+    }
+
+    /// <summary>Called once when the system joins its engine.</summary>
+    protected virtual void Attached() { }
+
+    /// <summary>After the clock advanced, before pending start calls.</summary>
+    protected internal virtual void FrameStart() { }
+
+    /// <summary>Once per fixed step, after every component's fixed update.</summary>
+    protected internal virtual void FixedStep() { }
+
+    /// <summary>After updates and routine resumption.</summary>
+    protected internal virtual void AfterUpdate() { }
+
+    /// <summary>The animation step, by the frame time.</summary>
+    protected internal virtual void Animate() { }
+
+    /// <summary>After the late updates: results computed elsewhere are handed over here.</summary>
+    protected internal virtual void Deliver() { }
+
+    /// <summary>The loaded scene is about to be dropped.</summary>
+    protected internal virtual void SceneUnloading() { }
+}

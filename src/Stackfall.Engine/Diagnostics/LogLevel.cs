@@ -1,0 +1,3 @@
+namespace Stackfall.Engine;
+
+public enum LogLevel { Info, Warning, Error }

@@ -1,0 +1,106 @@
+using System.Numerics;
+
+namespace Stackfall.Engine;
+
+/// <summary>
+/// Runs an engine without a window, on a virtual clock of fixed frames (1/60 s unless set) and a fixed seed,
+/// so a run with the same input repeats exactly. Input is scripted between frames.
+/// </summary>
+public sealed class HeadlessHost
+{
+    private readonly Dictionary<int, Vector2> fingers = new();
+    private readonly List<Exception> errors = new();
+    private readonly List<string> logLines = new();
+
+    public HeadlessHost(int seed = 1, int width = 540, int height = 960)
+    {
+        Engine = new Engine(seed);
+        Engine.Screen.width = width;
+        Engine.Screen.height = height;
+        Engine.UnhandledException = errors.Add;
+        Engine.Log.Sink = (level, message) => logLines.Add($"{level}: {message}");
+    }
+
+    public Engine Engine { get; }
+
+    /// <summary>Length of one virtual frame in seconds.</summary>
+    public float frameSeconds { get; set; } = 1f / 60f;
+
+    /// <summary>When true (the default), an exception thrown by game code fails the frame it was thrown in.</summary>
+    public bool failOnError { get; set; } = true;
+
+    /// <summary>Exceptions caught from game code and routines since the start.</summary>
+    public IReadOnlyList<Exception> Errors => errors;
+
+    /// <summary>Every line the engine's log let through.</summary>
+    public IReadOnlyList<string> LogLines => logLines;
+
+    /// <summary>Opens a scene at once, before any frame runs.</summary>
+    public void Load(string sceneName) => Engine.LoadFirstScene(sceneName);
+
+    /// <summary>Runs code with this host's engine current on the calling thread (to set up a test scene).</summary>
+    public void Run(Action action)
+    {
+        using var scope = Engine.MakeCurrent();
+        action();
+    }
+
+    public T Run<T>(Func<T> action)
+    {
+        using var scope = Engine.MakeCurrent();
+        return action();
+    }
+
+    /// <summary>Builds objects as a scene builder would: their creation calls wait until the code returns.</summary>
+    public void Build(Action build)
+    {
+        using var scope = Engine.MakeCurrent();
+        Engine.Scenes.Build(build);
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) Frame();
+    }
+
+    /// <summary>Runs frames until the condition holds after a frame; false when it still fails after the limit.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 6000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            Frame();
+            if (Run(condition)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Runs frames for at least this many seconds of virtual time.</summary>
+    public void RunSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / frameSeconds - 1e-4f));
+
+    // --- Scripted input, taking effect in the next frame. Positions in pixels from the bottom-left. ---
+
+    public void PointerDown(float x, float y) => Engine.Input.FeedPointerDown(new Vector2(x, y));
+    public void PointerMove(float x, float y) => Engine.Input.FeedPointerMove(new Vector2(x, y));
+    public void PointerUp(float x, float y) => Engine.Input.FeedPointerUp(new Vector2(x, y));
+    public void KeyDown(KeyCode key) => Engine.Input.FeedKey(key, true);
+    public void KeyUp(KeyCode key) => Engine.Input.FeedKey(key, false);
+
+    public void Type(string text)
+    {
+        foreach (var c in text) Engine.Input.FeedText(c);
+    }
+
+    /// <summary>Puts a finger down, or moves one that is down; it stays down until lifted.</summary>
+    public void TouchAt(int fingerId, float x, float y) => fingers[fingerId] = new Vector2(x, y);
+
+    public void TouchUp(int fingerId) => fingers.Remove(fingerId);
+
+    private void Frame()
+    {
+        foreach (var (id, at) in fingers) Engine.Input.FeedTouch(id, at);
+        var before = errors.Count;
+        Engine.RunFrame(frameSeconds);
+        if (failOnError && errors.Count > before)
+            throw new AggregateException($"Game code threw in frame {Engine.Time.frameCount}.", errors.Skip(before));
+    }
+}

@@ -1,0 +1,60 @@
+namespace Stackfall.Engine;
+
+/// <summary>Draws a mesh with one material per sub-mesh.</summary>
+public sealed class MeshRenderer : Component
+{
+    private Material[] shared = [];
+    private bool ownsMaterials;
+
+    public Mesh? mesh { get; set; }
+
+    /// <summary>The materials as assigned, shared with other renderers; reading gives a copy of the list.</summary>
+    public Material[] sharedMaterials
+    {
+        get => (Material[])shared.Clone();
+        set { shared = (Material[])value.Clone(); ownsMaterials = false; }
+    }
+
+    public Material? sharedMaterial
+    {
+        get => shared.Length > 0 ? shared[0] : null;
+        set
+        {
+            if (value is null) { shared = []; return; }
+            if (shared.Length == 0) shared = [value];
+            else { shared = (Material[])shared.Clone(); shared[0] = value; }
+            ownsMaterials = false;
+        }
+    }
+
+    /// <summary>This renderer's own materials: the first read makes private copies, so changing them touches no other renderer.</summary>
+    public Material[] materials
+    {
+        get { OwnMaterials(); return (Material[])shared.Clone(); }
+        set { shared = (Material[])value.Clone(); ownsMaterials = true; }
+    }
+
+    /// <summary>This renderer's own first material.</summary>
+    public Material? material
+    {
+        get { OwnMaterials(); return shared.Length > 0 ? shared[0] : null; }
+        set => sharedMaterial = value;
+    }
+
+    /// <summary>The materials to draw with, without copying.</summary>
+    internal ReadOnlySpan<Material> drawMaterials => shared;
+
+    public Material? GetDrawMaterial(int slot) => shared.Length == 0 ? null : shared[Math.Min(slot, shared.Length - 1)];
+
+    private void OwnMaterials()
+    {
+        if (ownsMaterials) return;
+        var copies = new Material[shared.Length];
+        for (var i = 0; i < shared.Length; i++) copies[i] = new Material(shared[i]);
+        shared = copies;
+        ownsMaterials = true;
+    }
+
+    protected internal override void OnEnable() => gameObject.engine.GetSystem<RenderWorld>().renderers.Add(this);
+    protected internal override void OnDisable() => gameObject.engine.GetSystem<RenderWorld>().renderers.Remove(this);
+}

@@ -1,0 +1,33 @@
+namespace Stackfall.Engine;
+
+/// <summary>What a renderer draws: the enabled cameras, lights and mesh renderers of one engine, and its settings.</summary>
+public sealed class RenderWorld : EngineSystem
+{
+    internal readonly List<Camera> cameras = new();
+    internal readonly List<Light> lights = new();
+    internal readonly List<MeshRenderer> renderers = new();
+
+    public IReadOnlyList<Camera> Cameras => cameras;
+    public IReadOnlyList<Light> Lights => lights;
+    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+
+    /// <summary>Light that reaches every surface from all sides.</summary>
+    public Color ambientLight { get; set; } = new(0.4f, 0.4f, 0.45f);
+
+    /// <summary>Linear distance fog: surfaces fade into the fog colour between the start and end distances.</summary>
+    public bool fog { get; set; }
+    public Color fogColor { get; set; } = new(0.75f, 0.8f, 0.9f);
+    public float fogStartDistance { get; set; } = 20f;
+    public float fogEndDistance { get; set; } = 60f;
+
+    /// <summary>The camera the game looks through: the first enabled one tagged "MainCamera", else the first enabled one.</summary>
+    public Camera? main
+    {
+        get
+        {
+            foreach (var c in cameras)
+                if (c.CompareTag("MainCamera")) return c;
+            return cameras.Count > 0 ? cameras[0] : null;
+        }
+    }
+}

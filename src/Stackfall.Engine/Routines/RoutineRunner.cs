@@ -1,0 +1,127 @@
+using System.Collections;
+
+namespace Stackfall.Engine;
+
+/// <summary>
+/// Runs the routines of one engine. Waits for seconds, for a condition or for the next frame resume after the
+/// updates of a later frame; waits for the end of the frame resume after drawing, in the same frame.
+/// </summary>
+public sealed class RoutineRunner
+{
+    private readonly Engine engine;
+    private readonly List<Routine> routines = new();
+
+    internal RoutineRunner(Engine engine) => this.engine = engine;
+
+    public int count => routines.Count;
+
+    internal Routine Start(Component owner, IEnumerator steps)
+    {
+        var routine = new Routine(owner, steps);
+        if (!owner.gameObject.activeInHierarchy || owner.IsDestroyed)
+        {
+            // Matches the rule that routines stop with their object: one that is not running cannot start any.
+            routine.Finish();
+            return routine;
+        }
+        routines.Add(routine);
+        Step(routine);
+        return routine;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var r in routines)
+            if (r.owner == owner) r.Finish();
+    }
+
+    internal void StopAll(GameObject owner)
+    {
+        foreach (var r in routines)
+            if (r.owner.gameObject == owner) r.Finish();
+    }
+
+    internal void ResumeFrameWaits()
+    {
+        var frame = engine.Time.frameCount;
+        var now = engine.Time.time;
+        var n = routines.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var r = routines[i];
+            if (r.isDone || r.wait == Routine.WaitKind.EndOfFrame || r.yieldFrame >= frame) continue;
+            bool ready;
+            try
+            {
+                ready = r.wait switch
+                {
+                    Routine.WaitKind.Seconds => now >= r.resumeAt,
+                    Routine.WaitKind.Condition => r.condition!(),
+                    _ => true,
+                };
+            }
+            catch (Exception e)
+            {
+                r.Finish();
+                engine.Report(e);
+                continue;
+            }
+            if (ready) Step(r);
+        }
+    }
+
+    internal void ResumeEndOfFrame()
+    {
+        var frame = engine.Time.frameCount;
+        var n = routines.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var r = routines[i];
+            if (r.isDone || r.wait != Routine.WaitKind.EndOfFrame) continue;
+            if (r.yieldFrame == frame && !r.yieldedBeforeEndOfFrame) continue;
+            Step(r);
+        }
+    }
+
+    internal void Compact() => routines.RemoveAll(static r => r.isDone);
+
+    private void Step(Routine r)
+    {
+        bool more;
+        try
+        {
+            more = r.steps.MoveNext();
+        }
+        catch (Exception e)
+        {
+            r.Finish();
+            engine.Report(e);
+            return;
+        }
+        if (!more || r.isDone)
+        {
+            r.Finish();
+            return;
+        }
+        r.yieldFrame = engine.Time.frameCount;
+        r.yieldedBeforeEndOfFrame = engine.Phase < FramePhase.EndOfFrame;
+        r.condition = null;
+        switch (r.steps.Current)
+        {
+            case WaitForSeconds w:
+                r.wait = Routine.WaitKind.Seconds;
+                r.resumeAt = engine.Time.time + w.seconds;
+                break;
+            case WaitUntil w:
+                r.wait = Routine.WaitKind.Condition;
+                r.condition = w.condition;
+                break;
+            case WaitForEndOfFrame:
+                r.wait = Routine.WaitKind.EndOfFrame;
+                break;
+            default:
+                r.wait = Routine.WaitKind.NextFrame;
+                break;
+        }
+    }
+}

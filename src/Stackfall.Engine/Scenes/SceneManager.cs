@@ -1,0 +1,406 @@
+using System.Numerics;
+
+namespace Stackfall.Engine;
+
+/// <summary>
+/// The objects of one engine and the calls they receive. Scenes are built by registered builders and
+/// loaded by name; a load takes effect at the end of the frame and drops every object that is not persistent.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly Engine engine;
+    private readonly Dictionary<string, Action> builders = new(StringComparer.Ordinal);
+    private readonly List<GameObject?> objects = new();
+    private readonly CallList updates = new(0), fixedUpdates = new(1), lateUpdates = new(2);
+    private readonly List<Component> pendingStarts = new();
+    private readonly List<EngineObject> pendingDestroy = new();
+    private readonly List<Component> pendingAwake = new();
+    private readonly Stack<List<GameObject>> scratch = new();
+    private bool objectHoles;
+    private int buildDepth;
+    private string? requestedScene;
+
+    internal SceneManager(Engine engine) => this.engine = engine;
+
+    /// <summary>The name of the loaded scene, or null before the first load.</summary>
+    public string? activeSceneName { get; private set; }
+
+    public bool isBuilding => buildDepth > 0;
+
+    /// <summary>Registers the builder of a scene under its name.</summary>
+    public void Register(string sceneName, Action build) => builders[sceneName] = build;
+
+    public bool Has(string sceneName) => builders.ContainsKey(sceneName);
+
+    /// <summary>Asks for a scene to replace the loaded one at the end of the current frame.</summary>
+    public void LoadScene(string sceneName)
+    {
+        if (!builders.ContainsKey(sceneName)) throw new ArgumentException($"No scene is registered as '{sceneName}'.", nameof(sceneName));
+        requestedScene = sceneName;
+    }
+
+    /// <summary>Every active component of a kind, in object creation order.</summary>
+    public List<T> FindAll<T>() where T : class
+    {
+        var results = new List<T>();
+        FindAll(results);
+        return results;
+    }
+
+    public void FindAll<T>(List<T> results) where T : class
+    {
+        foreach (var go in objects)
+        {
+            if (go is null || !go.activeInHierarchyFlag || go.IsDestroyed) continue;
+            foreach (var c in go.components)
+                if (c is T match && !c.IsDestroyed) results.Add(match);
+        }
+    }
+
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var go in objects)
+        {
+            if (go is null || !go.activeInHierarchyFlag || go.IsDestroyed) continue;
+            foreach (var c in go.components)
+                if (c is T match && !c.IsDestroyed) return match;
+        }
+        return null;
+    }
+
+    /// <summary>Root objects of the loaded scene and persistent ones, in creation order.</summary>
+    public void GetRootObjects(List<GameObject> results)
+    {
+        foreach (var go in objects)
+            if (go is not null && !go.IsDestroyed && go.transform.parent is null) results.Add(go);
+    }
+
+    public int objectCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var go in objects) if (go is not null && !go.IsDestroyed) n++;
+            return n;
+        }
+    }
+
+    // --- Building ---
+
+    /// <summary>Runs code that creates objects; their creation and enabling calls wait until it returns.</summary>
+    public void Build(Action build)
+    {
+        BeginBuild();
+        try { build(); }
+        finally { EndBuild(); }
+    }
+
+    internal void BeginBuild() => buildDepth++;
+
+    internal void EndBuild()
+    {
+        if (--buildDepth > 0) return;
+        // Every creation call first, in creation order; then every enabling call.
+        var n = pendingAwake.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = pendingAwake[i];
+            if (!c.IsDestroyed && !c.awoken && c.gameObject.activeInHierarchyFlag) CallAwake(c);
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var c = pendingAwake[i];
+            c.awakeQueued = false;
+            if (!c.IsDestroyed && c.enabledFlag && c.gameObject.activeInHierarchyFlag) Enable(c);
+        }
+        pendingAwake.RemoveRange(0, n);
+    }
+
+    internal GameObject Instantiate(Template template, Transform? parent, Vector3? position, Quaternion? rotation)
+    {
+        BeginBuild();
+        try
+        {
+            var root = template.Build();
+            if (parent is not null) root.transform.SetParent(parent, false);
+            if (position is { } p) root.transform.position = p;
+            if (rotation is { } r) root.transform.rotation = r;
+            return root;
+        }
+        finally { EndBuild(); }
+    }
+
+    internal void Register(GameObject go)
+    {
+        go.sceneSlot = objects.Count;
+        objects.Add(go);
+        go.activeInHierarchyFlag = go.activeSelfFlag;
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        if (isBuilding)
+        {
+            Queue(c);
+            return;
+        }
+        if (!c.gameObject.activeInHierarchyFlag) return;
+        CallAwake(c);
+        if (c.enabledFlag && !c.IsDestroyed && c.gameObject.activeInHierarchyFlag) Enable(c);
+    }
+
+    internal void RefreshEnabled(Component c)
+    {
+        if (!c.awoken || c.IsDestroyed) return;
+        if (c.enabledFlag && c.gameObject.activeInHierarchyFlag) Enable(c);
+        else Disable(c);
+    }
+
+    internal void RefreshActive(GameObject go)
+    {
+        var parentActive = go.transform.parent?.gameObject.activeInHierarchyFlag ?? true;
+        var turnedOn = Rent();
+        var turnedOff = Rent();
+        Propagate(go, parentActive, turnedOn, turnedOff);
+        foreach (var off in turnedOff)
+        {
+            foreach (var c in off.components)
+                if (c.enabledNow) Disable(c);
+            engine.Routines.StopAll(off);
+        }
+        foreach (var on in turnedOn)
+            foreach (var c in on.components)
+            {
+                if (c.awoken || c is Transform || c.IsDestroyed) continue;
+                if (isBuilding) Queue(c);
+                else if (on.activeInHierarchyFlag) CallAwake(c);
+            }
+        foreach (var on in turnedOn)
+            foreach (var c in on.components)
+                if (c.awoken && c.enabledFlag && on.activeInHierarchyFlag) Enable(c);
+        Return(turnedOn);
+        Return(turnedOff);
+    }
+
+    private static void Propagate(GameObject go, bool parentActive, List<GameObject> on, List<GameObject> off)
+    {
+        var active = parentActive && go.activeSelfFlag && !go.IsDestroyed;
+        if (active == go.activeInHierarchyFlag) return;
+        go.activeInHierarchyFlag = active;
+        (active ? on : off).Add(go);
+        var children = go.transform.children;
+        for (var i = 0; i < children.Count; i++) Propagate(children[i].gameObject, active, on, off);
+    }
+
+    private void Queue(Component c)
+    {
+        if (c.awakeQueued || c is Transform) return;
+        c.awakeQueued = true;
+        pendingAwake.Add(c);
+    }
+
+    private void CallAwake(Component c)
+    {
+        if (c.awoken) return;
+        c.awoken = true;
+        try { c.Awake(); }
+        catch (Exception e) { engine.Report(e); }
+    }
+
+    private void Enable(Component c)
+    {
+        if (c.enabledNow || !c.awoken || c is Transform) return;
+        c.enabledNow = true;
+        if ((c.calls & LifecycleCalls.Update) != 0) updates.Add(c);
+        if ((c.calls & LifecycleCalls.FixedUpdate) != 0) fixedUpdates.Add(c);
+        if ((c.calls & LifecycleCalls.LateUpdate) != 0) lateUpdates.Add(c);
+        if (!c.started && !c.startQueued)
+        {
+            c.startQueued = true;
+            pendingStarts.Add(c);
+        }
+        try { c.OnEnable(); }
+        catch (Exception e) { engine.Report(e); }
+    }
+
+    private void Disable(Component c)
+    {
+        if (!c.enabledNow) return;
+        c.enabledNow = false;
+        updates.Remove(c);
+        fixedUpdates.Remove(c);
+        lateUpdates.Remove(c);
+        try { c.OnDisable(); }
+        catch (Exception e) { engine.Report(e); }
+    }
+
+    // --- The frame ---
+
+    internal void RunPendingStarts()
+    {
+        for (var i = 0; i < pendingStarts.Count; i++)
+        {
+            var c = pendingStarts[i];
+            c.startQueued = false;
+            if (c.IsDestroyed || c.started || !c.enabledNow) continue;
+            c.started = true;
+            try { c.Start(); }
+            catch (Exception e) { engine.Report(e); }
+        }
+        pendingStarts.Clear();
+    }
+
+    internal void RunFixedUpdates() => Run(fixedUpdates, LifecycleCalls.FixedUpdate);
+    internal void RunUpdates() => Run(updates, LifecycleCalls.Update);
+    internal void RunLateUpdates() => Run(lateUpdates, LifecycleCalls.LateUpdate);
+
+    private void Run(CallList list, LifecycleCalls call)
+    {
+        var n = list.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (c is null || !c.started || !c.enabledNow) continue;
+            try
+            {
+                switch (call)
+                {
+                    case LifecycleCalls.Update: c.Update(); break;
+                    case LifecycleCalls.FixedUpdate: c.FixedUpdate(); break;
+                    default: c.LateUpdate(); break;
+                }
+            }
+            catch (Exception e) { engine.Report(e); }
+        }
+    }
+
+    // --- Destruction and loading ---
+
+    internal void RequestDestroy(EngineObject value)
+    {
+        switch (value)
+        {
+            case GameObject go:
+                if (go.destroyRequested) return;
+                go.destroyRequested = true;
+                pendingDestroy.Add(go);
+                break;
+            case Transform:
+                throw new InvalidOperationException("A transform goes with its object: destroy the object instead.");
+            case Component c:
+                if (c.destroyRequested) return;
+                c.destroyRequested = true;
+                pendingDestroy.Add(c);
+                break;
+        }
+    }
+
+    internal void EndFrame()
+    {
+        for (var i = 0; i < pendingDestroy.Count; i++)
+        {
+            if (pendingDestroy[i] is GameObject go) DestroyNow(go);
+            else DestroyNow((Component)pendingDestroy[i]);
+        }
+        pendingDestroy.Clear();
+        if (requestedScene is { } next)
+        {
+            requestedScene = null;
+            LoadNow(next);
+        }
+        updates.Compact();
+        fixedUpdates.Compact();
+        lateUpdates.Compact();
+        CompactObjects();
+    }
+
+    internal void LoadNow(string sceneName)
+    {
+        if (!builders.TryGetValue(sceneName, out var build)) throw new ArgumentException($"No scene is registered as '{sceneName}'.", nameof(sceneName));
+        engine.NotifySceneUnloading();
+        var roots = Rent();
+        GetRootObjects(roots);
+        foreach (var root in roots)
+            if (!root.persistent) DestroyNow(root);
+        Return(roots);
+        activeSceneName = sceneName;
+        Build(build);
+    }
+
+    private void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        var tree = Rent();
+        Collect(go, tree);
+        foreach (var o in tree)
+        {
+            o.activeInHierarchyFlag = false;
+            foreach (var c in o.components)
+                if (c.enabledNow) Disable(c);
+        }
+        foreach (var o in tree)
+            foreach (var c in o.components)
+                if (c.awoken)
+                {
+                    try { c.OnDestroy(); }
+                    catch (Exception e) { engine.Report(e); }
+                }
+        go.transform.parent?.children.Remove(go.transform);
+        foreach (var o in tree)
+        {
+            engine.Routines.StopAll(o);
+            foreach (var c in o.components) c.IsDestroyed = true;
+            o.IsDestroyed = true;
+            if (o.sceneSlot >= 0)
+            {
+                objects[o.sceneSlot] = null;
+                o.sceneSlot = -1;
+                objectHoles = true;
+            }
+        }
+        Return(tree);
+    }
+
+    private void DestroyNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        Disable(c);
+        if (c.awoken)
+        {
+            try { c.OnDestroy(); }
+            catch (Exception e) { engine.Report(e); }
+        }
+        engine.Routines.StopAll(c);
+        c.gameObject.components.Remove(c);
+        c.IsDestroyed = true;
+    }
+
+    private static void Collect(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        foreach (var child in go.transform.children) Collect(child.gameObject, into);
+    }
+
+    private void CompactObjects()
+    {
+        if (!objectHoles) return;
+        var write = 0;
+        for (var read = 0; read < objects.Count; read++)
+        {
+            var go = objects[read];
+            if (go is null) continue;
+            go.sceneSlot = write;
+            objects[write++] = go;
+        }
+        objects.RemoveRange(write, objects.Count - write);
+        objectHoles = false;
+    }
+
+    private List<GameObject> Rent() => scratch.Count > 0 ? scratch.Pop() : new List<GameObject>();
+
+    private void Return(List<GameObject> list)
+    {
+        list.Clear();
+        scratch.Push(list);
+    }
+}

@@ -1,0 +1,66 @@
+namespace Stackfall.Engine;
+
+/// <summary>The game clock of one engine: scaled time, frame and fixed-step durations, frame count.</summary>
+public sealed class Clock
+{
+    private double gameTime;
+    private double fixedTimeValue;
+    private double accumulator;
+    private float frameDelta;
+    private bool inFixedStep;
+
+    /// <summary>Seconds of fixed step; 0.02 unless changed.</summary>
+    public float fixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>The longest frame the game clock takes in; longer frames are cut to this.</summary>
+    public float maximumDeltaTime { get; set; } = 1f / 3f;
+
+    /// <summary>Scales game time; 0 pauses it.</summary>
+    public float timeScale { get; set; } = 1f;
+
+    /// <summary>Scaled seconds since start, as of the current frame (or fixed step).</summary>
+    public float time => (float)(inFixedStep ? fixedTimeValue : gameTime);
+
+    /// <summary>Scaled seconds of this frame; inside a fixed step, the fixed step.</summary>
+    public float deltaTime => inFixedStep ? fixedDeltaTime * timeScale : frameDelta;
+
+    public float unscaledDeltaTime { get; private set; }
+    public float unscaledTime { get; private set; }
+    public float fixedTime => (float)fixedTimeValue;
+
+    /// <summary>Frames begun since start; the first frame is number 1.</summary>
+    public int frameCount { get; private set; }
+
+    public bool isInFixedStep => inFixedStep;
+
+    internal void Advance(float realSeconds)
+    {
+        var clamped = Math.Clamp(realSeconds, 0f, maximumDeltaTime);
+        unscaledDeltaTime = clamped;
+        unscaledTime += clamped;
+        frameDelta = clamped * timeScale;
+        gameTime += frameDelta;
+        frameCount++;
+        accumulator += frameDelta;
+    }
+
+    /// <summary>How many fixed steps the accumulated time holds; takes them out of the accumulator.</summary>
+    internal int TakeFixedSteps()
+    {
+        var step = (double)fixedDeltaTime * timeScale;
+        if (step <= 0) return 0;
+        // A hair of slack keeps 3 frames of 1/150 s from missing the step they add up to.
+        var steps = (int)Math.Floor((accumulator + 1e-9) / step);
+        accumulator -= steps * step;
+        if (accumulator < 0) accumulator = 0;
+        return steps;
+    }
+
+    internal void BeginFixedStep()
+    {
+        inFixedStep = true;
+        fixedTimeValue += (double)fixedDeltaTime * timeScale;
+    }
+
+    internal void EndFixedStep() => inFixedStep = false;
+}

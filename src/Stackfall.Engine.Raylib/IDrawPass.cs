@@ -1,0 +1,10 @@
+namespace Stackfall.Engine.Raylib;
+
+/// <summary>
+/// Something the desktop window draws each frame after the 3D scene, in the order the passes were added
+/// (user interface, world-space labels, simulated adverts). Coordinates are window pixels, origin top-left.
+/// </summary>
+public interface IDrawPass
+{
+    void Draw(Engine engine, int width, int height);
+}

@@ -1,0 +1,14 @@
+namespace Stackfall.Engine;
+
+/// <summary>
+/// Integers and strings kept between runs of the game. A key holds one value, an integer or a string; asking for
+/// a key that was never written, or for the other kind, gives the default. Main thread only.
+/// </summary>
+public interface IKeyValueStore
+{
+    int GetInt(string key, int defaultValue = 0);
+    void SetInt(string key, int value);
+    string GetString(string key, string defaultValue = "");
+    void SetString(string key, string value);
+    bool HasKey(string key);
+}

@@ -1,0 +1,147 @@
+using System.Text;
+
+namespace Stackfall.Engine.Tests.Services;
+
+public sealed class KeyValueStoreTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void Values_survive_a_restart_and_unknown_keys_give_the_default()
+    {
+        var file = folder.File("nested/profile.json");
+        var store = new FileKeyValueStore(file);
+        store.SetInt("CUR_LEVEL", 3);
+        store.SetString("NAME", "Ünïcode \"quoted\"\n");
+        store.SetInt("NEG", int.MinValue);
+
+        var reopened = new FileKeyValueStore(file);
+        Assert.Equal(3, reopened.GetInt("CUR_LEVEL"));
+        Assert.Equal(int.MinValue, reopened.GetInt("NEG", 7));
+        Assert.Equal("Ünïcode \"quoted\"\n", reopened.GetString("NAME", "Nickname"));
+        Assert.Equal("Nickname", reopened.GetString("MISSING", "Nickname"));
+        Assert.Equal(1, reopened.GetInt("ARENAS_LOOP", 1));
+        Assert.False(reopened.loadedCorrupt);
+        Assert.False(File.Exists(file + ".tmp"));
+    }
+
+    [Theory]
+    [MemberData(nameof(KindCases))]
+    public void A_key_holds_one_kind_and_the_other_kind_reads_as_the_default(IKeyValueStore store)
+    {
+        store.SetString("K", "text");
+        Assert.Equal(5, store.GetInt("K", 5));
+        store.SetInt("K", 9);
+        Assert.Equal("d", store.GetString("K", "d"));
+        Assert.Equal(9, store.GetInt("K"));
+        Assert.True(store.HasKey("K"));
+        Assert.False(store.HasKey("other"));
+    }
+
+    public static TheoryData<IKeyValueStore> KindCases()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "stackfall-tests", Guid.NewGuid().ToString("N"), "kinds.json");
+        return new() { new MemoryKeyValueStore(), new FileKeyValueStore(path) };
+    }
+
+    [Fact]
+    public void A_crash_between_writing_and_renaming_leaves_the_old_file_whole()
+    {
+        var file = folder.File("profile.json");
+        var store = new FileKeyValueStore(file);
+        store.SetInt("VICTORIES", 4);
+        store.SetString("NAME", "Ada");
+        var before = File.ReadAllBytes(file);
+
+        store.beforeRename = () => throw new IOException("power cut");
+        store.SetInt("VICTORIES", 5);
+
+        Assert.NotNull(store.lastWriteError);
+        Assert.Equal(before, File.ReadAllBytes(file));
+        Assert.True(File.Exists(file + ".tmp"), "the new contents were written in full beside the old file");
+        var afterCrash = new FileKeyValueStore(file);
+        Assert.False(afterCrash.loadedCorrupt);
+        Assert.Equal(4, afterCrash.GetInt("VICTORIES"));
+        Assert.Equal("Ada", afterCrash.GetString("NAME"));
+
+        // The next write after the failure goes through and carries every value held in memory.
+        store.beforeRename = null;
+        store.SetInt("COLOR", 2);
+        Assert.Null(store.lastWriteError);
+        var later = new FileKeyValueStore(file);
+        Assert.Equal(5, later.GetInt("VICTORIES"));
+        Assert.Equal(2, later.GetInt("COLOR"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not json at all")]
+    [InlineData("{\"ints\":{\"A\":1},\"strings\":{\"B\":\"x\"")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"ints\":{\"A\":\"one\"}}")]
+    [InlineData("{\"ints\":{\"A\":1.5}}")]
+    [InlineData("{\"ints\":{\"A\":99999999999}}")]
+    [InlineData("{\"strings\":{\"B\":3}}")]
+    [InlineData("{\"ints\":[]}")]
+    public void A_corrupt_file_reads_as_empty_and_is_kept_aside(string contents)
+    {
+        var file = folder.File("profile.json");
+        File.WriteAllText(file, contents, new UTF8Encoding(false));
+
+        var store = new FileKeyValueStore(file);
+
+        Assert.True(store.loadedCorrupt);
+        Assert.Equal(0, store.GetInt("A"));
+        Assert.Equal("", store.GetString("B"));
+        Assert.NotNull(store.corruptCopyPath);
+        Assert.Equal(contents, File.ReadAllText(store.corruptCopyPath!));
+        Assert.False(File.Exists(file));
+
+        store.SetInt("A", 1);
+        var reopened = new FileKeyValueStore(file);
+        Assert.False(reopened.loadedCorrupt);
+        Assert.Equal(1, reopened.GetInt("A"));
+    }
+
+    [Fact]
+    public void An_unreadable_path_reads_as_empty_and_is_moved_aside_unchanged()
+    {
+        var file = folder.File("profile.json");
+        Directory.CreateDirectory(file);
+        File.WriteAllText(Path.Combine(file, "inside.txt"), "keep me");
+
+        var store = new FileKeyValueStore(file);
+        store.SetString("NAME", "Bo");
+
+        Assert.True(store.loadedCorrupt);
+        Assert.Equal("keep me", File.ReadAllText(Path.Combine(store.corruptCopyPath!, "inside.txt")));
+        Assert.Equal("Bo", new FileKeyValueStore(file).GetString("NAME"));
+    }
+
+    [Fact]
+    public void A_file_that_starts_with_a_byte_order_mark_still_reads()
+    {
+        var file = folder.File("profile.json");
+        File.WriteAllText(file, "{\"ints\":{\"A\":7}}", new UTF8Encoding(true));
+        Assert.Equal(7, new FileKeyValueStore(file).GetInt("A"));
+    }
+
+    [Fact]
+    public void The_data_folder_follows_the_XDG_rules_and_an_override()
+    {
+        string? Env(string name, string? value) => name == "XDG_DATA_HOME" ? value : null;
+
+        Assert.Equal("/xdg/data", UserDataFolder.XdgDataHome(n => Env(n, "/xdg/data"), "/home/p"));
+        Assert.Equal("/home/p/.local/share", UserDataFolder.XdgDataHome(n => Env(n, null), "/home/p"));
+        Assert.Equal("/home/p/.local/share", UserDataFolder.XdgDataHome(n => Env(n, ""), "/home/p"));
+        Assert.Equal("/home/p/.local/share", UserDataFolder.XdgDataHome(n => Env(n, "relative/dir"), "/home/p"));
+        if (OperatingSystem.IsLinux())
+            Assert.Equal("/xdg/data/Stackfall", UserDataFolder.PlatformDefault("Stackfall", n => Env(n, "/xdg/data"), "/home/p"));
+
+        var chosen = new UserDataFolder(folder.path);
+        Assert.Equal(Path.Combine(folder.path, "profile.json"), chosen.PathOf("profile.json"));
+        Assert.EndsWith("Stackfall", new UserDataFolder().path);
+    }
+}

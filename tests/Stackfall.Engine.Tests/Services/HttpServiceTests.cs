@@ -1,0 +1,126 @@
+using System.Text;
+
+namespace Stackfall.Engine.Tests.Services;
+
+public sealed class HttpServiceTests : IDisposable
+{
+    private static readonly byte[] ConfigBody = Encoding.UTF8.GetBytes("\uFEFFAds enabled\r\n1\r\nAdsTime\r\n30 – ok\r\n");
+
+    private readonly HeadlessHost host = new();
+    private readonly SystemHttpService http;
+    private readonly TempFolder folder = new();
+    private readonly LoopbackServer server = new(path => path switch
+    {
+        "/config.txt" => (200, ConfigBody),
+        "/moved-but-fine" => (204, Array.Empty<byte>()),
+        "/broken" => (500, Encoding.UTF8.GetBytes("oops")),
+        "/silent" => null,
+        _ => (404, Encoding.UTF8.GetBytes("not here")),
+    });
+
+    public HttpServiceTests() => http = new SystemHttpService(host.Engine, TimeSpan.FromMilliseconds(400));
+
+    public void Dispose()
+    {
+        server.Dispose();
+        http.Dispose();
+        folder.Dispose();
+    }
+
+    [Theory]
+    [InlineData("/config.txt", HttpOutcome.Success, 200)]
+    [InlineData("/moved-but-fine", HttpOutcome.Success, 204)]
+    [InlineData("/missing.txt", HttpOutcome.HttpError, 404)]
+    [InlineData("/broken", HttpOutcome.HttpError, 500)]
+    [InlineData("/silent", HttpOutcome.TransportFailure, 0)]
+    public void A_loopback_server_answer_is_judged_by_its_status(string path, HttpOutcome outcome, int status)
+    {
+        var result = Await(http.Get(server.Address(path)));
+
+        Assert.Equal(outcome, result.outcome);
+        Assert.Equal(status, result.statusCode);
+        if (outcome != HttpOutcome.Success) Assert.Equal("", result.text);
+    }
+
+    [Fact]
+    public void A_success_carries_the_body_as_text_without_the_byte_order_mark()
+    {
+        var result = Await(http.Get(server.Address("/config.txt")));
+        Assert.Equal("Ads enabled\r\n1\r\nAdsTime\r\n30 – ok\r\n", result.text);
+    }
+
+    [Theory]
+    [InlineData("closed-port")]
+    [InlineData("http://no-such-host.invalid/config.txt")]
+    [InlineData("ftp://127.0.0.1/config.txt")]
+    [InlineData("not an address")]
+    public void An_address_that_cannot_be_reached_is_a_transport_failure(string address)
+    {
+        if (address == "closed-port") address = LoopbackServer.ClosedPortAddress();
+        var result = Await(http.Get(address));
+        Assert.Equal(HttpOutcome.TransportFailure, result.outcome);
+        Assert.NotEqual("", result.error);
+    }
+
+    [Fact]
+    public void A_file_address_answers_with_the_file_or_with_404()
+    {
+        var file = folder.File("ads config.txt");
+        File.WriteAllBytes(file, ConfigBody);
+
+        var found = Await(http.Get(new Uri(file).AbsoluteUri));
+        var missing = Await(http.Get(new Uri(folder.File("absent.txt")).AbsoluteUri));
+
+        Assert.Equal(HttpOutcome.Success, found.outcome);
+        Assert.Equal("Ads enabled\r\n1\r\nAdsTime\r\n30 – ok\r\n", found.text);
+        Assert.Equal(HttpOutcome.HttpError, missing.outcome);
+        Assert.Equal(404, missing.statusCode);
+    }
+
+    [Fact]
+    public void A_finished_fetch_turns_done_only_when_a_frame_starts()
+    {
+        var file = folder.File("a.txt");
+        File.WriteAllText(file, "x");
+        var request = http.Get(new Uri(file).AbsoluteUri);
+
+        var frames = 0;
+        while (!request.isDone && frames < 500)
+        {
+            // However long the background read takes, the request never changes between frames.
+            Thread.Sleep(10);
+            Assert.False(request.isDone);
+            host.Step();
+            frames++;
+        }
+        Assert.True(request.isDone);
+        Assert.Equal("x", request.result!.text);
+        Assert.Equal(0, host.Engine.GetSystem<HttpPolling>().runningCount);
+    }
+
+    [Fact]
+    public void The_scripted_service_answers_the_oldest_waiting_request()
+    {
+        var scripted = new ScriptedHttpService();
+        var first = scripted.Get("http://a/1");
+        var second = scripted.Get("http://a/2");
+
+        scripted.Answer(HttpResult.Error(404));
+
+        Assert.Equal(HttpOutcome.HttpError, first.result!.outcome);
+        Assert.False(second.isDone);
+        Assert.Equal(1, scripted.pendingCount);
+    }
+
+    private HttpResult Await(HttpRequest request)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(15);
+        while (!request.isDone && DateTime.UtcNow < deadline)
+        {
+            host.Step();
+            Thread.Sleep(2);
+        }
+        Assert.True(request.isDone, $"no outcome for {request.address}");
+        return request.result!;
+    }
+}

@@ -1,0 +1,80 @@
+using System.Text.Json;
+
+namespace Stackfall.Engine;
+
+/// <summary>
+/// Analytics kept on the player's own machine: each event is appended as one line of JSON to a file in the user's
+/// data folder, for example
+/// {"utc":"2026-12-30T06:40:00.000Z","event":"progression","status":"Complete","p1":"1.0.0","p2":"00003_Island","p3":"Killed_2","score":1}.
+/// Any failure to write is swallowed: analytics never stops the game.
+/// </summary>
+public sealed class FileAnalytics : IAnalytics
+{
+    public const string DefaultFileName = "analytics.jsonl";
+
+    private readonly Func<DateTime> utcNow;
+    private bool initialized;
+
+    public FileAnalytics(UserDataFolder folder, string fileName = DefaultFileName) : this(folder.PathOf(fileName)) { }
+
+    public FileAnalytics(string filePath, Func<DateTime>? utcNow = null)
+    {
+        path = Path.GetFullPath(filePath);
+        this.utcNow = utcNow ?? (() => DateTime.UtcNow);
+    }
+
+    public string path { get; }
+
+    /// <summary>Events that could not be written so far.</summary>
+    public int failedWrites { get; private set; }
+
+    public void Initialize()
+    {
+        initialized = true;
+        try { Directory.CreateDirectory(Path.GetDirectoryName(path)!); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { failedWrites++; }
+    }
+
+    public void NewProgressionEvent(ProgressionStatus status, string progression1, string? progression2 = null,
+        string? progression3 = null, int? score = null)
+    {
+        if (!initialized) return;
+        try
+        {
+            var line = Line(status, progression1, progression2, progression3, score);
+            using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            stream.Write(line);
+            stream.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            failedWrites++;
+        }
+    }
+
+    private byte[] Line(ProgressionStatus status, string p1, string? p2, string? p3, int? score)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("utc", utcNow().ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
+            writer.WriteString("event", "progression");
+            writer.WriteString("status", status.ToString());
+            writer.WriteString("p1", p1);
+            WriteOptional(writer, "p2", p2);
+            WriteOptional(writer, "p3", p3);
+            if (score is { } s) writer.WriteNumber("score", s);
+            else writer.WriteNull("score");
+            writer.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    private static void WriteOptional(Utf8JsonWriter writer, string name, string? value)
+    {
+        if (value is null) writer.WriteNull(name);
+        else writer.WriteString(name, value);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Stackfall.Engine;
+
+/// <summary>The kind of machine the game runs on.</summary>
+public enum RuntimePlatform
+{
+    Desktop,
+    Android,
+    IPhone,
+}

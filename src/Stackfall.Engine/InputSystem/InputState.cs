@@ -45,6 +45,12 @@ public sealed class InputState
     /// <summary>Characters typed in this frame, in order.</summary>
     public string inputString { get; private set; } = "";
 
+    /// <summary>
+    /// While true (a full-screen advert covers the game, say) the game sees no input: whatever was held is let go
+    /// at the next frame, fingers end as cancelled, and everything fed meanwhile is dropped.
+    /// </summary>
+    public bool suppressed { get; set; }
+
     /// <summary>Number of the frame the current state belongs to.</summary>
     public int sampledFrame { get; private set; }
 
@@ -72,6 +78,7 @@ public sealed class InputState
         typed.Clear();
         var cancel = false;
         for (var i = 0; i < fingers.Count; i++) fingers[i] = fingers[i] with { seen = false };
+        if (suppressed) ReleaseEverything(ref cancel);
 
         foreach (var e in pending)
         {
@@ -104,6 +111,22 @@ public sealed class InputState
         pointer = pointerFed;
         inputString = typed.Length == 0 ? "" : typed.ToString();
         BuildTouches(cancel);
+    }
+
+    private void ReleaseEverything(ref bool cancel)
+    {
+        pending.Clear();
+        for (var b = 0; b < Buttons; b++)
+        {
+            buttonUp[b] = buttonHeld[b];
+            buttonHeld[b] = false;
+        }
+        for (var k = 0; k < KeyCount; k++)
+        {
+            keyUp[k] = keyHeld[k];
+            keyHeld[k] = false;
+        }
+        cancel = fingers.Count > 0;
     }
 
     private void MarkFinger(int id, Vector2 position)

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace Stackfall.Engine.Raylib;
+
+/// <summary>
+/// Draws the simulated advert network's adverts over everything else: the banner strip at the bottom, and the
+/// full-screen interstitial or rewarded video with its close control, which the player clicks to close it.
+/// Every advert is plainly marked as simulated. Add it as the window's last pass.
+/// </summary>
+public sealed class SimulatedAdsPass(SimulatedAdNetwork network) : IDrawPass
+{
+    private static readonly RlColor Ink = new(24, 28, 45, 255);
+    private static readonly RlColor Paper = new(250, 248, 242, 255);
+    private static readonly RlColor Badge = new(255, 196, 0, 255);
+    private static readonly RlColor Backdrop = new(16, 20, 38, 255);
+    private static readonly RlColor Muted = new(150, 160, 190, 255);
+    private static readonly RlColor Reward = new(72, 200, 120, 255);
+    private static readonly string[] Numbers = Enumerable.Range(0, 100).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+    private static readonly string[] RewardIn = Enumerable.Range(0, 100).Select(n => $"Reward in {n} s").ToArray();
+
+    public void Draw(Engine engine, int width, int height)
+    {
+        var scale = DpScale(width, height);
+        if (network.TryGetFullScreen(out var view))
+        {
+            DrawFullScreen(view, width, height, scale);
+            if (Rl.IsMouseButtonReleased(MouseButton.Left) && Rl.CheckCollisionPointRec(Rl.GetMousePosition(), CloseButton(width, scale)))
+                network.TryClose();
+            return;
+        }
+        if (network.TryGetVisibleBanner(out var bannerId)) DrawBanner(bannerId, width, height, scale);
+    }
+
+    /// <summary>Density-independent pixels to window pixels: the window stands for a phone 360 dp wide.</summary>
+    public static float DpScale(int width, int height) => MathF.Max(1f, MathF.Min(width / 360f, height / 640f));
+
+    /// <summary>The banner's place: 320 x 50 dp, centred at the bottom edge.</summary>
+    public static Rectangle BannerRect(int width, int height, float scale)
+    {
+        var w = IBannerAd.WidthDp * scale;
+        var h = IBannerAd.HeightDp * scale;
+        return new Rectangle((width - w) / 2f, height - h, w, h);
+    }
+
+    /// <summary>The close control of a full-screen advert, at the top right.</summary>
+    public static Rectangle CloseButton(int width, float scale)
+    {
+        var size = 40 * scale;
+        return new Rectangle(width - size - 12 * scale, 12 * scale, size, size);
+    }
+
+    private static void DrawBanner(string adUnitId, int width, int height, float scale)
+    {
+        var r = BannerRect(width, height, scale);
+        Rl.DrawRectangleGradientH((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, new RlColor(38, 120, 200, 255), new RlColor(120, 70, 200, 255));
+        Rl.DrawRectangleLinesEx(r, MathF.Max(1, scale), new RlColor(255, 255, 255, 90));
+        var pad = 8 * scale;
+        var badge = new Rectangle(r.X + pad, r.Y + (r.Height - 16 * scale) / 2, 26 * scale, 16 * scale);
+        DrawBadge(badge, scale);
+        var x = (int)(badge.X + badge.Width + pad);
+        Rl.DrawText("Simulated advert", x, (int)(r.Y + 8 * scale), (int)(16 * scale), RlColor.White);
+        Rl.DrawText(adUnitId, x, (int)(r.Y + 28 * scale), (int)(11 * scale), new RlColor(225, 230, 255, 255));
+        // A little call-to-action on the right, as banners have.
+        var cta = new Rectangle(r.X + r.Width - 64 * scale - pad, r.Y + (r.Height - 24 * scale) / 2, 64 * scale, 24 * scale);
+        Rl.DrawRectangleRounded(cta, 0.5f, 8, RlColor.White);
+        DrawCentred("OPEN", cta, (int)(11 * scale), new RlColor(38, 90, 190, 255));
+    }
+
+    private static void DrawFullScreen(in SimulatedFullScreenView view, int width, int height, float scale)
+    {
+        Rl.DrawRectangleGradientV(0, 0, width, height, Backdrop, new RlColor(40, 30, 70, 255));
+
+        var card = new Rectangle(24 * scale, height * 0.18f, width - 48 * scale, height * 0.56f);
+        Rl.DrawRectangleRounded(card, 0.08f, 12, Paper);
+        var art = new Rectangle(card.X, card.Y, card.Width, card.Height * 0.55f);
+        Rl.DrawRectangleRounded(art, 0.12f, 12, view.kind == SimulatedAdKind.Rewarded ? new RlColor(255, 140, 60, 255) : new RlColor(60, 150, 230, 255));
+        DrawArt(art, view.secondsShown, scale);
+
+        var y = art.Y + art.Height + 18 * scale;
+        DrawCentredAt("SIMULATED ADVERT", card.X + card.Width / 2, y, (int)(26 * scale), Ink);
+        y += 36 * scale;
+        DrawCentredAt(view.kind == SimulatedAdKind.Rewarded ? "Rewarded video" : "Interstitial", card.X + card.Width / 2, y, (int)(18 * scale), new RlColor(90, 95, 120, 255));
+        y += 26 * scale;
+        DrawCentredAt(view.adUnitId, card.X + card.Width / 2, y, (int)(13 * scale), new RlColor(130, 135, 160, 255));
+        y += 22 * scale;
+        DrawCentredAt("No real advert is shown on this computer.", card.X + card.Width / 2, y, (int)(12 * scale), new RlColor(130, 135, 160, 255));
+
+        DrawBadge(new Rectangle(12 * scale, 18 * scale, 30 * scale, 18 * scale), scale);
+        if (view.kind == SimulatedAdKind.Rewarded) DrawRewardProgress(view, width, height, scale);
+        DrawCloseControl(view, width, scale);
+    }
+
+    private static void DrawArt(Rectangle art, double seconds, float scale)
+    {
+        // Soft moving bubbles, so the advert visibly plays.
+        var t = (float)seconds;
+        for (var i = 0; i < 6; i++)
+        {
+            var phase = t * (0.6f + 0.15f * i) + i * 1.7f;
+            var cx = art.X + art.Width * (0.15f + 0.14f * i);
+            var cy = art.Y + art.Height * (0.5f + 0.28f * MathF.Sin(phase));
+            Rl.DrawCircle((int)cx, (int)cy, (10 + 5 * (i % 3)) * scale, new RlColor(255, 255, 255, 70));
+        }
+        DrawCentredAt("Your game here", art.X + art.Width / 2, art.Y + art.Height / 2 - 14 * scale, (int)(28 * scale), RlColor.White);
+    }
+
+    private static void DrawRewardProgress(in SimulatedFullScreenView view, int width, int height, float scale)
+    {
+        var bar = new Rectangle(24 * scale, height * 0.8f, width - 48 * scale, 14 * scale);
+        Rl.DrawRectangleRounded(bar, 1f, 8, new RlColor(255, 255, 255, 40));
+        var total = view.secondsShown + view.rewardSecondsLeft;
+        var done = view.rewardGranted || total <= 0 ? 1f : (float)(view.secondsShown / total);
+        if (done > 0.02f)
+            Rl.DrawRectangleRounded(bar with { Width = bar.Width * Math.Clamp(done, 0f, 1f) }, 1f, 8, view.rewardGranted ? Reward : Badge);
+        var label = view.rewardGranted ? "Reward granted - close the video" : RewardIn[Math.Clamp((int)Math.Ceiling(view.rewardSecondsLeft), 0, 99)];
+        DrawCentredAt(label, width / 2f, bar.Y + bar.Height + 12 * scale, (int)(20 * scale), view.rewardGranted ? Reward : RlColor.White);
+    }
+
+    private static void DrawCloseControl(in SimulatedFullScreenView view, int width, float scale)
+    {
+        var button = CloseButton(width, scale);
+        var centre = new Vector2(button.X + button.Width / 2, button.Y + button.Height / 2);
+        var radius = button.Width / 2;
+        if (!view.canClose)
+        {
+            // The interstitial's close control is a countdown until it appears.
+            Rl.DrawCircleV(centre, radius, new RlColor(255, 255, 255, 30));
+            DrawCentred(Numbers[Math.Clamp((int)Math.Ceiling(view.closeSecondsLeft), 0, 99)], button, (int)(18 * scale), Muted);
+            return;
+        }
+        Rl.DrawCircleV(centre, radius, new RlColor(255, 255, 255, 235));
+        var arm = radius * 0.42f;
+        var thick = 3.5f * scale;
+        Rl.DrawLineEx(centre + new Vector2(-arm, -arm), centre + new Vector2(arm, arm), thick, Ink);
+        Rl.DrawLineEx(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), thick, Ink);
+        if (view.kind == SimulatedAdKind.Rewarded && !view.rewardGranted)
+        {
+            const string early = "Close (no reward)";
+            var size = (int)(13 * scale);
+            Rl.DrawText(early, (int)(button.X - Rl.MeasureText(early, size) - 8 * scale), (int)(centre.Y - size / 2f), size, Muted);
+        }
+    }
+
+    private static void DrawBadge(Rectangle r, float scale)
+    {
+        Rl.DrawRectangleRounded(r, 0.3f, 6, Badge);
+        DrawCentred("AD", r, (int)(11 * scale), Ink);
+    }
+
+    private static void DrawCentred(string text, Rectangle r, int size, RlColor color) =>
+        Rl.DrawText(text, (int)(r.X + (r.Width - Rl.MeasureText(text, size)) / 2), (int)(r.Y + (r.Height - size) / 2), size, color);
+
+    private static void DrawCentredAt(string text, float centreX, float top, int size, RlColor color) =>
+        Rl.DrawText(text, (int)(centreX - Rl.MeasureText(text, size) / 2f), (int)top, size, color);
+}

@@ -1,0 +1,51 @@
+namespace Stackfall.Engine;
+
+/// <summary>
+/// An advert network for tests: it records what the game asks for and does nothing by itself. The test completes
+/// initialisations and loads, and closes or rewards shown adverts, from whichever thread it likes.
+/// </summary>
+public sealed class ScriptedAdsSdk : IAdsSdk
+{
+    private readonly object sync = new();
+    private readonly List<Action<AdsInitStatus>> waitingInits = new();
+    private readonly List<ScriptedBannerAd> banners = new();
+    private readonly List<ScriptedInterstitialAd> interstitials = new();
+    private readonly List<ScriptedRewardedAd> rewardeds = new();
+
+    public int initializeCount { get; private set; }
+
+    public IReadOnlyList<ScriptedBannerAd> Banners => banners;
+    public IReadOnlyList<ScriptedInterstitialAd> Interstitials => interstitials;
+    public IReadOnlyList<ScriptedRewardedAd> Rewardeds => rewardeds;
+
+    public void Initialize(Action<AdsInitStatus> onComplete)
+    {
+        lock (sync)
+        {
+            initializeCount++;
+            waitingInits.Add(onComplete);
+        }
+    }
+
+    /// <summary>Runs every waiting initialisation completion, oldest first, on the calling thread.</summary>
+    public void CompleteInitialization(AdsInitStatus status = AdsInitStatus.Ready)
+    {
+        Action<AdsInitStatus>[] waiting;
+        lock (sync)
+        {
+            waiting = waitingInits.ToArray();
+            waitingInits.Clear();
+        }
+        foreach (var complete in waiting) complete(status);
+    }
+
+    public IBannerAd CreateBanner(string adUnitId) => Add(banners, new ScriptedBannerAd(adUnitId));
+    public IInterstitialAd CreateInterstitial(string adUnitId) => Add(interstitials, new ScriptedInterstitialAd(adUnitId));
+    public IRewardedAd CreateRewarded(string adUnitId) => Add(rewardeds, new ScriptedRewardedAd(adUnitId));
+
+    private T Add<T>(List<T> list, T ad)
+    {
+        lock (sync) list.Add(ad);
+        return ad;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Stackfall.Engine;
+
+public sealed class ScriptedInterstitialAd(string adUnitId) : ScriptedFullScreenAd(adUnitId), IInterstitialAd;

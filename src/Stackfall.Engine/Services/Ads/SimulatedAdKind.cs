@@ -1,0 +1,7 @@
+namespace Stackfall.Engine;
+
+public enum SimulatedAdKind
+{
+    Interstitial,
+    Rewarded,
+}

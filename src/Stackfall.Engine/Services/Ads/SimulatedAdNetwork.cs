@@ -1,0 +1,266 @@
+using System.Diagnostics;
+
+namespace Stackfall.Engine;
+
+/// <summary>
+/// An advert network for the desktop that serves no real adverts: it loads after a delay with a set fill rate,
+/// shows clearly marked simulated adverts (drawn by the window's advert pass), swallows the game's input while a
+/// full-screen advert covers it, and raises every callback and event on a thread of its own, as a real SDK does.
+/// Adverts are created, loaded, shown and closed on the main thread.
+/// </summary>
+public sealed class SimulatedAdNetwork : IAdsSdk, IDisposable
+{
+    private readonly object sync = new();
+    private readonly InputState input;
+    private readonly Random fills;
+    private readonly SerialWorker worker = new("Simulated advert network");
+    private readonly List<Banner> banners = new();
+    private FullScreen? showing;
+    private int loadsUnderWay;
+
+    public SimulatedAdNetwork(Engine engine, SimulatedAdSettings? settings = null)
+    {
+        input = engine.Input;
+        this.settings = settings ?? new SimulatedAdSettings();
+        if (this.settings.fillRate is < 0 or > 1 || double.IsNaN(this.settings.fillRate))
+            throw new ArgumentOutOfRangeException(nameof(settings), "The fill rate must lie in [0, 1].");
+        fills = new Random(this.settings.seed);
+    }
+
+    public SimulatedAdSettings settings { get; }
+
+    /// <summary>The managed id of the thread that raises the network's callbacks.</summary>
+    public int callbackThreadId => worker.threadId;
+
+    /// <summary>True while a full-screen advert covers the game.</summary>
+    public bool isShowingFullScreen
+    {
+        get { lock (sync) return showing is not null; }
+    }
+
+    public void Initialize(Action<AdsInitStatus> onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(onComplete);
+        worker.PostAfter(settings.initDelay, () => onComplete(AdsInitStatus.Ready));
+    }
+
+    public IBannerAd CreateBanner(string adUnitId)
+    {
+        var banner = new Banner(this, adUnitId);
+        lock (sync) banners.Add(banner);
+        return banner;
+    }
+
+    public IInterstitialAd CreateInterstitial(string adUnitId) => new Interstitial(this, adUnitId);
+
+    public IRewardedAd CreateRewarded(string adUnitId) => new Rewarded(this, adUnitId);
+
+    /// <summary>The newest banner on screen, if any.</summary>
+    public bool TryGetVisibleBanner(out string adUnitId)
+    {
+        lock (sync)
+        {
+            for (var i = banners.Count - 1; i >= 0; i--)
+            {
+                if (!banners[i].isVisible) continue;
+                adUnitId = banners[i].adUnitId;
+                return true;
+            }
+        }
+        adUnitId = "";
+        return false;
+    }
+
+    /// <summary>The full-screen advert on screen, if any.</summary>
+    public bool TryGetFullScreen(out SimulatedFullScreenView view)
+    {
+        lock (sync)
+        {
+            if (showing is null)
+            {
+                view = default;
+                return false;
+            }
+            view = showing.View(settings);
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// The player pressed the close control (or Escape): closes the full-screen advert when its close control is
+    /// there. A rewarded video closed before it granted the reward grants nothing. Main thread.
+    /// </summary>
+    public bool TryClose()
+    {
+        lock (sync)
+        {
+            if (showing is null || !showing.View(settings).canClose) return false;
+            showing.Close();
+            showing = null;
+            input.suppressed = false;
+            return true;
+        }
+    }
+
+    /// <summary>Loads requested and not yet answered.</summary>
+    internal int loadsInFlight => Volatile.Read(ref loadsUnderWay);
+
+    public void Dispose() => worker.Dispose();
+
+    private void LoadLater(Action<bool> done)
+    {
+        Interlocked.Increment(ref loadsUnderWay);
+        worker.PostAfter(settings.loadDelay, () =>
+        {
+            bool filled;
+            lock (sync) filled = fills.NextDouble() < settings.fillRate;
+            done(filled);
+            Interlocked.Decrement(ref loadsUnderWay);
+        });
+    }
+
+    private sealed class Banner(SimulatedAdNetwork network, string adUnitId) : IBannerAd
+    {
+        private bool loading, loaded, hidden;
+
+        public string adUnitId { get; } = adUnitId;
+
+        public bool isLoaded
+        {
+            get { lock (network.sync) return loaded; }
+        }
+
+        public bool isVisible
+        {
+            get { lock (network.sync) return loaded && !hidden; }
+        }
+
+        public void Load()
+        {
+            lock (network.sync)
+            {
+                if (loading || loaded) return;
+                loading = true;
+            }
+            network.LoadLater(filled =>
+            {
+                lock (network.sync)
+                {
+                    loading = false;
+                    loaded = filled;
+                }
+            });
+        }
+
+        public void Show()
+        {
+            lock (network.sync) hidden = false;
+        }
+
+        public void Hide()
+        {
+            lock (network.sync) hidden = true;
+        }
+    }
+
+    private abstract class FullScreen(SimulatedAdNetwork network, string adUnitId, SimulatedAdKind kind) : IFullScreenAd
+    {
+        protected readonly SimulatedAdNetwork network = network;
+        private State state;
+        private long shownAt;
+        protected bool rewardGranted;
+
+        private enum State { Idle, Loading, Loaded, NotFilled, Showing, Used }
+
+        public string adUnitId { get; } = adUnitId;
+
+        public event Action? Closed;
+        public event Action? FailedToShow;
+
+        public void Load()
+        {
+            lock (network.sync)
+            {
+                if (state != State.Idle && state != State.NotFilled) return;
+                state = State.Loading;
+            }
+            network.LoadLater(filled =>
+            {
+                lock (network.sync)
+                    if (state == State.Loading) state = filled ? State.Loaded : State.NotFilled;
+            });
+        }
+
+        public bool IsLoaded()
+        {
+            lock (network.sync) return state == State.Loaded;
+        }
+
+        public void Show()
+        {
+            lock (network.sync)
+            {
+                if (state != State.Loaded || network.showing is not null)
+                {
+                    network.worker.Post(RaiseFailedToShow);
+                    return;
+                }
+                state = State.Showing;
+                shownAt = Stopwatch.GetTimestamp();
+                network.showing = this;
+                network.input.suppressed = true;
+                Shown();
+            }
+        }
+
+        public SimulatedFullScreenView View(SimulatedAdSettings settings)
+        {
+            var seconds = Stopwatch.GetElapsedTime(shownAt).TotalSeconds;
+            return kind == SimulatedAdKind.Interstitial
+                ? new SimulatedFullScreenView(kind, adUnitId, seconds, seconds >= settings.interstitialCloseDelay,
+                    Math.Max(0, settings.interstitialCloseDelay - seconds), 0, false)
+                : new SimulatedFullScreenView(kind, adUnitId, seconds, true, 0,
+                    rewardGranted ? 0 : Math.Max(0, settings.rewardedSeconds - seconds), rewardGranted);
+        }
+
+        /// <summary>Called under the network's lock when the advert went on screen.</summary>
+        protected virtual void Shown() { }
+
+        protected bool isOnScreen => network.showing == this;
+
+        /// <summary>Called under the network's lock when the player closes the advert.</summary>
+        public void Close()
+        {
+            state = State.Used;
+            network.worker.Post(RaiseClosed);
+        }
+
+        private void RaiseClosed() => Closed?.Invoke();
+
+        private void RaiseFailedToShow() => FailedToShow?.Invoke();
+    }
+
+    private sealed class Interstitial(SimulatedAdNetwork network, string adUnitId)
+        : FullScreen(network, adUnitId, SimulatedAdKind.Interstitial), IInterstitialAd;
+
+    private sealed class Rewarded(SimulatedAdNetwork network, string adUnitId)
+        : FullScreen(network, adUnitId, SimulatedAdKind.Rewarded), IRewardedAd
+    {
+        public event Action? UserEarnedReward;
+
+        protected override void Shown() =>
+            Task.Delay(TimeSpan.FromSeconds(network.settings.rewardedSeconds)).ContinueWith(_ =>
+            {
+                lock (network.sync)
+                {
+                    // Closed early: the video is gone and grants nothing.
+                    if (!isOnScreen) return;
+                    rewardGranted = true;
+                    // Posted under the lock, so a close that follows is raised after the reward.
+                    network.worker.Post(RaiseReward);
+                }
+            }, TaskScheduler.Default);
+
+        private void RaiseReward() => UserEarnedReward?.Invoke();
+    }
+}

@@ -1,0 +1,272 @@
+using System.Collections.Concurrent;
+
+namespace Stackfall.Engine.Tests.Services;
+
+public sealed class SimulatedAdNetworkTests : IDisposable
+{
+    private static readonly SimulatedAdSettings Quick = new()
+    {
+        initDelay = 0.02, loadDelay = 0.05, interstitialCloseDelay = 0.3, rewardedSeconds = 0.3,
+    };
+
+    private readonly HeadlessHost host = new();
+    private readonly SimulatedAdNetwork network;
+    private readonly ConcurrentQueue<(string what, int thread)> heard = new();
+
+    public SimulatedAdNetworkTests() => network = new SimulatedAdNetwork(host.Engine, Quick);
+
+    public void Dispose() => network.Dispose();
+
+    [Fact]
+    public void Initialisation_completes_after_its_delay_on_the_networks_thread()
+    {
+        network.Initialize(status => heard.Enqueue(($"init {status}", Environment.CurrentManagedThreadId)));
+
+        WaitFor(() => heard.Count == 1);
+        Assert.Equal(("init Ready", network.callbackThreadId), heard.Single());
+        Assert.NotEqual(Environment.CurrentManagedThreadId, network.callbackThreadId);
+    }
+
+    [Theory]
+    [InlineData(0.0, 0, 0)]
+    [InlineData(1.0, 40, 40)]
+    [InlineData(0.5, 10, 30)]
+    public void Loads_fill_at_the_set_rate(double fillRate, int least, int most)
+    {
+        using var ads = new SimulatedAdNetwork(host.Engine, Quick with { fillRate = fillRate, seed = 7 });
+        var interstitials = Enumerable.Range(0, 40).Select(i => ads.CreateInterstitial($"sim-{i}")).ToList();
+        interstitials.ForEach(a => a.Load());
+        Assert.All(interstitials, a => Assert.False(a.IsLoaded()));
+
+        WaitFor(() => ads.loadsInFlight == 0);
+        var loaded = interstitials.Count(a => a.IsLoaded());
+
+        Assert.InRange(loaded, least, most);
+    }
+
+    [Fact]
+    public void An_interstitial_covers_the_game_until_its_close_control_appears_and_is_pressed()
+    {
+        var ad = LoadedInterstitial();
+
+        ad.Show();
+        Assert.True(network.isShowingFullScreen);
+        Assert.True(host.Engine.Input.suppressed);
+        Assert.True(network.TryGetFullScreen(out var view));
+        Assert.Equal((SimulatedAdKind.Interstitial, "sim-interstitial", false), (view.kind, view.adUnitId, view.canClose));
+        Assert.False(network.TryClose());
+
+        WaitFor(() => network.TryGetFullScreen(out var v) && v.canClose);
+        Assert.True(network.TryClose());
+
+        WaitFor(() => heard.Count == 1);
+        Assert.Equal(("closed", network.callbackThreadId), heard.Single());
+        Assert.False(network.isShowingFullScreen);
+        Assert.False(host.Engine.Input.suppressed);
+        Assert.False(ad.IsLoaded());
+
+        ad.Show(); // used up: a shown advert is not shown twice
+        WaitFor(() => heard.Count == 2);
+        Assert.Equal("failed to show", heard.Last().what);
+    }
+
+    [Fact]
+    public void Showing_an_advert_that_is_not_loaded_fails_on_the_networks_thread()
+    {
+        var ad = Listen(network.CreateRewarded("sim-rewarded"));
+
+        ad.Show();
+
+        WaitFor(() => heard.Count == 1);
+        Assert.Equal(("failed to show", network.callbackThreadId), heard.Single());
+        Assert.False(network.isShowingFullScreen);
+        Assert.False(host.Engine.Input.suppressed);
+    }
+
+    [Fact]
+    public void A_rewarded_video_watched_to_the_end_grants_the_reward_before_it_closes()
+    {
+        var ad = LoadedRewarded();
+        ad.Show();
+        Assert.True(network.TryGetFullScreen(out var first));
+        Assert.InRange(first.rewardSecondsLeft, 0.01, Quick.rewardedSeconds);
+
+        WaitFor(() => heard.Count == 1);
+        Assert.Equal("reward", heard.Single().what);
+        Assert.True(network.TryGetFullScreen(out var after) && after.rewardGranted && after.rewardSecondsLeft == 0);
+        Assert.True(network.TryClose());
+
+        WaitFor(() => heard.Count == 2);
+        Assert.Equal(["reward", "closed"], heard.Select(h => h.what));
+        Assert.All(heard, h => Assert.Equal(network.callbackThreadId, h.thread));
+    }
+
+    [Fact]
+    public void A_rewarded_video_closed_early_grants_nothing()
+    {
+        var ad = LoadedRewarded();
+        ad.Show();
+
+        Assert.True(network.TryClose());
+        Thread.Sleep(TimeSpan.FromSeconds(Quick.rewardedSeconds * 2));
+
+        Assert.Equal(["closed"], heard.Select(h => h.what));
+    }
+
+    [Fact]
+    public void A_banner_shows_itself_once_loaded_and_hides_for_good()
+    {
+        var first = network.CreateBanner("sim-banner-1");
+        var second = network.CreateBanner("sim-banner-2");
+        first.Load();
+        Assert.False(network.TryGetVisibleBanner(out _));
+
+        WaitFor(() => first.isVisible);
+        Assert.True(network.TryGetVisibleBanner(out var shown));
+        Assert.Equal("sim-banner-1", shown);
+
+        second.Load();
+        WaitFor(() => second.isVisible);
+        first.Hide();
+        Assert.True(network.TryGetVisibleBanner(out shown));
+        Assert.Equal("sim-banner-2", shown);
+        second.Hide();
+        Assert.False(network.TryGetVisibleBanner(out _));
+        Assert.True(second.isLoaded);
+    }
+
+    [Fact]
+    public void The_game_sees_no_input_while_a_full_screen_advert_shows()
+    {
+        var input = host.Engine.Input;
+        host.PointerDown(100, 100);
+        host.TouchAt(0, 100, 100);
+        host.Step();
+        Assert.True(input.GetMouseButton(0));
+
+        LoadedInterstitial().Show();
+        host.Step();
+        Assert.True(input.GetMouseButtonUp(0));
+        Assert.False(input.GetMouseButton(0));
+        Assert.Equal(TouchPhase.Canceled, input.GetTouch(0).phase);
+
+        host.PointerUp(100, 100);
+        host.PointerDown(200, 200);
+        host.KeyDown(KeyCode.Space);
+        host.Step();
+        Assert.False(input.GetMouseButtonDown(0));
+        Assert.False(input.GetKey(KeyCode.Space));
+        Assert.Equal(0, input.touchCount);
+
+        WaitFor(() => network.TryClose());
+        host.KeyDown(KeyCode.Space);
+        host.Step();
+        Assert.True(input.GetKeyDown(KeyCode.Space));
+    }
+
+    [Fact]
+    public void Results_from_the_networks_thread_reach_the_game_only_through_the_components_frame_step()
+    {
+        var relay = host.Run(() => new GameObject("adverts").AddComponent<RewardRelay>());
+        relay.Prepare(LoadedRewarded());
+        var answers = new List<(bool reward, int thread, FramePhase phase)>();
+
+        host.Step();
+        relay.Show(reward => answers.Add((reward, Environment.CurrentManagedThreadId, host.Engine.Phase)));
+        WaitFor(() => relay.rewardSeen);
+        Assert.True(network.TryClose());
+        WaitFor(() => relay.closeSeen);
+
+        Assert.Empty(answers); // the network's thread only set the flags
+        host.Step();
+        Assert.Equal([(true, Environment.CurrentManagedThreadId, FramePhase.Update)], answers);
+        host.Step(3);
+        Assert.Single(answers);
+    }
+
+    [Fact]
+    public async Task Work_posted_from_another_thread_runs_at_the_start_of_the_next_frame()
+    {
+        var queue = host.Engine.GetSystem<MainThreadQueue>();
+        var ran = new List<(int thread, int frame)>();
+
+        await Task.Run(() => queue.Post(() => ran.Add((Environment.CurrentManagedThreadId, Time.frameCount))));
+        Assert.Empty(ran);
+        host.Step();
+
+        Assert.Equal([(Environment.CurrentManagedThreadId, 1)], ran);
+    }
+
+    private IInterstitialAd LoadedInterstitial()
+    {
+        var ad = Listen(network.CreateInterstitial("sim-interstitial"));
+        ad.Load();
+        WaitFor(ad.IsLoaded);
+        return ad;
+    }
+
+    private IRewardedAd LoadedRewarded()
+    {
+        var ad = Listen(network.CreateRewarded("sim-rewarded"));
+        ad.UserEarnedReward += () => heard.Enqueue(("reward", Environment.CurrentManagedThreadId));
+        ad.Load();
+        WaitFor(ad.IsLoaded);
+        return ad;
+    }
+
+    private T Listen<T>(T ad) where T : IFullScreenAd
+    {
+        ad.Closed += () => heard.Enqueue(("closed", Environment.CurrentManagedThreadId));
+        ad.FailedToShow += () => heard.Enqueue(("failed to show", Environment.CurrentManagedThreadId));
+        return ad;
+    }
+
+    private static void WaitFor(Func<bool> condition)
+    {
+        Assert.True(SpinWait.SpinUntil(condition, TimeSpan.FromSeconds(10)), "timed out");
+    }
+
+    /// <summary>The game's way with advert events: the network's thread sets flags under a lock; the frame step hands them on.</summary>
+    private sealed class RewardRelay : Component
+    {
+        private readonly object syncRoot = new();
+        private IRewardedAd? ad;
+        private Action<bool>? onFinished;
+        private bool finished, rewardEarned;
+
+        public bool rewardSeen { get; private set; }
+        public bool closeSeen { get; private set; }
+
+        public void Prepare(IRewardedAd rewarded)
+        {
+            ad = rewarded;
+            ad.UserEarnedReward += () => { lock (syncRoot) { finished = rewardEarned = true; rewardSeen = true; } };
+            ad.Closed += () =>
+            {
+                lock (syncRoot)
+                {
+                    if (!finished) { finished = true; rewardEarned = false; }
+                    closeSeen = true;
+                }
+            };
+        }
+
+        public void Show(Action<bool> callback)
+        {
+            onFinished = callback;
+            ad!.Show();
+        }
+
+        protected internal override void Update()
+        {
+            lock (syncRoot)
+            {
+                if (!finished) return;
+                var callback = onFinished;
+                onFinished = null;
+                callback?.Invoke(rewardEarned);
+                finished = false;
+            }
+        }
+    }
+}

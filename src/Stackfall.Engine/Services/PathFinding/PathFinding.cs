@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace Stackfall.Engine;
+
+/// <summary>
+/// The path finder of one engine: the grid of the loaded arena and the requests of every <see cref="PathPlanner"/>.
+/// Requests made during a frame are answered in that frame's delivery step, after the late updates, on the main
+/// thread; so are requests made by the answers' callbacks.
+/// </summary>
+public sealed class PathFinding : EngineSystem
+{
+    /// <summary>How many times one delivery step takes up requests that its own callbacks made.</summary>
+    private const int DeliveryRounds = 4;
+
+    private List<PathPlanner> queue = new();
+    private List<PathPlanner> serving = new();
+    private readonly PathSearch search = new();
+    private readonly List<int> cells = new();
+
+    /// <summary>The walkable grid of the loaded arena, or null (every request then fails). Cleared when the scene unloads.</summary>
+    public NavGrid? grid { get; set; }
+
+    /// <summary>How far from a blocked start or end the nearest walkable cell may lie, in world units.</summary>
+    public float snapRadius { get; set; } = 2f;
+
+    /// <summary>The draws of random paths; its own, so that path finding never shifts the game's random numbers.</summary>
+    public RandomSource random { get; set; } = new(1);
+
+    /// <summary>Answers requests now, as the delivery step does; for tools and benchmarks that run no frames.</summary>
+    public void DeliverNow() => Deliver();
+
+    internal void Enqueue(PathPlanner planner)
+    {
+        planner.queued = true;
+        queue.Add(planner);
+    }
+
+    protected internal override void Deliver()
+    {
+        for (var round = 0; round < DeliveryRounds && queue.Count > 0; round++)
+        {
+            (queue, serving) = (serving, queue);
+            for (var i = 0; i < serving.Count; i++) Serve(serving[i]);
+            serving.Clear();
+        }
+    }
+
+    protected internal override void SceneUnloading()
+    {
+        grid = null;
+        foreach (var p in queue)
+        {
+            p.queued = false;
+            p.Cancel();
+        }
+        queue.Clear();
+    }
+
+    private void Serve(PathPlanner planner)
+    {
+        planner.queued = false;
+        if (!planner.isPending) return;
+        var callback = planner.pendingCallback!;
+        var result = Compute(planner.pendingKind, planner.pendingStart, planner.pendingEnd, planner.pendingLength);
+        planner.Cancel();
+        try { callback(result); }
+        catch (Exception e) { engine.Report(e); }
+    }
+
+    private PathResult Compute(PathRequestKind kind, Vector3 start, Vector3 end, int length)
+    {
+        var map = grid;
+        if (map is null) return Failed();
+        var from = map.NearestWalkable(start, snapRadius);
+        if (from < 0) return Failed();
+        if (kind == PathRequestKind.Random)
+        {
+            search.FindRandomPath(map, from, length, random, cells);
+            return Points(map, start, !map.IsWalkable(start), null);
+        }
+        var to = map.NearestWalkable(end, snapRadius);
+        if (to < 0 || !search.FindPath(map, from, to, cells)) return Failed();
+        return Points(map, start, !map.IsWalkable(start), map.IsWalkable(end) ? end : null);
+    }
+
+    /// <summary>
+    /// The start point, then the centres of the path's cells (the start cell's own only when the start was off the
+    /// walkable ground, to lead back onto it); an end point on walkable ground replaces the last centre.
+    /// </summary>
+    private PathResult Points(NavGrid map, Vector3 start, bool startSnapped, Vector3? exactEnd)
+    {
+        var points = new List<Vector3>(cells.Count + 2) { start };
+        for (var i = startSnapped ? 0 : 1; i < cells.Count; i++) points.Add(map.CentreOf(cells[i]));
+        if (exactEnd is { } end)
+        {
+            if (points.Count > 1) points[^1] = end;
+            else points.Add(end);
+        }
+        else if (points.Count == 1) points.Add(map.CentreOf(cells[0]));
+        return new PathResult(false, points);
+    }
+
+    private static PathResult Failed() => new(true, new List<Vector3>());
+}

@@ -1,0 +1,8 @@
+namespace Stackfall.Engine;
+
+internal enum PathRequestKind
+{
+    None,
+    ToPoint,
+    Random,
+}

@@ -1,0 +1,47 @@
+namespace Stackfall.Engine;
+
+/// <summary>
+/// Walkable ground described by shapes: floor rectangles, minus blocked rectangles and discs (holes, props).
+/// A point is walkable when it lies on some floor rectangle and in no blocked shape.
+/// </summary>
+public sealed class WalkableArea : IWalkableArea
+{
+    private readonly List<AreaRect> floors = new();
+    private readonly List<AreaRect> blockedRects = new();
+    private readonly List<(float x, float z, float radius)> blockedDiscs = new();
+
+    /// <summary>The rectangle around every floor rectangle; empty (all zero) without floors.</summary>
+    public AreaRect bounds { get; private set; }
+
+    public WalkableArea AddFloor(AreaRect rect)
+    {
+        bounds = floors.Count == 0 ? rect : bounds.Union(rect);
+        floors.Add(rect);
+        return this;
+    }
+
+    public WalkableArea Block(AreaRect rect)
+    {
+        blockedRects.Add(rect);
+        return this;
+    }
+
+    public WalkableArea BlockDisc(float x, float z, float radius)
+    {
+        blockedDiscs.Add((x, z, radius));
+        return this;
+    }
+
+    public bool IsWalkable(float x, float z)
+    {
+        var onFloor = false;
+        foreach (var f in floors)
+            if (f.Contains(x, z)) { onFloor = true; break; }
+        if (!onFloor) return false;
+        foreach (var b in blockedRects)
+            if (b.Contains(x, z)) return false;
+        foreach (var (cx, cz, r) in blockedDiscs)
+            if ((x - cx) * (x - cx) + (z - cz) * (z - cz) <= r * r) return false;
+        return true;
+    }
+}

@@ -1,0 +1,318 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Stackfall.Engine.Tests.Services;
+
+public sealed class PathFindingTests
+{
+    private const float Cell = 0.25f;
+
+    private readonly HeadlessHost host = new();
+    private readonly PathFinding finder;
+    private readonly PathPlanner planner;
+
+    public PathFindingTests()
+    {
+        finder = host.Engine.GetSystem<PathFinding>();
+        planner = host.Run(() => new GameObject("bot").AddComponent<PathPlanner>());
+    }
+
+    /// <summary>A 12 x 12 arena around the origin with a 4 x 4 hole in the middle and a round prop.</summary>
+    private static WalkableArea HoledArena() => new WalkableArea()
+        .AddFloor(AreaRect.Centred(0, 0, 12, 12))
+        .Block(AreaRect.Centred(0, 0, 4, 4))
+        .BlockDisc(3.5f, 3.5f, 0.8f);
+
+    private NavGrid Use(WalkableArea area, float clearance = 0f)
+    {
+        var grid = NavGrid.Scan(area, area.bounds, Cell, clearance);
+        finder.grid = grid;
+        return grid;
+    }
+
+    private PathResult Ask(Action<Action<PathResult>> request)
+    {
+        PathResult? answer = null;
+        request(r => answer = r);
+        host.Step();
+        Assert.NotNull(answer);
+        return answer!;
+    }
+
+    [Fact]
+    public void Costs_are_a_thousand_per_world_unit()
+    {
+        var grid = Use(new WalkableArea().AddFloor(AreaRect.Centred(0, 0, 10, 10)));
+        Assert.Equal((250, 354), (grid.straightCost, grid.diagonalCost));
+        Assert.Equal((40, 40), (grid.width, grid.depth));
+
+        // 10 cells along x and 4 along z on open ground: 4 diagonal and 6 straight steps.
+        var start = grid.CentreOf(5, 5);
+        var end = grid.CentreOf(15, 9);
+        var path = Ask(cb => planner.FindPath(start, end, cb));
+        Assert.False(path.error);
+        Assert.Equal(6 * 250 + 4 * 354, PathCost(grid, path.points));
+        Assert.Equal(11, path.points.Count);
+    }
+
+    [Theory]
+    [InlineData(-5f, 0f, 5f, 0f, 0f)]
+    [InlineData(-5f, -5f, 5f, 5f, 0f)]
+    [InlineData(0f, -5.5f, 0f, 5.5f, 0f)]
+    [InlineData(-5f, 0.3f, 5f, -0.3f, 0.5f)]
+    public void A_path_goes_around_holes_and_props_and_never_crosses_them(float sx, float sz, float ex, float ez, float clearance)
+    {
+        var area = HoledArena();
+        var grid = Use(area, clearance);
+        var start = new Vector3(sx, 0.5f, sz);
+        var end = new Vector3(ex, 0, ez);
+
+        var path = Ask(cb => planner.FindPath(start, end, cb));
+
+        Assert.False(path.error);
+        Assert.Equal(start, path.points[0]);
+        Assert.Equal(end, path.points[^1]);
+        for (var i = 1; i < path.points.Count; i++)
+        {
+            AssertWalkableSegment(area, path.points[i - 1], path.points[i]);
+            Assert.True(Vector2.Distance(Flat(path.points[i - 1]), Flat(path.points[i])) <= Cell * (i == 1 || i == path.points.Count - 1 ? 2.2f : 1.5f), $"points are dense, one cell apart: {path.points[i - 1]} {path.points[i]}");
+        }
+        if (clearance > 0)
+            foreach (var p in path.points.Skip(1).SkipLast(1))
+                Assert.True(DistanceToHole(p) >= clearance - 1e-3f, $"{p} keeps {clearance} from the hole");
+        Assert.True(grid.IsWalkable(path.points[1]));
+    }
+
+    [Fact]
+    public void A_walled_off_goal_gives_the_error_flag()
+    {
+        Use(new WalkableArea().AddFloor(AreaRect.Centred(0, 0, 12, 12)).Block(new AreaRect(1, -6, 1.5f, 6)));
+
+        var path = Ask(cb => planner.FindPath(new Vector3(-3, 0, 0), new Vector3(4, 0, 0), cb));
+
+        Assert.True(path.error);
+        Assert.Empty(path.points);
+    }
+
+    [Theory]
+    [InlineData(1.9f, 0.1f)] // in the hole, near its right edge
+    [InlineData(6.4f, 0f)] // just off the arena's edge
+    public void A_start_or_end_on_a_blocked_cell_snaps_to_the_nearest_walkable_cell(float x, float z)
+    {
+        var grid = Use(HoledArena());
+        var blocked = new Vector3(x, 0, z);
+        var away = new Vector3(-5, 0, -5);
+
+        var fromBlocked = Ask(cb => planner.FindPath(blocked, away, cb));
+        var toBlocked = Ask(cb => planner.FindPath(away, blocked, cb));
+
+        Assert.False(fromBlocked.error);
+        Assert.Equal(blocked, fromBlocked.points[0]);
+        Assert.True(grid.IsWalkable(fromBlocked.points[1]));
+        Assert.True(Vector2.Distance(Flat(blocked), Flat(fromBlocked.points[1])) <= 0.6f);
+        Assert.False(toBlocked.error);
+        Assert.True(grid.IsWalkable(toBlocked.points[^1]));
+        Assert.True(Vector2.Distance(Flat(blocked), Flat(toBlocked.points[^1])) <= 0.6f);
+    }
+
+    [Fact]
+    public void A_point_far_from_any_walkable_cell_or_a_missing_grid_gives_the_error_flag()
+    {
+        Assert.True(Ask(cb => planner.FindPath(Vector3.Zero, Vector3.One, cb)).error);
+
+        Use(HoledArena());
+        Assert.True(Ask(cb => planner.FindPath(new Vector3(-5, 0, 0), new Vector3(30, 0, 0), cb)).error);
+        Assert.True(Ask(cb => planner.FindRandomPath(new Vector3(0, 0, -30), 10000, cb)).error);
+    }
+
+    [Theory]
+    [InlineData(1000)]
+    [InlineData(4000)]
+    [InlineData(10000)]
+    public void A_random_path_reaches_the_requested_cost_length(int length)
+    {
+        var area = HoledArena();
+        var grid = Use(area);
+        var start = new Vector3(-5, 0, -5);
+        var ends = new HashSet<Vector3>();
+
+        for (var i = 0; i < 8; i++)
+        {
+            var path = Ask(cb => planner.FindRandomPath(start, length, cb));
+            Assert.False(path.error);
+            Assert.Equal(start, path.points[0]);
+            var cost = PathCost(grid, path.points);
+            Assert.InRange(cost, length, length + grid.diagonalCost - 1);
+            for (var p = 1; p < path.points.Count; p++) AssertWalkableSegment(area, path.points[p - 1], path.points[p]);
+            ends.Add(path.points[^1]);
+        }
+        Assert.True(ends.Count > 1, "the end is drawn at random");
+    }
+
+    [Fact]
+    public void A_random_path_longer_than_a_small_arena_ends_at_its_farthest_cell()
+    {
+        var grid = Use(new WalkableArea().AddFloor(AreaRect.Centred(0, 0, 1.5f, 1.5f)));
+        var start = grid.CentreOf(0, 0);
+
+        var path = Ask(cb => planner.FindRandomPath(start, 10000, cb));
+
+        Assert.False(path.error);
+        Assert.Equal(grid.CentreOf(5, 5), path.points[^1]);
+        Assert.Equal(5 * grid.diagonalCost, PathCost(grid, path.points));
+    }
+
+    [Fact]
+    public void A_random_path_repeats_with_the_same_seed()
+    {
+        Use(HoledArena());
+        List<Vector3> Draw()
+        {
+            finder.random = new RandomSource(42);
+            return Ask(cb => planner.FindRandomPath(new Vector3(-5, 0, -5), 6000, cb)).points;
+        }
+        Assert.Equal(Draw(), Draw());
+    }
+
+    [Fact]
+    public void Cancel_and_a_newer_request_drop_the_pending_callback()
+    {
+        Use(HoledArena());
+        var calls = new List<string>();
+        var a = new Vector3(-5, 0, -5);
+        var b = new Vector3(5, 0, 5);
+
+        planner.FindPath(a, b, _ => calls.Add("first"));
+        planner.FindRandomPath(a, 3000, _ => calls.Add("second"));
+        host.Step();
+        Assert.Equal(["second"], calls);
+
+        planner.FindPath(a, b, _ => calls.Add("cancelled"));
+        planner.Cancel();
+        Assert.False(planner.isPending);
+        planner.Cancel();
+        host.Step();
+        Assert.Equal(["second"], calls);
+
+        planner.FindPath(a, b, _ => calls.Add("cancelled again"));
+        planner.Cancel();
+        planner.FindPath(b, a, _ => calls.Add("after cancel"));
+        host.Step(2);
+        Assert.Equal(["second", "after cancel"], calls);
+    }
+
+    [Fact]
+    public void Answers_arrive_in_the_delivery_step_of_the_requesting_frame_each_with_a_fresh_list()
+    {
+        Use(HoledArena());
+        var bot = host.Run(() =>
+        {
+            var go = new GameObject("requester");
+            go.AddComponent<PathPlanner>();
+            return go.AddComponent<Requester>();
+        });
+
+        host.Step(4);
+
+        Assert.Equal([1, 2, 3, 4], bot.answeredFrames);
+        Assert.All(bot.answerPhases, p => Assert.Equal(FramePhase.Deliveries, p));
+        Assert.Equal(bot.lists.Count, bot.lists.Distinct(ReferenceEqualityComparer.Instance).Count());
+        var first = bot.lists[0].ToArray();
+        host.Step(2);
+        Assert.Equal(first, bot.lists[0]);
+    }
+
+    [Fact]
+    public void A_request_made_by_an_answer_is_answered_in_the_same_step_and_one_made_at_the_end_of_the_frame_in_the_next()
+    {
+        Use(HoledArena());
+        var a = new Vector3(-5, 0, -5);
+        var frames = new List<(string what, int frame)>();
+
+        planner.FindPath(a, new Vector3(5, 0, 5), _ =>
+        {
+            frames.Add(("first", Time.frameCount));
+            planner.FindRandomPath(a, 2000, _ => frames.Add(("chained", Time.frameCount)));
+        });
+        host.Step();
+        host.Run(() => planner.StartRoutine(AtEndOfFrame(() =>
+            planner.FindPath(a, Vector3.Zero, _ => frames.Add(("from end of frame", Time.frameCount))))));
+        host.Step(2);
+
+        Assert.Equal([("first", 1), ("chained", 1), ("from end of frame", 3)], frames);
+    }
+
+    [Fact]
+    public void Unloading_the_scene_drops_the_grid_and_the_pending_requests()
+    {
+        host.Engine.Scenes.Register("empty", () => { });
+        Use(HoledArena());
+        var called = false;
+        planner.FindPath(new Vector3(-5, 0, -5), Vector3.Zero, _ => called = true);
+
+        host.Load("empty");
+        host.Step();
+
+        Assert.False(called);
+        Assert.Null(finder.grid);
+    }
+
+    private static IEnumerator AtEndOfFrame(Action action)
+    {
+        yield return new WaitForEndOfFrame();
+        action();
+    }
+
+    private sealed class Requester : Component
+    {
+        public readonly List<int> answeredFrames = new();
+        public readonly List<FramePhase> answerPhases = new();
+        public readonly List<List<Vector3>> lists = new();
+        private PathPlanner planner = null!;
+
+        protected internal override void Awake() => planner = GetComponent<PathPlanner>()!;
+
+        protected internal override void Update() => planner.FindPath(new Vector3(-5, 0, -5), new Vector3(5, 0, 5), Answer);
+
+        private void Answer(PathResult result)
+        {
+            answeredFrames.Add(Time.frameCount);
+            answerPhases.Add(Engine.Current.Phase);
+            lists.Add(result.points);
+        }
+    }
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
+
+    private static float DistanceToHole(Vector3 p)
+    {
+        var dx = MathF.Max(MathF.Abs(p.X) - 2, 0);
+        var dz = MathF.Max(MathF.Abs(p.Z) - 2, 0);
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    private static void AssertWalkableSegment(IWalkableArea area, Vector3 a, Vector3 b)
+    {
+        for (var t = 0f; t <= 1f; t += 0.05f)
+        {
+            var p = Vector3.Lerp(a, b, t);
+            Assert.True(area.IsWalkable(p.X, p.Z), $"{p} between {a} and {b} is walkable");
+        }
+    }
+
+    /// <summary>The path's cost counted cell by cell from the start's cell.</summary>
+    private static int PathCost(NavGrid grid, List<Vector3> points)
+    {
+        var total = 0;
+        var (px, pz) = grid.CellOf(points[0]);
+        foreach (var p in points.Skip(1))
+        {
+            var (x, z) = grid.CellOf(p);
+            var (dx, dz) = (Math.Abs(x - px), Math.Abs(z - pz));
+            Assert.True(dx <= 1 && dz <= 1, "consecutive points lie in neighbouring cells");
+            total += dx + dz == 2 ? grid.diagonalCost : dx + dz == 1 ? grid.straightCost : 0;
+            (px, pz) = (x, z);
+        }
+        return total;
+    }
+}

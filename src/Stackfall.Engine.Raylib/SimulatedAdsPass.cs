@@ -76,7 +76,10 @@ public sealed class SimulatedAdsPass(SimulatedAdNetwork network) : IDrawPass
         var card = new Rectangle(24 * scale, height * 0.18f, width - 48 * scale, height * 0.56f);
         Rl.DrawRectangleRounded(card, 0.08f, 12, Paper);
         var art = new Rectangle(card.X, card.Y, card.Width, card.Height * 0.55f);
-        Rl.DrawRectangleRounded(art, 0.12f, 12, view.kind == SimulatedAdKind.Rewarded ? new RlColor(255, 140, 60, 255) : new RlColor(60, 150, 230, 255));
+        var artColour = view.kind == SimulatedAdKind.Rewarded ? new RlColor(255, 140, 60, 255) : new RlColor(60, 150, 230, 255);
+        Rl.DrawRectangleRounded(art, 0.12f, 12, artColour);
+        // Square lower corners where the picture meets the text.
+        Rl.DrawRectangleRec(art with { Y = art.Y + art.Height / 2, Height = art.Height / 2 }, artColour);
         DrawArt(art, view.secondsShown, scale);
 
         var y = art.Y + art.Height + 18 * scale;
@@ -128,6 +131,9 @@ public sealed class SimulatedAdsPass(SimulatedAdNetwork network) : IDrawPass
         {
             // The interstitial's close control is a countdown until it appears.
             Rl.DrawCircleV(centre, radius, new RlColor(255, 255, 255, 30));
+            var total = view.secondsShown + view.closeSecondsLeft;
+            var left = total <= 0 ? 0f : (float)(view.closeSecondsLeft / total);
+            Rl.DrawRing(centre, radius - 3 * scale, radius, -90f, -90f + 360f * left, 48, Badge);
             DrawCentred(Numbers[Math.Clamp((int)Math.Ceiling(view.closeSecondsLeft), 0, 99)], button, (int)(18 * scale), Muted);
             return;
         }

@@ -26,9 +26,6 @@ public sealed class PathFinding : EngineSystem
     /// <summary>The draws of random paths; its own, so that path finding never shifts the game's random numbers.</summary>
     public RandomSource random { get; set; } = new(1);
 
-    /// <summary>Answers requests now, as the delivery step does; for tools and benchmarks that run no frames.</summary>
-    public void DeliverNow() => Deliver();
-
     internal void Enqueue(PathPlanner planner)
     {
         planner.queued = true;

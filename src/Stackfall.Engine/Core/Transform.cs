@@ -194,6 +194,9 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
+        // A dirty transform's descendants are dirty too (reading a child's pose cleans its parents first),
+        // and its version already moved since anyone last read the pose.
+        if (worldDirty) return;
         worldDirty = true;
         poseVersion++;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();

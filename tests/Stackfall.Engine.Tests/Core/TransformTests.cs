@@ -104,9 +104,11 @@ public class TransformTests
             var parent = new GameObject().transform;
             var child = new GameObject().transform;
             child.SetParent(parent);
+            _ = child.position; // an observer reads the pose and remembers its version
             var before = child.poseVersion;
             parent.position = Vector3.One;
             Assert.NotEqual(before, child.poseVersion);
+            Assert.Equal(Vector3.One, child.position);
         });
     }
 

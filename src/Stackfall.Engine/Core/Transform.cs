@@ -14,7 +14,10 @@ public sealed class Transform : Component
     private bool worldDirty = true;
     internal readonly List<Transform> children = new();
 
-    /// <summary>Grows whenever the world pose of this transform changes (its own or an ancestor's move).</summary>
+    /// <summary>
+    /// Moves when the world pose changes (its own or an ancestor's move) after the pose was last read, so an
+    /// observer that reads the pose and keeps the version can tell later whether it changed.
+    /// </summary>
     public int poseVersion { get; private set; }
 
     public Transform? parent

@@ -6,11 +6,12 @@ using RlColor = Raylib_cs.Color;
 namespace Stackfall.Engine.Raylib;
 
 /// <summary>
-/// Draws the simulated advert network's adverts over everything else: the banner strip at the bottom, and the
-/// full-screen interstitial or rewarded video with its close control, which the player clicks to close it.
-/// Every advert is plainly marked as simulated. Add it as the window's last pass.
+/// Draws the adverts of the simulated advert network registered on the engine (as its <see cref="IAdsSdk"/>) over
+/// everything else: the banner strip at the bottom, and the full-screen interstitial or rewarded video with its
+/// close control, which the player clicks to close it. Every advert is plainly marked as simulated. Add it as the
+/// window's last pass; with another advert network registered it draws nothing.
 /// </summary>
-public sealed class SimulatedAdsPass(SimulatedAdNetwork network) : IDrawPass
+public sealed class SimulatedAdsPass : IDrawPass
 {
     private static readonly RlColor Ink = new(24, 28, 45, 255);
     private static readonly RlColor Paper = new(250, 248, 242, 255);
@@ -23,6 +24,7 @@ public sealed class SimulatedAdsPass(SimulatedAdNetwork network) : IDrawPass
 
     public void Draw(Engine engine, int width, int height)
     {
+        if (engine.Services.Find<IAdsSdk>() is not SimulatedAdNetwork network) return;
         var scale = DpScale(width, height);
         if (network.TryGetFullScreen(out var view))
         {

@@ -120,7 +120,7 @@ public sealed class SimulatedAdsPass : IDrawPass
         var done = view.rewardGranted || total <= 0 ? 1f : (float)(view.secondsShown / total);
         if (done > 0.02f)
             Rl.DrawRectangleRounded(bar with { Width = bar.Width * Math.Clamp(done, 0f, 1f) }, 1f, 8, view.rewardGranted ? Reward : Badge);
-        var label = view.rewardGranted ? "Reward granted - close the video" : RewardIn[Math.Clamp((int)Math.Ceiling(view.rewardSecondsLeft), 0, 99)];
+        var label = view.rewardGranted ? "Reward granted!" : RewardIn[Math.Clamp((int)Math.Ceiling(view.rewardSecondsLeft), 0, 99)];
         DrawCentredAt(label, width / 2f, bar.Y + bar.Height + 12 * scale, (int)(20 * scale), view.rewardGranted ? Reward : RlColor.White);
     }
 

@@ -22,8 +22,11 @@ public sealed class SimulatedAdNetwork : IAdsSdk, IDisposable
     {
         input = engine.Input;
         this.settings = settings ?? new SimulatedAdSettings();
-        if (this.settings.fillRate is < 0 or > 1 || double.IsNaN(this.settings.fillRate))
+        var s = this.settings;
+        if (s.fillRate is < 0 or > 1 || double.IsNaN(s.fillRate))
             throw new ArgumentOutOfRangeException(nameof(settings), "The fill rate must lie in [0, 1].");
+        if (!(s.initDelay >= 0 && s.loadDelay >= 0 && s.interstitialCloseDelay >= 0 && s.rewardedSeconds >= 0))
+            throw new ArgumentOutOfRangeException(nameof(settings), "Delays must be zero or more seconds.");
         fills = new Random(this.settings.seed);
     }
 

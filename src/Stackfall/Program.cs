@@ -1,0 +1,24 @@
+using Stackfall;
+using Stackfall.Engine;
+using Stackfall.Engine.Raylib;
+using Stackfall.Showcases;
+
+var options = CommandLine.Parse(args, ShowcaseScenes.Default, out var error);
+if (options is null)
+{
+    if (error is { Length: > 0 }) Console.Error.WriteLine(error);
+    Console.Error.WriteLine(CommandLine.Usage);
+    return error is { Length: > 0 } ? 2 : 0;
+}
+
+var engine = new Engine(options.seed);
+ShowcaseScenes.RegisterAll(engine.Scenes);
+if (!engine.Scenes.Has(options.scene))
+{
+    Console.Error.WriteLine($"There is no scene called '{options.scene}'. Scenes: {string.Join(", ", ShowcaseScenes.Names)}.");
+    return 2;
+}
+
+using var host = new DesktopHost(engine, options.width, options.height);
+engine.LoadFirstScene(options.scene);
+return host.Run(options.frames, options.screenshot) ? 0 : 1;

@@ -15,7 +15,7 @@ var engine = new Engine(options.seed);
 ShowcaseScenes.RegisterAll(engine.Scenes);
 if (!engine.Scenes.Has(options.scene))
 {
-    Console.Error.WriteLine($"There is no scene called '{options.scene}'. Scenes: {string.Join(", ", ShowcaseScenes.Names)}.");
+    Console.Error.WriteLine($"'--scene {options.scene}': there is no such scene. Scenes: {string.Join(", ", ShowcaseScenes.Names)}.");
     return 2;
 }
 

@@ -7,7 +7,8 @@ namespace Stackfall.Engine.Raylib;
 
 /// <summary>
 /// Runs an engine in a desktop window: real time with a capped frame time, the mouse as the touch pointer,
-/// touch points where the platform reports them, the keyboard, and the renderer followed by the draw passes.
+/// touch points where the platform reports them (a desktop window reports none: the mouse stands in for the
+/// finger), the keyboard, and the renderer followed by the draw passes.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -26,6 +27,10 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(Engine engine, int width = 540, int height = 960, string title = "Stackfall")
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "The window needs a positive size.");
+        // Raylib crashes rather than failing when a Linux machine has no display, so ask first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("There is no display to open a window on (DISPLAY is not set).");
         Engine = engine;
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);

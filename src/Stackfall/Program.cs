@@ -19,6 +19,19 @@ if (!engine.Scenes.Has(options.scene))
     return 2;
 }
 
-using var host = new DesktopHost(engine, options.width, options.height);
-engine.LoadFirstScene(options.scene);
-return host.Run(options.frames, options.screenshot) ? 0 : 1;
+DesktopHost host;
+try
+{
+    host = new DesktopHost(engine, options.width, options.height);
+}
+catch (InvalidOperationException e)
+{
+    Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine("On Linux without a display, run under a virtual one: xvfb-run -a dotnet run --project src/Stackfall");
+    return 1;
+}
+using (host)
+{
+    engine.LoadFirstScene(options.scene);
+    return host.Run(options.frames, options.screenshot) ? 0 : 1;
+}

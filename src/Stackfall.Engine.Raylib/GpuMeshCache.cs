@@ -15,8 +15,6 @@ internal sealed class GpuMeshCache : IDisposable
 
     private readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
 
-    public int Count => entries.Count;
-
     /// <summary>The uploaded parts of a mesh, one per sub-mesh (a part without triangles has no vertices).</summary>
     public GpuMesh[] Get(Mesh mesh, int frame)
     {

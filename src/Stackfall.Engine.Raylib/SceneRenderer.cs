@@ -39,8 +39,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
     }
 
-    public int cachedMeshCount => meshes.Count;
-
     public void Draw(Engine engine)
     {
         frame++;
@@ -92,7 +90,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void SetFrameUniforms(RenderWorld world, Vector3 eye)
     {
-        var lightForward = Vector3.UnitY * -1f;
+        var lightForward = -Vector3.UnitY;
         var lightColor = Vector3.Zero;
         if (world.Lights.Count > 0)
         {
@@ -155,7 +153,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
 
-    internal static Raylib_cs.Color ToRaylib(Color c)
+    private static Raylib_cs.Color ToRaylib(Color c)
     {
         var (r, g, b, a) = c.ToBytes();
         return new Raylib_cs.Color(r, g, b, a);

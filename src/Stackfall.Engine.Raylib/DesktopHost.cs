@@ -168,7 +168,7 @@ public sealed class DesktopHost : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             screenshotFailed = true;
-            File.Delete(temporary);
+            if (File.Exists(temporary)) File.Delete(temporary);
             Engine.Log.Error($"Could not write the screenshot '{full}': {e.Message}");
         }
         finally

@@ -20,7 +20,7 @@ public sealed class DesktopHost : IDisposable
     private SceneRenderer? renderer;
     private string? screenshotPath;
     private int screenshotFrame;
-    private bool screenshotFailed;
+    private bool screenshotWritten;
     private bool wasFocused = true;
 
     /// <summary>Opens the window (portrait 540 x 960 unless told otherwise), resizable, aiming at 60 frames a second.</summary>
@@ -53,7 +53,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>
     /// Runs frames until the window is closed, or until <paramref name="frames"/> frames have run when given.
     /// With <paramref name="screenshot"/> set, the last of those frames is written there as a PNG.
-    /// Returns false when the screenshot could not be written.
+    /// Returns false when a screenshot was asked for and not written (the window closed first, or the file failed).
     /// </summary>
     public bool Run(int? frames = null, string? screenshot = null)
     {
@@ -61,7 +61,7 @@ public sealed class DesktopHost : IDisposable
         if (screenshot is not null && frames is null) throw new ArgumentException("A screenshot needs a number of frames.", nameof(screenshot));
         screenshotPath = screenshot;
         screenshotFrame = Engine.Time.frameCount + (frames ?? 0);
-        screenshotFailed = false;
+        screenshotWritten = false;
 
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
@@ -77,7 +77,7 @@ public sealed class DesktopHost : IDisposable
             run++;
             if (frames is { } limit && run >= limit) break;
         }
-        return !screenshotFailed;
+        return screenshot is null || screenshotWritten;
     }
 
     public void Dispose()
@@ -163,11 +163,11 @@ public sealed class DesktopHost : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             if (!RaylibApi.ExportImage(image, temporary)) throw new IOException($"Raylib could not write '{temporary}'.");
             File.Move(temporary, full, overwrite: true);
+            screenshotWritten = true;
             Engine.Log.Info($"Screenshot written to {full}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            screenshotFailed = true;
             if (File.Exists(temporary)) File.Delete(temporary);
             Engine.Log.Error($"Could not write the screenshot '{full}': {e.Message}");
         }

@@ -31,7 +31,9 @@ catch (InvalidOperationException e)
     return 1;
 }
 using (host)
+using (new DesktopServices(engine, new UserDataFolder(), typeof(CommandLine).Assembly))
 {
+    host.AddPass(new SimulatedAdsPass());
     engine.LoadFirstScene(options.scene);
     return host.Run(options.frames, options.screenshot) ? 0 : 1;
 }

@@ -10,6 +10,9 @@ public static class ShowcaseScenes
     private static readonly (string name, Action build)[] All =
     [
         (SandboxScene.Name, SandboxScene.Build),
+        (AdvertShowcase.BannerName, AdvertShowcase.BuildBanner),
+        (AdvertShowcase.InterstitialName, AdvertShowcase.BuildInterstitial),
+        (AdvertShowcase.RewardedName, AdvertShowcase.BuildRewarded),
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.name);

@@ -1,0 +1,8 @@
+namespace Stackfall.Showcases;
+
+public enum AdvertShowcaseKind
+{
+    Banner,
+    Interstitial,
+    Rewarded,
+}

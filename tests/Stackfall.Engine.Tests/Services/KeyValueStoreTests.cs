@@ -28,9 +28,11 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(KindCases))]
-    public void A_key_holds_one_kind_and_the_other_kind_reads_as_the_default(IKeyValueStore store)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_key_holds_one_kind_and_the_other_kind_reads_as_the_default(bool inFile)
     {
+        IKeyValueStore store = inFile ? new FileKeyValueStore(folder.File("kinds.json")) : new MemoryKeyValueStore();
         store.SetString("K", "text");
         Assert.Equal(5, store.GetInt("K", 5));
         store.SetInt("K", 9);
@@ -38,12 +40,6 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(9, store.GetInt("K"));
         Assert.True(store.HasKey("K"));
         Assert.False(store.HasKey("other"));
-    }
-
-    public static TheoryData<IKeyValueStore> KindCases()
-    {
-        var path = Path.Combine(Path.GetTempPath(), "stackfall-tests", Guid.NewGuid().ToString("N"), "kinds.json");
-        return new() { new MemoryKeyValueStore(), new FileKeyValueStore(path) };
     }
 
     [Fact]

@@ -10,12 +10,30 @@ public sealed class InputField : Selectable
 {
     private string value = "";
     private int limit;
+    private Label? textLabel, placeholderLabel;
 
-    /// <summary>The label that shows the text (read as plain text, without markup).</summary>
-    public Label? textComponent { get; set; }
+    /// <summary>The label that shows the text; it shows markup as typed, never as pictures.</summary>
+    public Label? textComponent
+    {
+        get => textLabel;
+        set
+        {
+            textLabel = value;
+            if (value is not null) value.richText = false;
+            Show();
+        }
+    }
 
-    /// <summary>Shown instead of the text while the text is empty.</summary>
-    public Label? placeholder { get; set; }
+    /// <summary>Shown instead of the text while the text is empty and the field is not being edited.</summary>
+    public Label? placeholder
+    {
+        get => placeholderLabel;
+        set
+        {
+            placeholderLabel = value;
+            Show();
+        }
+    }
 
     public Color caretColor { get; set; } = new(0.1f, 0.1f, 0.1f);
 
@@ -54,12 +72,6 @@ public sealed class InputField : Selectable
     public void SetTextWithoutNotify(string newText)
     {
         value = Limit(newText ?? "");
-        Show();
-    }
-
-    protected internal override void Awake()
-    {
-        if (textComponent is not null) textComponent.richText = false;
         Show();
     }
 

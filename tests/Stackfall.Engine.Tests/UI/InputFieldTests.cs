@@ -1,0 +1,119 @@
+using System.Numerics;
+using Stackfall.Engine;
+
+namespace Stackfall.Engine.Tests.UI;
+
+public class InputFieldTests
+{
+    private sealed class NameField
+    {
+        public readonly UiScene ui = new();
+        public readonly InputField field;
+        public readonly Label text;
+        public readonly List<string> changes = new();
+        public readonly List<string> ends = new();
+
+        public NameField(int limit = 0)
+        {
+            var go = ui.Element("Name");
+            var textObject = ui.Element("Text", go);
+            (field, text) = ui.Host.Run(() =>
+            {
+                go.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 120));
+                go.AddComponent<Image>();
+                textObject.GetComponent<RectTransform>()!.Stretch(20, 10, 20, 10);
+                var label = textObject.AddComponent<Label>();
+                var f = go.AddComponent<InputField>();
+                f.textComponent = label;
+                f.characterLimit = limit;
+                f.onValueChanged += changes.Add;
+                f.onEndEdit += ends.Add;
+                return (f, label);
+            });
+        }
+    }
+
+    [Fact]
+    public void TakesTypedTextAndBackspaceAndRaisesItsEvents()
+    {
+        var n = new NameField();
+        n.ui.Host.TypeInto("Name", "Ann");
+        Assert.True(n.field.isFocused);
+        n.ui.Host.PressKey(KeyCode.Backspace);
+        n.ui.Host.Type("a");
+        n.ui.Host.Step();
+        n.ui.Host.PressKey(KeyCode.Return);
+
+        Assert.Equal("Ana", n.field.text);
+        Assert.Equal("Ana", n.text.text);
+        Assert.Equal(["A", "An", "Ann", "An", "Ana"], n.changes);
+        Assert.Equal(["Ana"], n.ends);
+        Assert.False(n.field.isFocused);
+    }
+
+    [Fact]
+    public void KeepsToItsCharacterLimit()
+    {
+        var n = new NameField(limit: 4);
+        n.ui.Host.TypeInto("Name", "Nickname");
+        Assert.Equal("Nick", n.field.text);
+        n.ui.Host.Run(() => n.field.text = "Alexander");
+        Assert.Equal("Alex", n.field.text);
+        n.ui.Host.PressKey(KeyCode.Backspace);
+        n.ui.Host.Type("x");
+        n.ui.Host.Step();
+        Assert.Equal("Alex", n.field.text);
+    }
+
+    [Fact]
+    public void TypingDoesNothingUntilTheFieldIsClicked()
+    {
+        var n = new NameField();
+        n.ui.Host.Type("abc");
+        n.ui.Host.Step();
+        n.ui.Host.PressKey(KeyCode.Backspace);
+        Assert.Equal("", n.field.text);
+        Assert.Empty(n.changes);
+    }
+
+    [Fact]
+    public void APressElsewhereEndsTheEditOnce()
+    {
+        var n = new NameField();
+        n.ui.Host.TypeInto("Name", "Bo");
+        n.ui.Host.PointerDown(5, 5);
+        n.ui.Host.PointerUp(5, 5);
+        n.ui.Host.Step();
+        n.ui.Host.Type("b");
+        n.ui.Host.Step();
+        n.ui.Host.PressKey(KeyCode.Return);
+        Assert.Equal("Bo", n.field.text);
+        Assert.Equal(["Bo"], n.ends);
+    }
+
+    [Fact]
+    public void ANonInteractableFieldCannotBeFocusedAndLosesFocusWhenItBecomesSo()
+    {
+        var n = new NameField();
+        n.ui.Host.TypeInto("Name", "Al");
+        n.ui.Host.Run(() => n.field.interactable = false);
+        n.ui.Host.Type("x");
+        n.ui.Host.Step();
+        Assert.Equal("Al", n.field.text);
+        Assert.Equal(["Al"], n.ends);
+
+        n.ui.Host.TypeInto("Name", "y");
+        Assert.False(n.field.isFocused);
+        Assert.Equal("Al", n.field.text);
+    }
+
+    [Fact]
+    public void SettingTheTextShowsItAndMarkupStaysPlainText()
+    {
+        var n = new NameField();
+        n.ui.Host.Run(() => n.field.text = "<sprite=\"flags\" index=1>");
+        Assert.Equal("<sprite=\"flags\" index=1>", n.text.text);
+        Assert.False(n.text.richText);
+        Assert.Single(n.changes);
+    }
+}

@@ -75,9 +75,13 @@ public sealed class InputField : Selectable
         Show();
     }
 
-    internal override void Clicked()
+    internal override void Clicked() => ActivateInputField();
+
+    /// <summary>Focuses the field as a click would, when it can be used; the focus of any other field ends.</summary>
+    public void ActivateInputField()
     {
-        if (isFocused) return;
+        if (isFocused || !IsInteractable()) return;
+        gameObject.engine.GetSystem<UiSystem>().Focus(this);
         isFocused = true;
         caretRestart = gameObject.engine.Time.unscaledTime;
         Show();

@@ -201,11 +201,7 @@ public sealed class UiSystem : EngineSystem
         {
             var released = pressed;
             pressed = null;
-            if (released is not null && over && released.IsInteractable())
-            {
-                if (released is InputField field) focusedField = field;
-                Guard(released, static s => s.Clicked());
-            }
+            if (released is not null && over && released.IsInteractable()) Guard(released, static s => s.Clicked());
             over = false;
         }
         foreach (var s in selectables)
@@ -227,6 +223,13 @@ public sealed class UiSystem : EngineSystem
         if (typed.Length > 0) Guard(field, f => f.Type(typed));
         if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Escape) || typed.Contains('\n') || typed.Contains('\r'))
             EndEdit();
+    }
+
+    internal void Focus(InputField field)
+    {
+        if (focusedField == field) return;
+        EndEdit();
+        focusedField = field;
     }
 
     private void EndEdit()

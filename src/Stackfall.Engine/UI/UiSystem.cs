@@ -220,7 +220,11 @@ public sealed class UiSystem : EngineSystem
         var input = engine.Input;
         if (input.GetKeyDown(KeyCode.Backspace)) Guard(field, static f => f.Backspace());
         var typed = input.inputString;
-        if (typed.Length > 0) Guard(field, f => f.Type(typed));
+        if (typed.Length > 0)
+        {
+            try { field.Type(typed); }
+            catch (Exception e) { engine.Report(e); }
+        }
         if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Escape) || typed.Contains('\n') || typed.Contains('\r'))
             EndEdit();
     }

@@ -116,4 +116,29 @@ public class InputFieldTests
         Assert.False(n.text.richText);
         Assert.Single(n.changes);
     }
+
+    [Fact]
+    public void AFocusedFieldDrawsABlinkingCaretAfterItsText()
+    {
+        var n = new NameField();
+        var list = new UiDrawList();
+        int Carets()
+        {
+            n.ui.Host.Run(() => n.ui.Host.Engine.GetSystem<UiSystem>().BuildDrawList(list));
+            return list.commands.Count(c => c.kind == UiDrawKind.Triangles && c.texture is null) - 1; // less the field's own background
+        }
+        n.ui.Host.Run(() => n.field.text = "Zed");
+        Assert.Equal(0, Carets());
+        n.ui.Host.ClickUi("Name");
+        Assert.Equal(1, Carets());
+        var caretLeft = list.vertices[^6..].Min(v => v.position.X);
+        var lastGlyph = list.glyphs[^1];
+        Assert.True(caretLeft > lastGlyph.x, "the caret stands after the last character");
+        n.ui.Host.RunSeconds(0.6f);
+        Assert.Equal(0, Carets()); // off half of the time
+        n.ui.Host.RunSeconds(0.5f);
+        Assert.Equal(1, Carets());
+        n.ui.Host.PressKey(KeyCode.Escape);
+        Assert.Equal(0, Carets());
+    }
 }

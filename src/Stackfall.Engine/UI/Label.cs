@@ -39,6 +39,12 @@ public sealed class Label : Graphic
     /// <summary>Reads sprite markup; when false the text shows exactly as written.</summary>
     public bool richText { get; set; } = true;
 
+    /// <summary>
+    /// Inline pictures keep their own colours unless this is set; then they take the label's colour too, as a
+    /// shadow copy needs (a dark flag under the flag rather than a second flag).
+    /// </summary>
+    public bool tintSprites { get; set; }
+
     public Typeface typeface => bold ? Typeface.Bold : Typeface.Regular;
 
     /// <summary>The text laid out in a rectangle of the given size (canvas units); recomputed only when something changed.</summary>

@@ -52,7 +52,7 @@ internal static class UiGeometry
         var face = label.typeface;
         var restSize = e.screen ? label.fontSize * e.restPixels : pixelSize;
         var glyphs = layout.Glyphs;
-        var spriteColor = new Color(1f, 1f, 1f, color.a);
+        var spriteColor = label.tintSprites ? color : new Color(1f, 1f, 1f, color.a);
         Span<UiVertex> v = stackalloc UiVertex[6];
         for (var i = 0; i < glyphs.Count; i++)
         {

@@ -100,4 +100,24 @@ public class DrawListTests
         Assert.Equal(50f, glyph.pixelSize, 3);     // 200 units * canvas 0.5 * scale 0.5
         Assert.Equal(100f, glyph.restPixelSize, 3); // what it settles at
     }
+
+    [Theory]
+    [InlineData(false, 1f)] // the flag keeps its own colours
+    [InlineData(true, 0.1f)] // a shadow copy darkens it with its text
+    public void InlinePicturesTakeTheLabelColourOnlyWhenAsked(bool tint, float red)
+    {
+        var ui = new UiScene();
+        ui.Host.Engine.Assets.Register("flags", SpriteAtlas.Build("flags", [new Texture2D(30, 20)]));
+        var go = ui.Element("Tag");
+        ui.Host.Run(() =>
+        {
+            var label = go.AddComponent<Label>();
+            (label.text, label.color, label.tintSprites) = ("<sprite=\"flags\" index=0> Rex", new Color(0.1f, 0.1f, 0.1f, 0.5f), tint);
+        });
+        var list = new UiDrawList();
+        ui.Host.Run(() => ui.Host.Engine.GetSystem<UiSystem>().BuildDrawList(list));
+        Assert.Equal(3, list.glyphs.Count);
+        var flag = Assert.Single(list.commands, c => c.texture is not null);
+        Assert.All(list.vertices.Skip(flag.first).Take(flag.count), v => Assert.Equal((red, 0.5f), (v.color.r, v.color.a)));
+    }
 }

@@ -14,7 +14,11 @@ public sealed class UiSystem : EngineSystem
     private readonly List<Selectable> selectables = new();
     private readonly List<UiElement> elements = new();
     private readonly List<(Canvas canvas, float key)> order = new();
+    private const float BackspaceRepeatDelay = 0.5f;
+    private const float BackspaceRepeatInterval = 0.05f;
+
     private Selectable? pressed;
+    private float nextBackspace;
     private int layoutWidth, layoutHeight;
 
     /// <summary>The focused text field, if any.</summary>
@@ -218,7 +222,18 @@ public sealed class UiSystem : EngineSystem
             return;
         }
         var input = engine.Input;
-        if (input.GetKeyDown(KeyCode.Backspace)) Guard(field, static f => f.Backspace());
+        var now = engine.Time.unscaledTime;
+        if (input.GetKeyDown(KeyCode.Backspace))
+        {
+            nextBackspace = now + BackspaceRepeatDelay;
+            Guard(field, static f => f.Backspace());
+        }
+        else if (input.GetKey(KeyCode.Backspace) && now >= nextBackspace)
+        {
+            // Held down: deletes on, a character at a time, after a short pause.
+            nextBackspace = now + BackspaceRepeatInterval;
+            Guard(field, static f => f.Backspace());
+        }
         var typed = input.inputString;
         if (typed.Length > 0)
         {

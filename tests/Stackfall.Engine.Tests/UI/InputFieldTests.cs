@@ -52,6 +52,20 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void HoldingBackspaceDeletesOnAfterAPause()
+    {
+        var n = new NameField();
+        n.ui.Host.TypeInto("Name", "abcdefghij");
+        n.ui.Host.KeyDown(KeyCode.Backspace);
+        n.ui.Host.RunSeconds(0.45f);
+        Assert.Equal("abcdefghi", n.field.text);
+        n.ui.Host.RunSeconds(0.2f); // repeats start at 0.5 s, one every 0.05 s
+        n.ui.Host.KeyUp(KeyCode.Backspace);
+        n.ui.Host.RunSeconds(0.5f);
+        Assert.InRange(n.field.text.Length, 4, 6);
+    }
+
+    [Fact]
     public void KeepsToItsCharacterLimit()
     {
         var n = new NameField(limit: 4);

@@ -13,10 +13,15 @@ public sealed unsafe class UiDrawPass : IDrawPass, IDisposable
 {
     private readonly UiDrawList list = new();
     private readonly UiFontCache fonts = new();
-    private readonly UiTextureCache textures = new();
+    private const int EvictAfterFrames = 600;
+
+    private readonly GpuTextureCache textures = new();
+    private int frame;
 
     public void Draw(Engine engine, int width, int height)
     {
+        frame = engine.Time.frameCount;
+        if (frame % EvictAfterFrames == 0) textures.Evict(frame - EvictAfterFrames);
         engine.GetSystem<UiSystem>().BuildDrawList(list);
         if (list.commands.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -35,7 +40,7 @@ public sealed unsafe class UiDrawPass : IDrawPass, IDisposable
     {
         // Each triangle goes in as a quad with its last corner twice: the quad batch keeps its texture,
         // where starting a triangle batch would fall back to the default texture.
-        var texture = command.texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(command.texture).Id;
+        var texture = command.texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(command.texture, frame).Id;
         Rlgl.CheckRenderBatchLimit(command.count / 3 * 4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin((int)DrawMode.Quads);

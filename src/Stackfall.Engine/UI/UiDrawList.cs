@@ -58,6 +58,7 @@ public readonly record struct UiVertex(Vector2 position, Vector2 uv, Color color
 
 /// <summary>
 /// One character: the pen's left edge and the top of its line in pixels (y up), the size it is drawn at, and the
-/// size the text has when no animation scales it (a renderer rasterises at that size and scales from there).
+/// size to rasterise it at and scale from: on a screen canvas the size the text has when no animation scales it,
+/// for a world label the next step of a fixed ladder of sizes.
 /// </summary>
 public readonly record struct UiGlyph(int codepoint, Typeface typeface, float x, float top, float pixelSize, float restPixelSize, Color color);

@@ -50,7 +50,7 @@ internal static class UiGeometry
         if (pixelSize < 0.5f) return;
         var layout = label.LayoutIn(e.rect.width, e.rect.height);
         var face = label.typeface;
-        var restSize = e.screen ? label.fontSize * e.restPixels : pixelSize;
+        var restSize = e.screen ? label.fontSize * e.restPixels : RasterStep(pixelSize);
         var glyphs = layout.Glyphs;
         var spriteColor = label.tintSprites ? color : new Color(1f, 1f, 1f, color.a);
         Span<UiVertex> v = stackalloc UiVertex[6];
@@ -83,6 +83,19 @@ internal static class UiGeometry
         var n = Quad(v, e.map.Apply(new Vector2(left, top - text.fontSize)), e.map.Apply(new Vector2(left + width, top)),
             Vector2.Zero, Vector2.One, color);
         list.AddTriangles(null, v[..n]);
+    }
+
+    private static readonly float[] RasterSteps = [8, 10, 12, 14, 16, 18, 20, 22, 24, 28, 32, 36, 40, 44, 48, 56, 64, 72, 80, 96, 112, 128, 144, 160];
+
+    /// <summary>
+    /// World labels change size with their distance all the time: they are rasterised at the next size of a fixed
+    /// ladder and drawn slightly smaller, rather than at a new size for every pixel.
+    /// </summary>
+    internal static float RasterStep(float pixelSize)
+    {
+        foreach (var step in RasterSteps)
+            if (step >= pixelSize) return step;
+        return RasterSteps[^1];
     }
 
     private static Color Final(Color color, Color tint, float alpha)

@@ -38,8 +38,20 @@ public class WorldLabelTests
         var far = At(new Vector3(0, 0, 20));
         Assert.Equal(near.width / 2f, far.width, 3);
 
-        At(new Vector3(0, 0, -5)); // behind the camera: not drawn
+        // Moving tags are rasterised at a few fixed sizes, not at every size they pass through.
+        var rasterSizes = new HashSet<float>();
         var list = new UiDrawList();
+        for (var z = 10f; z <= 20f; z += 0.05f)
+        {
+            At(new Vector3(0, 0, z));
+            host.Run(() => host.Engine.GetSystem<UiSystem>().BuildDrawList(list));
+            var glyph = list.glyphs[0];
+            Assert.InRange(glyph.pixelSize, glyph.restPixelSize * 0.8f, glyph.restPixelSize);
+            rasterSizes.Add(glyph.restPixelSize);
+        }
+        Assert.InRange(rasterSizes.Count, 2, 8); // the size halves: some 18 whole pixel sizes
+
+        At(new Vector3(0, 0, -5)); // behind the camera: not drawn
         host.Run(() => host.Engine.GetSystem<UiSystem>().BuildDrawList(list));
         Assert.Empty(list.glyphs);
     }

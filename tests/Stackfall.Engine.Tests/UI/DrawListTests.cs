@@ -83,6 +83,42 @@ public class DrawListTests
         Assert.Empty(Vertices(ui));
     }
 
+    private sealed class Ticker : Component
+    {
+        public int ticks;
+
+        protected internal override void Start() => StartRoutine(Tick());
+
+        private System.Collections.IEnumerator Tick()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return new WaitForSeconds(0.1f);
+            }
+        }
+    }
+
+    [Fact]
+    public void AHiddenScreenKeepsItsObjectsActiveWithTheirRoutinesAndTweens()
+    {
+        var ui = new UiScene();
+        var (screen, group) = ui.Screen("Countdown");
+        var number = ui.Element("Three", screen);
+        var ticker = ui.Host.Run(() =>
+        {
+            (group.alpha, group.blocksRaycasts, group.interactable) = (0f, false, false);
+            number.transform.localScale = Vector3.Zero;
+            number.transform.TweenScale(Vector3.One, 1f);
+            return number.AddComponent<Ticker>();
+        });
+        ui.Host.RunSeconds(1.05f);
+        Assert.True(number.activeInHierarchy);
+        Assert.Equal(Vector3.One, number.transform.localScale);
+        Assert.InRange(ticker.ticks, 10, 12);
+        Assert.Empty(Vertices(ui));
+    }
+
     [Fact]
     public void ScreenTextIsDrawnAtItsRestSizeWhileAScaleAnimationRuns()
     {

@@ -68,7 +68,7 @@ public sealed unsafe class UiDrawPass : IDrawPass, IDisposable
         for (var i = command.first; i < command.first + command.count; i++)
         {
             var glyph = list.glyphs[i];
-            var font = fonts.Get(glyph.typeface, glyph.restPixelSize, out var size);
+            var font = fonts.Get(glyph.typeface, glyph.restPixelSize, glyph.codepoint, out var size);
             var (r, g, b, a) = glyph.color.ToBytes();
             var position = new Vector2(glyph.x, height - glyph.top);
             var drawSize = glyph.pixelSize;

@@ -10,23 +10,28 @@ namespace Stackfall.Engine.Raylib;
 internal sealed unsafe class UiFontCache : IDisposable
 {
     /// <summary>Larger text is scaled up from this size rather than rasterised into ever larger atlases.</summary>
-    public const int MaxSize = 160;
+    public const int MaxSize = 256;
     public const int MinSize = 6;
 
-    private readonly Dictionary<(Typeface face, int size), Font> fonts = new();
-    private readonly int[] codepoints = Typeface.DrawnCodepoints.ToArray();
+    /// <summary>Above this size a font holds only the printable ASCII characters; others are scaled up from this size.</summary>
+    public const int FullSetMaxSize = 96;
 
-    /// <summary>The font for a face at the size nearest to a pixel size, within the sizes made.</summary>
-    public Font Get(Typeface face, float pixelSize, out int size)
+    private readonly Dictionary<(Typeface face, int size), Font> fonts = new();
+    private readonly int[] allCodepoints = Typeface.DrawnCodepoints.ToArray();
+    private readonly int[] asciiCodepoints = Enumerable.Range(32, 95).ToArray();
+
+    /// <summary>The font that draws a character of a face nearest to a pixel size, and the size it was made at.</summary>
+    public Font Get(Typeface face, float pixelSize, int codepoint, out int size)
     {
         size = Math.Clamp((int)MathF.Round(pixelSize), MinSize, MaxSize);
+        if (size > FullSetMaxSize && codepoint > 126) size = FullSetMaxSize;
         if (fonts.TryGetValue((face, size), out var font)) return font;
-        font = Load(face, size);
+        font = Load(face, size, size > FullSetMaxSize ? asciiCodepoints : allCodepoints);
         fonts.Add((face, size), font);
         return font;
     }
 
-    private Font Load(Typeface face, int size)
+    private static Font Load(Typeface face, int size, int[] codepoints)
     {
         var data = face.fileData.Span;
         Font font;

@@ -85,7 +85,7 @@ internal static class UiGeometry
         list.AddTriangles(null, v[..n]);
     }
 
-    private static readonly float[] RasterSteps = [8, 10, 12, 14, 16, 18, 20, 22, 24, 28, 32, 36, 40, 44, 48, 56, 64, 72, 80, 96, 112, 128, 144, 160];
+    private static readonly float[] RasterSteps = [8, 10, 12, 14, 16, 18, 20, 22, 24, 28, 32, 36, 40, 44, 48, 56, 64, 72, 80, 96, 112, 128, 144, 160, 192, 224, 256];
 
     /// <summary>
     /// World labels change size with their distance all the time: they are rasterised at the next size of a fixed

@@ -6,15 +6,15 @@ namespace Stackfall.Engine;
 public static class Tweens
 {
     /// <summary>An empty sequence; append tweens and pauses to it.</summary>
-    public static Sequence Sequence() => System.Add(new Sequence());
+    public static Sequence Sequence() => Running.Add(new Sequence());
 
     /// <summary>Running tweens and sequences of the current engine.</summary>
-    public static int runningCount => System.count;
+    public static int runningCount => Running.count;
 
-    private static TweenSystem System => Engine.Current.GetSystem<TweenSystem>();
+    private static TweenSystem Running => Engine.Current.GetSystem<TweenSystem>();
 
     private static ValueTween<T> Make<T>(EngineObject target, Func<T> read, Action<T> write, Func<T, T, float, T> blend, T to, float seconds) =>
-        System.Add(new ValueTween<T>(target, read, write, blend, to, seconds));
+        Running.Add(new ValueTween<T>(target, read, write, blend, to, seconds));
 
     private static readonly Func<Vector3, Vector3, float, Vector3> BlendVector3 = Vector3.Lerp;
     private static readonly Func<Vector2, Vector2, float, Vector2> BlendVector2 = Vector2.Lerp;

@@ -33,6 +33,9 @@ catch (InvalidOperationException e)
 using (host)
 using (new DesktopServices(engine, new UserDataFolder(), typeof(CommandLine).Assembly))
 {
+    using var ui = new UiDrawPass();
+    host.AddPass(ui);
+    // Adverts cover everything, the game's screens included.
     host.AddPass(new SimulatedAdsPass());
     engine.LoadFirstScene(options.scene);
     return host.Run(options.frames, options.screenshot) ? 0 : 1;

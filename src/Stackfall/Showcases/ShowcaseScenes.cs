@@ -10,6 +10,7 @@ public static class ShowcaseScenes
     private static readonly (string name, Action build)[] All =
     [
         (SandboxScene.Name, SandboxScene.Build),
+        (UiShowcaseScene.Name, UiShowcaseScene.Build),
         (AdvertShowcase.BannerName, AdvertShowcase.BuildBanner),
         (AdvertShowcase.InterstitialName, AdvertShowcase.BuildInterstitial),
         (AdvertShowcase.RewardedName, AdvertShowcase.BuildRewarded),

@@ -11,7 +11,7 @@ namespace Stackfall.Engine.Raylib;
 /// close control, which the player clicks to close it. Every advert is plainly marked as simulated. Add it as the
 /// window's last pass; with another advert network registered it draws nothing.
 /// </summary>
-public sealed class SimulatedAdsPass : IDrawPass
+public sealed class SimulatedAdsPass : IDrawPass, IDisposable
 {
     private static readonly RlColor Ink = new(24, 28, 45, 255);
     private static readonly RlColor Paper = new(250, 248, 242, 255);
@@ -21,6 +21,10 @@ public sealed class SimulatedAdsPass : IDrawPass
     private static readonly RlColor Reward = new(72, 200, 120, 255);
     private static readonly string[] Numbers = Enumerable.Range(0, 100).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
     private static readonly string[] RewardIn = Enumerable.Range(0, 100).Select(n => $"Reward in {n} s").ToArray();
+
+    private readonly UiFontCache fonts = new();
+
+    public void Dispose() => fonts.Dispose();
 
     public void Draw(Engine engine, int width, int height)
     {
@@ -54,7 +58,7 @@ public sealed class SimulatedAdsPass : IDrawPass
         return new Rectangle(width - size - 12 * scale, 12 * scale, size, size);
     }
 
-    private static void DrawBanner(string adUnitId, int width, int height, float scale)
+    private void DrawBanner(string adUnitId, int width, int height, float scale)
     {
         var r = BannerRect(width, height, scale);
         Rl.DrawRectangleGradientH((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, new RlColor(38, 120, 200, 255), new RlColor(120, 70, 200, 255));
@@ -62,16 +66,16 @@ public sealed class SimulatedAdsPass : IDrawPass
         var pad = 8 * scale;
         var badge = new Rectangle(r.X + pad, r.Y + (r.Height - 16 * scale) / 2, 26 * scale, 16 * scale);
         DrawBadge(badge, scale);
-        var x = (int)(badge.X + badge.Width + pad);
-        Rl.DrawText("Simulated advert", x, (int)(r.Y + 8 * scale), (int)(16 * scale), RlColor.White);
-        Rl.DrawText(adUnitId, x, (int)(r.Y + 28 * scale), (int)(11 * scale), new RlColor(225, 230, 255, 255));
+        var x = badge.X + badge.Width + pad;
+        DrawText("Simulated advert", x, r.Y + 7 * scale, (int)(16 * scale), RlColor.White, bold: true);
+        DrawText(adUnitId, x, r.Y + 28 * scale, (int)(11 * scale), new RlColor(225, 230, 255, 255));
         // A little call-to-action on the right, as banners have.
         var cta = new Rectangle(r.X + r.Width - 64 * scale - pad, r.Y + (r.Height - 24 * scale) / 2, 64 * scale, 24 * scale);
         Rl.DrawRectangleRounded(cta, 0.5f, 8, RlColor.White);
-        DrawCentred("OPEN", cta, (int)(11 * scale), new RlColor(38, 90, 190, 255));
+        DrawCentred("OPEN", cta, (int)(11 * scale), new RlColor(38, 90, 190, 255), bold: true);
     }
 
-    private static void DrawFullScreen(in SimulatedFullScreenView view, int width, int height, float scale)
+    private void DrawFullScreen(in SimulatedFullScreenView view, int width, int height, float scale)
     {
         Rl.DrawRectangleGradientV(0, 0, width, height, Backdrop, new RlColor(40, 30, 70, 255));
 
@@ -85,7 +89,7 @@ public sealed class SimulatedAdsPass : IDrawPass
         DrawArt(art, view.secondsShown, scale);
 
         var y = art.Y + art.Height + 18 * scale;
-        DrawCentredAt("SIMULATED ADVERT", card.X + card.Width / 2, y, (int)(26 * scale), Ink);
+        DrawCentredAt("SIMULATED ADVERT", card.X + card.Width / 2, y, (int)(26 * scale), Ink, bold: true);
         y += 36 * scale;
         DrawCentredAt(view.kind == SimulatedAdKind.Rewarded ? "Rewarded video" : "Interstitial", card.X + card.Width / 2, y, (int)(18 * scale), new RlColor(90, 95, 120, 255));
         y += 26 * scale;
@@ -98,7 +102,7 @@ public sealed class SimulatedAdsPass : IDrawPass
         DrawCloseControl(view, width, scale);
     }
 
-    private static void DrawArt(Rectangle art, double seconds, float scale)
+    private void DrawArt(Rectangle art, double seconds, float scale)
     {
         // Soft moving bubbles, so the advert visibly plays.
         var t = (float)seconds;
@@ -109,10 +113,10 @@ public sealed class SimulatedAdsPass : IDrawPass
             var cy = art.Y + art.Height * (0.5f + 0.28f * MathF.Sin(phase));
             Rl.DrawCircle((int)cx, (int)cy, (10 + 5 * (i % 3)) * scale, new RlColor(255, 255, 255, 70));
         }
-        DrawCentredAt("Your game here", art.X + art.Width / 2, art.Y + art.Height / 2 - 14 * scale, (int)(28 * scale), RlColor.White);
+        DrawCentredAt("Your game here", art.X + art.Width / 2, art.Y + art.Height / 2 - 16 * scale, (int)(28 * scale), RlColor.White, bold: true);
     }
 
-    private static void DrawRewardProgress(in SimulatedFullScreenView view, int width, int height, float scale)
+    private void DrawRewardProgress(in SimulatedFullScreenView view, int width, int height, float scale)
     {
         var bar = new Rectangle(24 * scale, height * 0.8f, width - 48 * scale, 14 * scale);
         Rl.DrawRectangleRounded(bar, 1f, 8, new RlColor(255, 255, 255, 40));
@@ -124,7 +128,7 @@ public sealed class SimulatedAdsPass : IDrawPass
         DrawCentredAt(label, width / 2f, bar.Y + bar.Height + 12 * scale, (int)(20 * scale), view.rewardGranted ? Reward : RlColor.White);
     }
 
-    private static void DrawCloseControl(in SimulatedFullScreenView view, int width, float scale)
+    private void DrawCloseControl(in SimulatedFullScreenView view, int width, float scale)
     {
         var button = CloseButton(width, scale);
         var centre = new Vector2(button.X + button.Width / 2, button.Y + button.Height / 2);
@@ -148,19 +152,31 @@ public sealed class SimulatedAdsPass : IDrawPass
         {
             const string early = "Close (no reward)";
             var size = (int)(13 * scale);
-            Rl.DrawText(early, (int)(button.X - Rl.MeasureText(early, size) - 8 * scale), (int)(centre.Y - size / 2f), size, Muted);
+            DrawText(early, button.X - Measure(early, size) - 8 * scale, centre.Y - size / 2f, size, Muted);
         }
     }
 
-    private static void DrawBadge(Rectangle r, float scale)
+    private void DrawBadge(Rectangle r, float scale)
     {
         Rl.DrawRectangleRounded(r, 0.3f, 6, Badge);
-        DrawCentred("AD", r, (int)(11 * scale), Ink);
+        DrawCentred("AD", r, (int)(11 * scale), Ink, bold: true);
     }
 
-    private static void DrawCentred(string text, Rectangle r, int size, RlColor color) =>
-        Rl.DrawText(text, (int)(r.X + (r.Width - Rl.MeasureText(text, size)) / 2), (int)(r.Y + (r.Height - size) / 2), size, color);
+    private void DrawCentred(string text, Rectangle r, int size, RlColor color, bool bold = false) =>
+        DrawText(text, r.X + (r.Width - Measure(text, size, bold)) / 2, r.Y + (r.Height - size) / 2, size, color, bold);
 
-    private static void DrawCentredAt(string text, float centreX, float top, int size, RlColor color) =>
-        Rl.DrawText(text, (int)(centreX - Rl.MeasureText(text, size) / 2f), (int)top, size, color);
+    private void DrawCentredAt(string text, float centreX, float top, int size, RlColor color, bool bold = false) =>
+        DrawText(text, centreX - Measure(text, size, bold) / 2f, top, size, color, bold);
+
+    private void DrawText(string text, float x, float y, int size, RlColor color, bool bold = false)
+    {
+        var font = fonts.Get(bold ? Typeface.Bold : Typeface.Regular, size, 'A', out var made);
+        Rl.DrawTextEx(font, text, new Vector2(MathF.Round(x), MathF.Round(y)), made, 0, color);
+    }
+
+    private float Measure(string text, int size, bool bold = false)
+    {
+        var font = fonts.Get(bold ? Typeface.Bold : Typeface.Regular, size, 'A', out var made);
+        return Rl.MeasureTextEx(font, text, made, 0).X;
+    }
 }

@@ -36,7 +36,8 @@ using (new DesktopServices(engine, new UserDataFolder(), typeof(CommandLine).Ass
     using var ui = new UiDrawPass();
     host.AddPass(ui);
     // Adverts cover everything, the game's screens included.
-    host.AddPass(new SimulatedAdsPass());
+    using var adverts = new SimulatedAdsPass();
+    host.AddPass(adverts);
     engine.LoadFirstScene(options.scene);
     return host.Run(options.frames, options.screenshot) ? 0 : 1;
 }

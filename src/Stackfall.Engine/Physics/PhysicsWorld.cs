@@ -264,7 +264,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
                 }
             }
         rb.ApplyMass();
-        rb.SyncFromTransform();
+        rb.SyncFromTransform(teleport: true);
     }
 
     /// <summary>Reads where a collider sits in its body's frame; true when that changed.</summary>
@@ -346,6 +346,13 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         }
         foreach (var c in colliders)
             if (c.staticBody is not null && c.transform.poseVersion != c.syncedVersion) PlaceStatic(c);
+    }
+
+    /// <summary>Brings the broad phase up to date with a body whose pose was written directly.</summary>
+    internal void RefreshBounds(JBody jb)
+    {
+        var shapes = jb.Shapes;
+        for (var i = 0; i < shapes.Count; i++) world.DynamicTree.Update(shapes[i]);
     }
 
     private void ApplyDrag(float dt)
@@ -453,11 +460,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         public Vector3 normalTowardsFirst;
     }
 
-    private sealed class ByKey : IComparer<ContactRecord>
-    {
-        public static readonly ByKey Instance = new();
-        public int Compare(ContactRecord x, ContactRecord y) => x.key.CompareTo(y.key);
-    }
+    // A cached delegate: sorting through an IComparer would wrap it in a new delegate on every sort.
+    private static readonly Comparison<ContactRecord> ByKey = static (x, y) => x.key.CompareTo(y.key);
 
     private void FindContacts()
     {
@@ -500,7 +504,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             }
         }
         foreach (var record in contacts.Values) contactList.Add(record);
-        contactList.Sort(ByKey.Instance);
+        contactList.Sort(ByKey);
     }
 
     private static int Order(ArbiterKey a, ArbiterKey b) =>

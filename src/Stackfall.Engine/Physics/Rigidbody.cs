@@ -132,7 +132,7 @@ public sealed class Rigidbody : Component
     public void MovePosition(Vector3 worldPosition)
     {
         transform.position = worldPosition;
-        SyncFromTransform();
+        SyncFromTransform(teleport: true);
     }
 
     /// <summary>Turns the body (and its transform) at once, keeping its velocity.</summary>
@@ -190,7 +190,7 @@ public sealed class Rigidbody : Component
         centerOfMass = Vector3.Zero;
         inertiaPerMass = JSymmetricMatrix.Identity;
         ApplyMass();
-        SyncFromTransform();
+        SyncFromTransform(teleport: true);
     }
 
     internal void ApplyMass()
@@ -200,15 +200,28 @@ public sealed class Rigidbody : Component
         body.SetMassInertia(inertia, massValue, false);
     }
 
-    /// <summary>Moves the body onto its transform's pose.</summary>
-    internal void SyncFromTransform()
+    /// <summary>
+    /// Moves the body onto its transform's pose. A short move (a turn, a carried block swaying) keeps the body's
+    /// contacts warm; a teleport, or any move longer than <see cref="TeleportDistance"/>, starts them afresh.
+    /// </summary>
+    internal void SyncFromTransform(bool teleport = false)
     {
         if (body is null) return;
         var t = transform;
-        var p = t.position;
         var q = t.rotation;
-        body.Position = p + Vector3.Transform(centerOfMass, q);
-        body.Orientation = q;
+        var p = t.position + Vector3.Transform(centerOfMass, q);
+        ref var data = ref body.Data;
+        if (!teleport && Vector3.DistanceSquared(data.Position, p) < TeleportDistance * TeleportDistance)
+        {
+            data.Position = p;
+            data.Orientation = q;
+            world!.RefreshBounds(body);
+        }
+        else
+        {
+            body.Position = p;
+            body.Orientation = q;
+        }
         if (kinematic)
         {
             body.Velocity = JVector.Zero;
@@ -216,6 +229,8 @@ public sealed class Rigidbody : Component
         }
         syncedVersion = t.poseVersion;
     }
+
+    private const float TeleportDistance = 0.25f;
 
     /// <summary>Moves the transform onto the body's pose after a step.</summary>
     internal void SyncToTransform()

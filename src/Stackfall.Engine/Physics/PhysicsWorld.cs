@@ -26,6 +26,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private readonly HashSet<(int, int)> ignored = new();
     private readonly List<(RigidBodyShape primitive, Vector3 offset)> primitives = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly List<Arbiter> dropped = new();
     private HashSet<(int, int)> triggerPairs = new(), lastTriggerPairs = new();
     private readonly List<(Collider trigger, Collider other)> entries = new();
     private Dictionary<(int, int), ContactRecord> contacts = new(), lastContacts = new();
@@ -110,8 +111,18 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (a.serial == 0) a.serial = ++nextSerial;
         if (b.serial == 0) b.serial = ++nextSerial;
         var key = Key(a.serial, b.serial);
-        if (ignore) ignored.Add(key);
-        else ignored.Remove(key);
+        if (!ignore)
+        {
+            ignored.Remove(key);
+            return;
+        }
+        ignored.Add(key);
+        // Contacts they already have would keep pushing them apart; drop them (the calls end with an exit).
+        if (a.body is null || b.body is null) return;
+        foreach (var arbiter in a.body.Contacts)
+            if (arbiter.Body1 == b.body || arbiter.Body2 == b.body) dropped.Add(arbiter);
+        foreach (var arbiter in dropped) world.Remove(arbiter);
+        dropped.Clear();
     }
 
     private void Pend(Collider c)
@@ -307,7 +318,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (dt <= 0) return;
         Sync();
         FindGroups();
-        FollowTransforms();
+        FollowTransforms(dt);
         ApplyDrag(dt);
         world.Step(dt, false);
         foreach (var rb in bodies)
@@ -330,12 +341,16 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         }
     }
 
-    /// <summary>Bodies, compound parts and static colliders whose transforms moved take up the new pose.</summary>
-    private void FollowTransforms()
+    /// <summary>
+    /// Bodies, compound parts and static colliders whose transforms moved take up the new pose. Before the step
+    /// (given its length) kinematic bodies are driven there by velocity instead.
+    /// </summary>
+    private void FollowTransforms(float driveSeconds = 0f)
     {
         foreach (var rb in bodies)
         {
-            if (rb.transform.poseVersion != rb.syncedVersion) rb.SyncFromTransform();
+            if (driveSeconds > 0 && rb.isKinematic) rb.DriveKinematic(driveSeconds);
+            else if (rb.transform.poseVersion != rb.syncedVersion) rb.SyncFromTransform();
             foreach (var c in rb.colliders)
             {
                 if (c.transform == rb.transform || c.transform.poseVersion == c.syncedVersion) continue;

@@ -8,8 +8,8 @@ namespace Stackfall.Engine;
 /// <summary>
 /// Puts its object under the physics step: a Jitter2 body built from the colliders on the object and below it
 /// (those without a nearer body of their own). A dynamic body moves its transform after each step; a kinematic
-/// or fully frozen one follows its transform, so it moves with its parents. Moving the transform of any body
-/// moves the body.
+/// or fully frozen one follows its transform, so it moves with its parents (a kinematic one at the velocity of
+/// that motion, so it pushes what it meets). Moving the transform of any body moves the body.
 /// </summary>
 /// <remarks>
 /// Forces and accelerations change the velocity at once by one fixed step's worth (force / mass × step,
@@ -97,7 +97,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>World velocity of the centre of mass; always zero on a kinematic body.</summary>
+    /// <summary>World velocity of the centre of mass; on a kinematic body, that of its transform's motion.</summary>
     public Vector3 velocity
     {
         get => body is null ? Vector3.Zero : body.Velocity;
@@ -107,7 +107,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>World angular velocity in radians per second; always zero on a kinematic body.</summary>
+    /// <summary>World angular velocity in radians per second; on a kinematic body, that of its transform's motion.</summary>
     public Vector3 angularVelocity
     {
         get => body is null ? Vector3.Zero : body.AngularVelocity;
@@ -221,12 +221,37 @@ public sealed class Rigidbody : Component
         {
             body.Position = p;
             body.Orientation = q;
+            if (kinematic)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
         }
-        if (kinematic)
+        syncedVersion = t.poseVersion;
+    }
+
+    /// <summary>
+    /// Before a step: a kinematic body gets the velocity that carries it onto its transform's pose within the
+    /// step, so it pushes what it meets instead of jumping into it. A long move is a teleport.
+    /// </summary>
+    internal void DriveKinematic(float dt)
+    {
+        var t = transform;
+        var q = t.rotation;
+        var p = t.position + Vector3.Transform(centerOfMass, q);
+        ref var data = ref body!.Data;
+        Vector3 current = data.Position;
+        if (Vector3.DistanceSquared(current, p) >= TeleportDistance * TeleportDistance)
         {
-            body.Velocity = JVector.Zero;
-            body.AngularVelocity = JVector.Zero;
+            SyncFromTransform(teleport: true);
+            return;
         }
+        body.Velocity = (p - current) / dt;
+        var turn = q * Quaternion.Conjugate(data.Orientation);
+        if (turn.W < 0) turn = Quaternion.Negate(turn);
+        var axis = new Vector3(turn.X, turn.Y, turn.Z);
+        var sine = axis.Length();
+        body.AngularVelocity = sine < 1e-7f ? Vector3.Zero : axis * (2f * MathF.Atan2(sine, turn.W) / (sine * dt));
         syncedVersion = t.poseVersion;
     }
 

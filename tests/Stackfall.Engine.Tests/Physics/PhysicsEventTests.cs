@@ -188,34 +188,32 @@ public class PhysicsEventTests
     }
 
     [Fact]
-    public void Bodies_told_to_ignore_each_other_pass_through_without_calls_until_told_otherwise()
+    public void Bodies_told_to_ignore_each_other_stop_touching_at_once_and_touch_again_when_told_otherwise()
     {
         var host = Host();
-        Rigidbody a = null!, b = null!;
+        Rigidbody box = null!, other = null!;
         host.Build(() =>
         {
-            a = Box(new Vector3(0, 5, 0), name: "a");
-            b = Box(new Vector3(3, 5, 0), name: "b");
-            a.useGravity = b.useGravity = false;
+            Floor(new Vector3(10, 1, 10));
+            box = Box(new Vector3(0, 0.5f, 0), name: "box");
+            other = Box(new Vector3(0, 1.5f, 0), name: "other");
         });
-        var seen = host.Run(() => a.gameObject.AddComponent<Recorder>());
-        host.Run(() =>
-        {
-            Stackfall.Engine.Physics.IgnoreContacts(a, b);
-            a.velocity = new Vector3(1, 0, 0);
-        });
-        host.Step(150);
-        Assert.Empty(seen.contacts);
-        Assert.True(host.Run(() => a.position.X) > 2.5f, "it passed through");
+        var seen = host.Run(() => other.gameObject.AddComponent<Recorder>());
+        host.Step(20);
+        Assert.Contains(seen.contacts, c => c.phase == "stay" && c.other == box.gameObject);
 
+        host.Run(() => Stackfall.Engine.Physics.IgnoreContacts(box, other));
+        host.Step(40);
+        Assert.Equal("exit", seen.contacts.Last(c => c.other == box.gameObject).phase);
+        Assert.True(host.Run(() => other.position.Y) < 0.6f, "it sank through the box onto the floor");
+
+        var before = seen.contacts.Count;
         host.Run(() =>
         {
-            Stackfall.Engine.Physics.IgnoreContacts(a, b, false);
-            a.MovePosition(new Vector3(0, 5, 0));
-            b.MovePosition(new Vector3(1.5f, 5, 0));
-            a.velocity = new Vector3(1, 0, 0);
+            Stackfall.Engine.Physics.IgnoreContacts(box, other, false);
+            other.MovePosition(new Vector3(0, 1.6f, 0));
         });
-        host.Step(50);
-        Assert.Equal("enter", seen.contacts[0].phase);
+        host.Step(20);
+        Assert.Contains(seen.contacts.Skip(before), c => c.phase == "enter" && c.other == box.gameObject);
     }
 }

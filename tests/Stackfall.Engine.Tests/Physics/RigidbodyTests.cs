@@ -78,6 +78,33 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_kinematic_body_moved_by_its_transform_carries_that_velocity_and_pushes_what_it_meets()
+    {
+        var host = Host();
+        Rigidbody pusher = null!, pushed = null!;
+        host.Build(() =>
+        {
+            Floor(new Vector3(20, 1, 4));
+            pusher = Box(new Vector3(-2, 0.5f, 0), name: "pusher");
+            pusher.isKinematic = true;
+            pushed = Box(new Vector3(0, 0.25f, 0), size: 0.5f, name: "pushed");
+        });
+        host.Step(5);
+        for (var i = 0; i < 100; i++)
+        {
+            host.Run(() => pusher.transform.position += new Vector3(1f * Step, 0, 0));
+            host.Step();
+        }
+        Assert.Equal(1f, pusher.velocity.X, 3);
+        var gap = host.Run(() => pushed.position.X - pusher.position.X);
+        Assert.InRange(gap, 0.7f, 0.8f); // resting against its face, half a unit plus a quarter ahead
+        Assert.InRange(pushed.velocity.X, 0.9f, 1.1f);
+
+        host.Step(3);
+        Assert.Equal(Vector3.Zero, pusher.velocity);
+    }
+
+    [Fact]
     public void Drag_2_slows_a_pushed_body_under_a_squared_speed_of_0_3_in_the_steps_the_per_second_formula_gives()
     {
         var (host, body, _) = FloatingBody();

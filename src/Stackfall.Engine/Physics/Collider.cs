@@ -18,6 +18,7 @@ public abstract class Collider : Component
     internal Jitter2.Dynamics.RigidBody? staticBody;
     internal int serial;
     internal int syncedVersion = -1;
+    internal Vector3 scale;
     internal Vector3 bodyPosition;
     internal Quaternion bodyRotation = Quaternion.Identity;
 

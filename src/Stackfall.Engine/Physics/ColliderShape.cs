@@ -25,6 +25,8 @@ internal sealed class ColliderShape : TransformedShape
     /// <summary>Places the shape for a collider at a pose in the body's frame, with the collider's world scale.</summary>
     public void Place(Vector3 position, Quaternion rotation, Vector3 scale, Vector3 centerOfMass)
     {
+        // A collider scaled to nothing (the start of a pop-in) keeps a sliver of size.
+        scale = new Vector3(AtLeast(scale.X), AtLeast(scale.Y), AtLeast(scale.Z));
         var x = Vector3.Transform(new Vector3(scale.X, 0, 0), rotation);
         var y = Vector3.Transform(new Vector3(0, scale.Y, 0), rotation);
         var z = Vector3.Transform(new Vector3(0, 0, scale.Z), rotation);
@@ -32,4 +34,6 @@ internal sealed class ColliderShape : TransformedShape
         Transformation = JMatrix.FromColumns(cx, cy, cz);
         Translation = position + Vector3.Transform(offset * scale, rotation) - centerOfMass;
     }
+
+    private static float AtLeast(float s) => MathF.Abs(s) >= 1e-3f ? s : (s < 0 ? -1e-3f : 1e-3f);
 }

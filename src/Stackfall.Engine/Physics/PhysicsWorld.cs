@@ -27,6 +27,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private readonly List<(RigidBodyShape primitive, Vector3 offset)> primitives = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly List<Arbiter> dropped = new();
+    private readonly List<Collider> rescaled = new();
     private HashSet<(int, int)> triggerPairs = new(), lastTriggerPairs = new();
     private readonly List<(Collider trigger, Collider other)> entries = new();
     private Dictionary<(int, int), ContactRecord> contacts = new(), lastContacts = new();
@@ -201,7 +202,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         sb.MotionType = MotionType.Static;
         sb.Tag = c;
         MakeShapes(c);
-        var scale = c.transform.lossyScale;
+        var scale = c.scale = c.transform.lossyScale;
         foreach (var s in c.shapes)
         {
             s.Place(Vector3.Zero, Quaternion.Identity, scale, Vector3.Zero);
@@ -306,7 +307,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
 
     private static void PlaceShapes(Collider c, Vector3 centerOfMass)
     {
-        var scale = c.transform.lossyScale;
+        var scale = c.scale = c.transform.lossyScale;
         foreach (var s in c.shapes) s.Place(c.bodyPosition, c.bodyRotation, scale, centerOfMass);
     }
 
@@ -353,14 +354,28 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             else if (rb.transform.poseVersion != rb.syncedVersion) rb.SyncFromTransform();
             foreach (var c in rb.colliders)
             {
-                if (c.transform == rb.transform || c.transform.poseVersion == c.syncedVersion) continue;
-                if (!MeasurePlacement(rb, c)) continue;
-                PlaceShapes(c, rb.centerOfMass);
-                foreach (var s in c.shapes) world.DynamicTree.Update(s);
+                var ct = c.transform;
+                if (ct.poseVersion == c.syncedVersion) continue;
+                if (ct.lossyScale != c.scale) rescaled.Add(c);
+                else if (ct == rb.transform) c.syncedVersion = ct.poseVersion;
+                else if (MeasurePlacement(rb, c))
+                {
+                    PlaceShapes(c, rb.centerOfMass);
+                    foreach (var shape in c.shapes) world.DynamicTree.Update(shape);
+                }
             }
         }
         foreach (var c in colliders)
-            if (c.staticBody is not null && c.transform.poseVersion != c.syncedVersion) PlaceStatic(c);
+        {
+            if (c.staticBody is null || c.transform.poseVersion == c.syncedVersion) continue;
+            if (c.transform.lossyScale != c.scale) rescaled.Add(c);
+            else PlaceStatic(c);
+        }
+        if (rescaled.Count == 0) return;
+        // A collider whose scale changed (a pop-in tween) is rebuilt at its new size.
+        foreach (var c in rescaled) ColliderChanged(c);
+        rescaled.Clear();
+        Sync();
     }
 
     /// <summary>Brings the broad phase up to date with a body whose pose was written directly.</summary>
@@ -473,6 +488,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         public Collider first, second;
         public Vector3 point;
         public Vector3 normalTowardsFirst;
+        public float separation;
     }
 
     // A cached delegate: sorting through an IComparer would wrap it in a new delegate on every sort.
@@ -506,6 +522,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
                 // The normal pushes the second body along it: it points from the first body towards the second.
                 var normal = (Vector3)contact.Normal;
                 var point = (Vector3)arbiter.Body1.Position + (Vector3)contact.RelativePosition1;
+                var onSecond = (Vector3)arbiter.Body2.Position + (Vector3)contact.RelativePosition2;
                 var firstIsC1 = c1.serial < c2.serial;
                 contacts[key] = new ContactRecord
                 {
@@ -515,6 +532,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
                     second = firstIsC1 ? c2 : c1,
                     point = point,
                     normalTowardsFirst = firstIsC1 ? -normal : normal,
+                    separation = Vector3.Dot(onSecond - point, normal),
                 };
             }
         }
@@ -530,14 +548,14 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         foreach (var record in contactList)
         {
             var phase = lastContacts.ContainsKey(record.key) ? ContactPhase.Stay : ContactPhase.Enter;
-            SendContact(record.first, record.second, record.point, record.normalTowardsFirst, phase);
-            SendContact(record.second, record.first, record.point, -record.normalTowardsFirst, phase);
+            SendContact(record.first, record.second, record, record.normalTowardsFirst, phase);
+            SendContact(record.second, record.first, record, -record.normalTowardsFirst, phase);
         }
         foreach (var record in lastContactList)
         {
             if (contacts.ContainsKey(record.key)) continue;
-            SendContact(record.first, record.second, record.point, record.normalTowardsFirst, ContactPhase.Exit);
-            SendContact(record.second, record.first, record.point, -record.normalTowardsFirst, ContactPhase.Exit);
+            SendContact(record.first, record.second, record, record.normalTowardsFirst, ContactPhase.Exit);
+            SendContact(record.second, record.first, record, -record.normalTowardsFirst, ContactPhase.Exit);
         }
     }
 
@@ -549,13 +567,13 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     /// One contact call to every component of the receiving body's object. The collision object is reused from
     /// call to call: read it inside the call.
     /// </summary>
-    private void SendContact(Collider receiver, Collider other, Vector3 point, Vector3 normal, ContactPhase phase)
+    private void SendContact(Collider receiver, Collider other, in ContactRecord record, Vector3 normal, ContactPhase phase)
     {
         var target = BodyObject(receiver);
         collision.gameObject = BodyObject(other);
         collision.collider = other;
         collision.relativeVelocity = (other.body?.velocity ?? Vector3.Zero) - (receiver.body?.velocity ?? Vector3.Zero);
-        var contact = new ContactPoint(point, normal, 0f);
+        var contact = new ContactPoint(record.point, normal, record.separation);
         collision.SetContacts(phase == ContactPhase.Exit ? ReadOnlySpan<ContactPoint>.Empty : new ReadOnlySpan<ContactPoint>(ref contact));
         var list = target.components;
         for (var i = 0; i < list.Count; i++)

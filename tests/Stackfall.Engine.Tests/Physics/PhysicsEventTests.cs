@@ -108,15 +108,16 @@ public class PhysicsEventTests
         Assert.True(phases.Count > 10, $"{phases.Count} calls");
         Assert.Equal(phases, floorSeen.contacts.Select(c => c.phase));
 
-        var (_, other, collider, count, normal, point) = boxSeen.contacts[5];
+        var (_, other, collider, count, (point, normal, separation)) = boxSeen.contacts[5];
         Assert.Same(floor, other);
         Assert.Same(floor.GetComponent<Collider>(), collider);
         Assert.Equal(1, count);
         Assert.True(normal.Y > 0.99f, $"the box's normal {normal} points from the floor up at it");
         Assert.InRange(point.Y, -0.05f, 0.05f);
+        Assert.InRange(separation, -0.05f, 0.005f);
         var floorContact = floorSeen.contacts[5];
         Assert.Same(box.gameObject, floorContact.other);
-        Assert.True(floorContact.normal.Y < -0.99f, $"the floor's normal {floorContact.normal} points down at it");
+        Assert.True(floorContact.first.normal.Y < -0.99f, $"the floor's normal {floorContact.first.normal} points down at it");
         Assert.Equal(0, boxSeen.contacts[^1].contacts);
     }
 

@@ -54,7 +54,7 @@ internal static class PhysicsFixture
 internal sealed class Recorder : Component
 {
     public readonly List<Collider> triggers = new();
-    public readonly List<(string phase, GameObject other, Collider collider, int contacts, Vector3 normal, Vector3 point)> contacts = new();
+    public readonly List<(string phase, GameObject other, Collider collider, int contacts, ContactPoint first)> contacts = new();
 
     protected internal override void OnTriggerEnter(Collider other) => triggers.Add(other);
     protected internal override void OnCollisionEnter(Collision c) => Note("enter", c);
@@ -62,8 +62,7 @@ internal sealed class Recorder : Component
     protected internal override void OnCollisionExit(Collision c) => Note("exit", c);
 
     private void Note(string phase, Collision c) =>
-        contacts.Add((phase, c.gameObject, c.collider, c.contactCount,
-            c.contactCount > 0 ? c.GetContact(0).normal : default, c.contactCount > 0 ? c.GetContact(0).point : default));
+        contacts.Add((phase, c.gameObject, c.collider, c.contactCount, c.contactCount > 0 ? c.GetContact(0) : default));
 
     public int TriggersTagged(string tag) => triggers.Count(t => t.CompareTag(tag));
 }

@@ -105,6 +105,37 @@ public class PhysicsQueryTests
     }
 
     [Fact]
+    public void A_collider_whose_object_is_scaled_takes_its_new_size()
+    {
+        var host = LayeredHost();
+        GameObject post = null!;
+        Rigidbody block = null!;
+        host.Build(() =>
+        {
+            post = new GameObject("post");
+            post.transform.position = new Vector3(0, 0, 3);
+            post.AddComponent<BoxCollider>();
+            block = Box(new Vector3(3, 0, 3));
+            block.useGravity = false;
+            post.transform.localScale = Vector3.Zero; // about to pop in
+            block.transform.localScale = Vector3.Zero;
+        });
+        host.Step();
+        bool Hits(Vector3 from) => host.Run(() => Stackfall.Engine.Physics.Raycast(from, Vector3.UnitZ, 10f));
+        Assert.False(Hits(new Vector3(0, 0.3f, 0)));
+        Assert.False(Hits(new Vector3(3, 0.3f, 0)));
+
+        host.Run(() =>
+        {
+            post.transform.localScale = Vector3.One;
+            block.transform.localScale = Vector3.One;
+        });
+        host.Step();
+        Assert.True(Hits(new Vector3(0, 0.3f, 0)));
+        Assert.True(Hits(new Vector3(3, 0.3f, 0)));
+    }
+
+    [Fact]
     public void A_ray_shorter_than_the_way_to_the_floor_misses_it()
     {
         var host = LayeredHost();

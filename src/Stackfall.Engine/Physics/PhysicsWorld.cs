@@ -97,6 +97,9 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         Detach(c);
         pending.Remove(c);
         c.world = null;
+        // Shown again inside a trigger, it enters anew.
+        var serial = c.serial;
+        triggerPairs.RemoveWhere(pair => pair.Item1 == serial || pair.Item2 == serial);
     }
 
     internal void ColliderChanged(Collider c)
@@ -136,7 +139,6 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private void Sync()
     {
         if (!structureDirty) return;
-        structureDirty = false;
         foreach (var c in pending)
         {
             Detach(c);
@@ -153,6 +155,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         pending.Clear();
         foreach (var rb in bodies)
             if (rb.shapesDirty) Rebuild(rb);
+        structureDirty = false;
     }
 
     private static Rigidbody? FindBody(Collider c)

@@ -70,6 +70,28 @@ public class PhysicsEventTests
     }
 
     [Fact]
+    public void A_body_hidden_and_shown_again_inside_a_trigger_between_two_steps_enters_it_again()
+    {
+        var host = Host();
+        Rigidbody block = null!;
+        host.Build(() =>
+        {
+            Trigger(Vector3.Zero, new Vector3(4, 4, 4), "Water", "water");
+            block = Box(Vector3.Zero, size: 0.5f);
+            block.useGravity = false;
+        });
+        var seen = host.Run(() => block.gameObject.AddComponent<Recorder>());
+        host.Step(5);
+        host.Run(() =>
+        {
+            block.gameObject.SetActive(false);
+            block.gameObject.SetActive(true);
+        });
+        host.Step(5);
+        Assert.Equal(2, seen.TriggersTagged("Water"));
+    }
+
+    [Fact]
     public void A_trigger_with_no_body_beside_a_static_collider_reports_nothing()
     {
         var host = Host();

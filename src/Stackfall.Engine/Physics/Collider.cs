@@ -37,6 +37,9 @@ public abstract class Collider : Component
     /// <summary>The body this collider is part of, or null for a static collider.</summary>
     public Rigidbody? attachedRigidbody => body;
 
+    /// <summary>False for shapes without volume (triangles): they give a body no mass.</summary>
+    internal virtual bool hasVolume => true;
+
     /// <summary>The primitives of the collider and where each sits in the collider's own space.</summary>
     internal abstract void CreateShapes(List<(RigidBodyShape primitive, Vector3 offset)> into);
 

@@ -242,7 +242,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         var weighted = Vector3.Zero;
         foreach (var c in rb.colliders)
         {
-            if (c.isTrigger) continue;
+            if (c.isTrigger || !c.hasVolume) continue;
             foreach (var s in c.shapes)
             {
                 s.CalculateMassInertia(out _, out var com, out var m);
@@ -258,7 +258,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             PlaceShapes(c, rb.centerOfMass);
             foreach (var s in c.shapes)
             {
-                if (!c.isTrigger)
+                if (!c.isTrigger && c.hasVolume)
                 {
                     s.CalculateMassInertia(out var part, out _, out _);
                     inertia = JSymmetricMatrix.Add(inertia, part);

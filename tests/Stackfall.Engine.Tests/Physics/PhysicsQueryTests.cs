@@ -136,6 +136,27 @@ public class PhysicsQueryTests
     }
 
     [Fact]
+    public void A_mesh_floor_holds_a_box_up_and_answers_rays_on_its_layer()
+    {
+        var host = LayeredHost();
+        Rigidbody box = null!;
+        host.Build(() =>
+        {
+            var floor = new GameObject("mesh floor") { layer = ArenaLayer };
+            floor.transform.localScale = new Vector3(0.5f, 1, 0.5f);
+            floor.AddComponent<MeshCollider>().sharedMesh = MeshFactory.Plane(size: 10f);
+            box = Box(new Vector3(1, 2, 1));
+        });
+        host.Step(100);
+        Assert.Equal(0.5f, host.Run(() => box.position.Y), 1);
+        var (hit, outside) = host.Run(() => (
+            Stackfall.Engine.Physics.Raycast(new Vector3(-2, 1, -2), -Vector3.UnitY, out var h, 5f, 1 << ArenaLayer) ? h.distance : -1f,
+            Stackfall.Engine.Physics.Raycast(new Vector3(3, 1, 3), -Vector3.UnitY, 5f, 1 << ArenaLayer)));
+        Assert.Equal(1f, hit, 3);
+        Assert.False(outside); // the plane is 10 wide, scaled to 5: (3, 3) lies beyond its edge
+    }
+
+    [Fact]
     public void A_ray_shorter_than_the_way_to_the_floor_misses_it()
     {
         var host = LayeredHost();

@@ -143,6 +143,41 @@ public class PhysicsEventTests
         Assert.Equal(0, boxSeen.contacts[^1].contacts);
     }
 
+    /// <summary>Turns its body a little every fixed update and holds it still, as a standing character does.</summary>
+    private sealed class Turner : Component
+    {
+        private float yaw;
+
+        protected internal override void FixedUpdate()
+        {
+            var body = GetComponent<Rigidbody>()!;
+            yaw += 3f;
+            body.MoveRotation(QuaternionMath.Euler(0, yaw, 0));
+            body.velocity = Vector3.Zero;
+            body.angularVelocity = Vector3.Zero;
+        }
+    }
+
+    [Fact]
+    public void A_body_turned_and_held_still_every_step_keeps_one_unbroken_contact_with_the_floor()
+    {
+        var host = Host();
+        Rigidbody character = null!;
+        host.Build(() =>
+        {
+            Floor(new Vector3(6, 1, 6));
+            character = Capsule(new Vector3(0, 0.01f, 0));
+            character.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+            character.gameObject.AddComponent<Turner>();
+        });
+        var seen = host.Run(() => character.gameObject.AddComponent<Recorder>());
+        host.Step(120);
+
+        Assert.Equal(1, seen.contacts.Count(c => c.phase == "enter"));
+        Assert.DoesNotContain(seen.contacts, c => c.phase == "exit");
+        Assert.InRange(host.Run(() => character.position.Y), -0.03f, 0.02f);
+    }
+
     [Fact]
     public void Contacts_reach_every_component_of_the_body_object_and_name_the_other_body_object()
     {

@@ -1,8 +1,56 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
 namespace Stackfall.Engine;
 
-/// <summary>The shape of an object for contacts, triggers and queries.</summary>
+/// <summary>
+/// The shape of an object for contacts, triggers and queries. A collider belongs to the nearest enabled
+/// <see cref="Rigidbody"/> on its object or an ancestor (several colliders make one compound body); without one
+/// it is static. It carries its object's tag and layer.
+/// </summary>
 public abstract class Collider : Component
 {
+    private bool trigger;
+
+    internal readonly List<ColliderShape> shapes = new(1);
+    internal PhysicsWorld? world;
+    internal Rigidbody? body;
+    internal Jitter2.Dynamics.RigidBody? staticBody;
+    internal int serial;
+    internal int syncedVersion = -1;
+    internal Vector3 scale;
+    internal Vector3 bodyPosition;
+    internal Quaternion bodyRotation = Quaternion.Identity;
+
     /// <summary>A trigger reports entries and never pushes back.</summary>
-    public bool isTrigger { get; set; }
+    public bool isTrigger
+    {
+        get => trigger;
+        set
+        {
+            if (trigger == value) return;
+            trigger = value;
+            Reshape();
+        }
+    }
+
+    /// <summary>The body this collider is part of, or null for a static collider.</summary>
+    public Rigidbody? attachedRigidbody => body;
+
+    /// <summary>False for shapes without volume (triangles): they give a body no mass.</summary>
+    internal virtual bool hasVolume => true;
+
+    /// <summary>The primitives of the collider and where each sits in the collider's own space.</summary>
+    internal abstract void CreateShapes(List<(RigidBodyShape primitive, Vector3 offset)> into);
+
+    /// <summary>Asks for the collider's shapes to be rebuilt before the next step or query.</summary>
+    protected void Reshape() => world?.ColliderChanged(this);
+
+    protected internal override void OnEnable()
+    {
+        world = gameObject.engine.GetSystem<PhysicsWorld>();
+        world.Add(this);
+    }
+
+    protected internal override void OnDisable() => world?.Remove(this);
 }

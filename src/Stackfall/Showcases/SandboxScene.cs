@@ -76,7 +76,7 @@ public static class SandboxScene
     }
 
     /// <summary>Two close tones in a checker, one tile per two units of floor, with a thin light seam.</summary>
-    private static Texture2D TileTexture(int across, int down)
+    internal static Texture2D TileTexture(int across, int down)
     {
         const int cell = 16;
         var texture = new Texture2D(across * cell, down * cell, "Floor Tiles");

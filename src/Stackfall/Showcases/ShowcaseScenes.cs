@@ -11,6 +11,7 @@ public static class ShowcaseScenes
     [
         (SandboxScene.Name, SandboxScene.Build),
         (UiShowcaseScene.Name, UiShowcaseScene.Build),
+        (PhysicsSandboxScene.Name, PhysicsSandboxScene.Build),
         (AdvertShowcase.BannerName, AdvertShowcase.BuildBanner),
         (AdvertShowcase.InterstitialName, AdvertShowcase.BuildInterstitial),
         (AdvertShowcase.RewardedName, AdvertShowcase.BuildRewarded),

@@ -1,0 +1,282 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Stackfall.Engine;
+
+/// <summary>
+/// Puts its object under the physics step: a Jitter2 body built from the colliders on the object and below it
+/// (those without a nearer body of their own). A dynamic body moves its transform after each step; a kinematic
+/// or fully frozen one follows its transform, so it moves with its parents (a kinematic one at the velocity of
+/// that motion, so it pushes what it meets). Moving the transform of any body moves the body.
+/// </summary>
+/// <remarks>
+/// Forces and accelerations change the velocity at once by one fixed step's worth (force / mass × step,
+/// acceleration × step), impulses and velocity changes by their full amount; the step then moves the body. So a
+/// velocity written after a force in the same fixed update already includes it. Drag works per second: at the
+/// start of every step the velocity is multiplied by 1 / (1 + drag × step), the angular velocity likewise by
+/// the angular drag.
+/// </remarks>
+public sealed class Rigidbody : Component
+{
+    private float massValue = 1f;
+    private float dragValue;
+    private float angularDragValue = 0.05f;
+    private bool gravity = true;
+    private bool kinematic;
+    private RigidbodyConstraints constraintsValue;
+
+    internal PhysicsWorld? world;
+    internal JBody? body;
+    internal readonly List<Collider> colliders = new();
+    internal int serial;
+    internal int syncedVersion = -1;
+    internal bool shapesDirty;
+    internal Rigidbody? group;
+    internal Vector3 centerOfMass;
+    internal JSymmetricMatrix inertiaPerMass = JSymmetricMatrix.Identity;
+
+    public float mass
+    {
+        get => massValue;
+        set
+        {
+            if (!(value > 0) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "A mass must be positive.");
+            massValue = value;
+            ApplyMass();
+        }
+    }
+
+    /// <summary>Linear drag per second (see the remarks of the class).</summary>
+    public float drag
+    {
+        get => dragValue;
+        set => dragValue = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Drag cannot be negative.");
+    }
+
+    public float angularDrag
+    {
+        get => angularDragValue;
+        set => angularDragValue = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Drag cannot be negative.");
+    }
+
+    public bool useGravity
+    {
+        get => gravity;
+        set
+        {
+            gravity = value;
+            if (body is not null) body.AffectedByGravity = value;
+        }
+    }
+
+    /// <summary>A kinematic body follows its transform and pushes dynamic bodies; forces do not move it.</summary>
+    public bool isKinematic
+    {
+        get => kinematic;
+        set
+        {
+            if (kinematic == value) return;
+            kinematic = value;
+            if (body is null) return;
+            body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            ApplyMass();
+        }
+    }
+
+    public RigidbodyConstraints constraints
+    {
+        get => constraintsValue;
+        set
+        {
+            constraintsValue = value;
+            if (body is not null) body.AllowedMotion = AllowedMotion(value);
+        }
+    }
+
+    /// <summary>World velocity of the centre of mass; on a kinematic body, that of its transform's motion.</summary>
+    public Vector3 velocity
+    {
+        get => body is null ? Vector3.Zero : body.Velocity;
+        set
+        {
+            if (body is not null && !kinematic) body.Velocity = value;
+        }
+    }
+
+    /// <summary>World angular velocity in radians per second; on a kinematic body, that of its transform's motion.</summary>
+    public Vector3 angularVelocity
+    {
+        get => body is null ? Vector3.Zero : body.AngularVelocity;
+        set
+        {
+            if (body is not null && !kinematic) body.AngularVelocity = value;
+        }
+    }
+
+    public float speed => velocity.Length();
+
+    public Vector3 position => transform.position;
+    public Quaternion rotation => transform.rotation;
+
+    /// <summary>The centre of mass of the solid colliders, in world space.</summary>
+    public Vector3 worldCenterOfMass => transform.position + Vector3.Transform(centerOfMass, transform.rotation);
+
+    /// <summary>True while the body follows its transform instead of moving it.</summary>
+    internal bool followsTransform => kinematic || (constraintsValue & RigidbodyConstraints.FreezeAll) == RigidbodyConstraints.FreezeAll;
+
+    /// <summary>Places the body (and its transform) at once, keeping its velocity.</summary>
+    public void MovePosition(Vector3 worldPosition)
+    {
+        transform.position = worldPosition;
+        SyncFromTransform(teleport: true);
+    }
+
+    /// <summary>Turns the body (and its transform) at once, keeping its velocity.</summary>
+    public void MoveRotation(Quaternion worldRotation)
+    {
+        transform.rotation = worldRotation;
+        SyncFromTransform();
+    }
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (body is null || kinematic) return;
+        JVector impulse = Impulse(force, mode);
+        body.ApplyImpulse(impulse);
+    }
+
+    /// <summary>A force at a world point: it pushes the centre of mass and turns the body about it.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
+    {
+        if (body is null || kinematic) return;
+        JVector impulse = Impulse(force, mode);
+        JVector at = worldPoint;
+        body.ApplyImpulse(impulse, at);
+    }
+
+    private Vector3 Impulse(Vector3 force, ForceMode mode)
+    {
+        var step = world!.stepSeconds;
+        return mode switch
+        {
+            ForceMode.Force => force * step,
+            ForceMode.Acceleration => force * (step * massValue),
+            ForceMode.Impulse => force,
+            _ => force * massValue,
+        };
+    }
+
+    protected internal override void OnEnable()
+    {
+        world = gameObject.engine.GetSystem<PhysicsWorld>();
+        world.Add(this);
+    }
+
+    protected internal override void OnDisable() => world?.Remove(this);
+
+    internal void CreateBody(Jitter2.World simulation)
+    {
+        var b = simulation.CreateRigidBody();
+        b.Tag = this;
+        b.Damping = (0f, 0f);
+        b.AffectedByGravity = gravity;
+        if (kinematic) b.MotionType = MotionType.Kinematic;
+        b.AllowedMotion = AllowedMotion(constraintsValue);
+        body = b;
+        centerOfMass = Vector3.Zero;
+        inertiaPerMass = JSymmetricMatrix.Identity;
+        ApplyMass();
+        SyncFromTransform(teleport: true);
+    }
+
+    internal void ApplyMass()
+    {
+        if (body is null) return;
+        var inertia = JSymmetricMatrix.Multiply(inertiaPerMass, massValue);
+        body.SetMassInertia(inertia, massValue, false);
+    }
+
+    /// <summary>
+    /// Moves the body onto its transform's pose. A short move (a turn, a carried block swaying) keeps the body's
+    /// contacts warm; a teleport, or any move longer than <see cref="TeleportDistance"/>, starts them afresh.
+    /// </summary>
+    internal void SyncFromTransform(bool teleport = false)
+    {
+        if (body is null) return;
+        var t = transform;
+        var q = t.rotation;
+        var p = t.position + Vector3.Transform(centerOfMass, q);
+        ref var data = ref body.Data;
+        if (!teleport && Vector3.DistanceSquared(data.Position, p) < TeleportDistance * TeleportDistance)
+        {
+            data.Position = p;
+            data.Orientation = q;
+            world!.RefreshBounds(body);
+        }
+        else
+        {
+            body.Position = p;
+            body.Orientation = q;
+            if (kinematic)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
+        }
+        syncedVersion = t.poseVersion;
+    }
+
+    /// <summary>
+    /// Before a step: a kinematic body gets the velocity that carries it onto its transform's pose within the
+    /// step, so it pushes what it meets instead of jumping into it. A long move is a teleport.
+    /// </summary>
+    internal void DriveKinematic(float dt)
+    {
+        var t = transform;
+        var q = t.rotation;
+        var p = t.position + Vector3.Transform(centerOfMass, q);
+        ref var data = ref body!.Data;
+        Vector3 current = data.Position;
+        if (Vector3.DistanceSquared(current, p) >= TeleportDistance * TeleportDistance)
+        {
+            SyncFromTransform(teleport: true);
+            return;
+        }
+        body.Velocity = (p - current) / dt;
+        var turn = q * Quaternion.Conjugate(data.Orientation);
+        if (turn.W < 0) turn = Quaternion.Negate(turn);
+        var axis = new Vector3(turn.X, turn.Y, turn.Z);
+        var sine = axis.Length();
+        body.AngularVelocity = sine < 1e-7f ? Vector3.Zero : axis * (2f * MathF.Atan2(sine, turn.W) / (sine * dt));
+        syncedVersion = t.poseVersion;
+    }
+
+    private const float TeleportDistance = 0.25f;
+
+    /// <summary>Moves the transform onto the body's pose after a step.</summary>
+    internal void SyncToTransform()
+    {
+        var q = (Quaternion)body!.Orientation;
+        var p = (Vector3)body.Position - Vector3.Transform(centerOfMass, q);
+        var t = transform;
+        t.SetPositionAndRotation(p, q);
+        _ = t.position;
+        syncedVersion = t.poseVersion;
+    }
+
+    private static MotionAxes AllowedMotion(RigidbodyConstraints c)
+    {
+        var axes = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
+        return axes;
+    }
+}

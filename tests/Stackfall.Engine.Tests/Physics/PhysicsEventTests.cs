@@ -1,0 +1,277 @@
+using System.Numerics;
+using static Stackfall.Engine.Tests.Physics.PhysicsFixture;
+
+namespace Stackfall.Engine.Tests.Physics;
+
+public class PhysicsEventTests
+{
+    /// <summary>A floor of two slabs with a one-unit gap at x = 0, and a "Hole" trigger below the gap.</summary>
+    private static BoxCollider FloorWithHole()
+    {
+        var floor = new GameObject("floor");
+        var set = floor.AddComponent<BoxSetCollider>();
+        set.AddBox(new Vector3(-3, -0.5f, 0), new Vector3(5, 1, 6));
+        set.AddBox(new Vector3(3, -0.5f, 0), new Vector3(5, 1, 6));
+        return Trigger(new Vector3(0, -1.5f, 0), new Vector3(1.2f, 1f, 6), "Hole", "hole");
+    }
+
+    [Fact]
+    public void A_body_dropping_through_a_hole_enters_its_trigger_exactly_once_and_one_on_the_floor_never()
+    {
+        var host = Host();
+        Rigidbody dropping = null!, resting = null!;
+        BoxCollider hole = null!;
+        host.Build(() =>
+        {
+            hole = FloorWithHole();
+            dropping = Box(new Vector3(0, 1, 0), size: 0.5f, name: "dropping");
+            resting = Box(new Vector3(3, 0.3f, 0), size: 0.5f, name: "resting");
+        });
+        var seen = host.Run(() => dropping.gameObject.AddComponent<Recorder>());
+        var holeSeen = host.Run(() => hole.gameObject.AddComponent<Recorder>());
+        var restingSeen = host.Run(() => resting.gameObject.AddComponent<Recorder>());
+        host.Step(150);
+
+        Assert.True(host.Run(() => dropping.position.Y) < -5f, "it fell through the gap");
+        Assert.Equal(1, seen.TriggersTagged("Hole"));
+        Assert.Equal([dropping.GetComponent<Collider>()!], holeSeen.triggers);
+        Assert.Empty(restingSeen.triggers);
+        Assert.Contains(restingSeen.contacts, c => c.phase == "stay");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_body_that_follows_its_transform_into_a_trigger_enters_it(bool kinematic)
+    {
+        // Kinematic, or frozen on every axis and carried by a moving parent (a block on a stack).
+        var host = Host();
+        Rigidbody mover = null!;
+        GameObject carrier = null!;
+        BoxCollider zone = null!;
+        host.Build(() =>
+        {
+            zone = Trigger(new Vector3(5, 0, 0), new Vector3(1, 1, 1), "Water", "water");
+            carrier = new GameObject("carrier");
+            mover = Box(Vector3.Zero, size: 0.5f, name: "mover");
+            mover.transform.SetParent(carrier.transform);
+            if (kinematic) mover.isKinematic = true;
+            else mover.constraints = RigidbodyConstraints.FreezeAll;
+        });
+        var seen = host.Run(() => mover.gameObject.AddComponent<Recorder>());
+        var zoneSeen = host.Run(() => zone.gameObject.AddComponent<Recorder>());
+        for (var i = 0; i < 60; i++)
+        {
+            host.Run(() => carrier.transform.position += new Vector3(0.1f, 0, 0));
+            host.Step();
+        }
+        Assert.Equal(1, seen.TriggersTagged("Water"));
+        Assert.Single(zoneSeen.triggers);
+    }
+
+    [Fact]
+    public void A_body_hidden_and_shown_again_inside_a_trigger_between_two_steps_enters_it_again()
+    {
+        var host = Host();
+        Rigidbody block = null!;
+        host.Build(() =>
+        {
+            Trigger(Vector3.Zero, new Vector3(4, 4, 4), "Water", "water");
+            block = Box(Vector3.Zero, size: 0.5f);
+            block.useGravity = false;
+        });
+        var seen = host.Run(() => block.gameObject.AddComponent<Recorder>());
+        host.Step(5);
+        host.Run(() =>
+        {
+            block.gameObject.SetActive(false);
+            block.gameObject.SetActive(true);
+        });
+        host.Step(5);
+        Assert.Equal(2, seen.TriggersTagged("Water"));
+    }
+
+    [Fact]
+    public void A_trigger_with_no_body_beside_a_static_collider_reports_nothing()
+    {
+        var host = Host();
+        BoxCollider zone = null!;
+        host.Build(() =>
+        {
+            Floor(new Vector3(4, 1, 4));
+            zone = Trigger(new Vector3(0, -0.2f, 0), new Vector3(1, 1, 1), "Fog");
+        });
+        var zoneSeen = host.Run(() => zone.gameObject.AddComponent<Recorder>());
+        host.Step(5);
+        Assert.Empty(zoneSeen.triggers);
+    }
+
+    [Fact]
+    public void Contact_enter_stay_and_exit_arrive_in_order_with_the_normal_pointing_at_the_receiver()
+    {
+        var host = Host();
+        Rigidbody box = null!;
+        GameObject floor = null!;
+        host.Build(() =>
+        {
+            floor = Floor(new Vector3(6, 1, 6));
+            box = Box(new Vector3(0, 0.7f, 0));
+        });
+        var boxSeen = host.Run(() => box.gameObject.AddComponent<Recorder>());
+        var floorSeen = host.Run(() => floor.AddComponent<Recorder>());
+        host.Step(30);
+        host.Run(() => box.MovePosition(new Vector3(0, 4, 0)));
+        host.Step(3);
+
+        var phases = boxSeen.contacts.Select(c => c.phase).ToList();
+        Assert.Equal("enter", phases[0]);
+        Assert.Equal("exit", phases[^1]);
+        Assert.All(phases.Skip(1).SkipLast(1), p => Assert.Equal("stay", p));
+        Assert.True(phases.Count > 10, $"{phases.Count} calls");
+        Assert.Equal(phases, floorSeen.contacts.Select(c => c.phase));
+
+        var (_, other, collider, count, (point, normal, separation)) = boxSeen.contacts[5];
+        Assert.Same(floor, other);
+        Assert.Same(floor.GetComponent<Collider>(), collider);
+        Assert.Equal(1, count);
+        Assert.True(normal.Y > 0.99f, $"the box's normal {normal} points from the floor up at it");
+        Assert.InRange(point.Y, -0.05f, 0.05f);
+        Assert.InRange(separation, -0.05f, 0.005f);
+        var floorContact = floorSeen.contacts[5];
+        Assert.Same(box.gameObject, floorContact.other);
+        Assert.True(floorContact.first.normal.Y < -0.99f, $"the floor's normal {floorContact.first.normal} points down at it");
+        Assert.Equal(0, boxSeen.contacts[^1].contacts);
+    }
+
+    /// <summary>Turns its body a little every fixed update and holds it still, as a standing character does.</summary>
+    private sealed class Turner : Component
+    {
+        private float yaw;
+
+        protected internal override void FixedUpdate()
+        {
+            var body = GetComponent<Rigidbody>()!;
+            yaw += 3f;
+            body.MoveRotation(QuaternionMath.Euler(0, yaw, 0));
+            body.velocity = Vector3.Zero;
+            body.angularVelocity = Vector3.Zero;
+        }
+    }
+
+    [Fact]
+    public void A_body_turned_and_held_still_every_step_keeps_one_unbroken_contact_with_the_floor()
+    {
+        var host = Host();
+        Rigidbody character = null!;
+        host.Build(() =>
+        {
+            Floor(new Vector3(6, 1, 6));
+            character = Capsule(new Vector3(0, 0.01f, 0));
+            character.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+            character.gameObject.AddComponent<Turner>();
+        });
+        var seen = host.Run(() => character.gameObject.AddComponent<Recorder>());
+        host.Step(120);
+
+        Assert.Equal(1, seen.contacts.Count(c => c.phase == "enter"));
+        Assert.DoesNotContain(seen.contacts, c => c.phase == "exit");
+        Assert.InRange(host.Run(() => character.position.Y), -0.03f, 0.02f);
+    }
+
+    [Fact]
+    public void Contacts_reach_every_component_of_the_body_object_and_name_the_other_body_object()
+    {
+        var host = Host();
+        Rigidbody character = null!, block = null!;
+        GameObject limb = null!;
+        host.Build(() =>
+        {
+            Floor(new Vector3(6, 1, 6));
+            character = Capsule(Vector3.Zero, "character");
+            limb = new GameObject("limb");
+            limb.transform.SetParent(character.transform);
+            limb.transform.localPosition = new Vector3(0, 0.5f, 0.4f);
+            limb.AddComponent<SphereCollider>().radius = 0.15f;
+            block = Box(new Vector3(0, 0.5f, 0.9f), size: 0.4f, name: "block");
+            block.useGravity = false;
+            block.velocity = new Vector3(0, 0, -1);
+        });
+        var first = host.Run(() => character.gameObject.AddComponent<Recorder>());
+        var second = host.Run(() => character.gameObject.AddComponent<Recorder>());
+        var blockSeen = host.Run(() => block.gameObject.AddComponent<Recorder>());
+        host.Step(40);
+
+        var limbCollider = limb.GetComponent<Collider>()!;
+        Assert.Contains(blockSeen.contacts, c => c.phase == "enter" && c.other == character.gameObject && c.collider == limbCollider);
+        Assert.Contains(first.contacts, c => c.phase == "enter" && c.other == block.gameObject);
+        Assert.Equal(first.contacts.Select(c => c.phase), second.contacts.Select(c => c.phase));
+    }
+
+    [Fact]
+    public void A_characters_own_leg_never_reports_against_it_but_kicks_another()
+    {
+        var host = Host();
+        Rigidbody kicker = null!, victim = null!;
+        BoxCollider leg = null!;
+        host.Build(() =>
+        {
+            Floor(new Vector3(10, 1, 10));
+            kicker = Capsule(Vector3.Zero, "kicker");
+            var legObject = new GameObject("leg") { tag = "Leg" };
+            legObject.transform.SetParent(kicker.transform);
+            legObject.transform.localPosition = new Vector3(0, 0.5f, 0.1f);
+            legObject.AddComponent<Rigidbody>().isKinematic = true;
+            leg = legObject.AddComponent<BoxCollider>();
+            leg.size = new Vector3(0.2f, 0.6f, 0.4f);
+            leg.isTrigger = true;
+            victim = Capsule(new Vector3(2, 0, 0), "victim");
+        });
+        var kickerSeen = host.Run(() => kicker.gameObject.AddComponent<Recorder>());
+        var legSeen = host.Run(() => leg.gameObject.AddComponent<Recorder>());
+        var victimSeen = host.Run(() => victim.gameObject.AddComponent<Recorder>());
+        host.Step(10);
+        Assert.Empty(kickerSeen.triggers);
+        Assert.Empty(legSeen.triggers);
+        Assert.DoesNotContain(kickerSeen.contacts, c => c.other == leg.gameObject);
+
+        // The leg swings out to the victim, as an animated bone would carry it.
+        for (var i = 0; i < 20; i++)
+        {
+            host.Run(() => leg.transform.localPosition += new Vector3(0.1f, 0, 0));
+            host.Step();
+        }
+        Assert.Equal(1, victimSeen.TriggersTagged("Leg"));
+        Assert.DoesNotContain(kickerSeen.triggers, t => t.attachedRigidbody?.gameObject == kicker.gameObject);
+        Assert.DoesNotContain(victimSeen.contacts, c => c.other == kicker.gameObject);
+    }
+
+    [Fact]
+    public void Bodies_told_to_ignore_each_other_stop_touching_at_once_and_touch_again_when_told_otherwise()
+    {
+        var host = Host();
+        Rigidbody box = null!, other = null!;
+        host.Build(() =>
+        {
+            Floor(new Vector3(10, 1, 10));
+            box = Box(new Vector3(0, 0.5f, 0), name: "box");
+            other = Box(new Vector3(0, 1.5f, 0), name: "other");
+        });
+        var seen = host.Run(() => other.gameObject.AddComponent<Recorder>());
+        host.Step(20);
+        Assert.Contains(seen.contacts, c => c.phase == "stay" && c.other == box.gameObject);
+
+        host.Run(() => Stackfall.Engine.Physics.IgnoreContacts(box, other));
+        host.Step(40);
+        Assert.Equal("exit", seen.contacts.Last(c => c.other == box.gameObject).phase);
+        Assert.True(host.Run(() => other.position.Y) < 0.6f, "it sank through the box onto the floor");
+
+        var before = seen.contacts.Count;
+        host.Run(() =>
+        {
+            Stackfall.Engine.Physics.IgnoreContacts(box, other, false);
+            other.MovePosition(new Vector3(0, 1.6f, 0));
+        });
+        host.Step(20);
+        Assert.Contains(seen.contacts.Skip(before), c => c.phase == "enter" && c.other == box.gameObject);
+    }
+}

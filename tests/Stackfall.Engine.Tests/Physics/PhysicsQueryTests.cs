@@ -1,0 +1,171 @@
+using System.Numerics;
+using static Stackfall.Engine.Tests.Physics.PhysicsFixture;
+
+namespace Stackfall.Engine.Tests.Physics;
+
+public class PhysicsQueryTests
+{
+    private const int CharacterLayer = 8;
+    private const int ArenaLayer = 9;
+
+    private static HeadlessHost LayeredHost()
+    {
+        var host = Host();
+        host.Engine.Layers.Define(CharacterLayer, "Character");
+        host.Engine.Layers.Define(ArenaLayer, "Arena");
+        return host;
+    }
+
+    private static void Ring(int count, float radius, int layer, bool trigger = false)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var angle = i * MathF.Tau / count;
+            var go = new GameObject($"ring{layer}.{i}") { layer = layer };
+            go.transform.position = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * radius;
+            var sphere = go.AddComponent<SphereCollider>();
+            sphere.radius = 0.2f;
+            sphere.isTrigger = trigger;
+        }
+    }
+
+    [Theory]
+    [InlineData("Character", 10, 5)]
+    [InlineData("Character", 3, 3)]
+    [InlineData("Default", 10, 4)]
+    [InlineData("", 10, 0)]
+    public void A_sphere_overlap_finds_only_the_masked_layer_and_stops_at_the_buffer(string layer, int buffer, int expected)
+    {
+        var host = LayeredHost();
+        host.Build(() =>
+        {
+            Ring(5, 1f, CharacterLayer);
+            Ring(4, 1.5f, 0);
+            Ring(6, 4f, CharacterLayer); // outside the sphere
+        });
+        var results = new Collider[buffer];
+        var count = host.Run(() => Stackfall.Engine.Physics.OverlapSphereNonAlloc(Vector3.Zero, 2f, results, host.Engine.Layers.GetMask(layer)));
+
+        Assert.Equal(expected, count);
+        var found = results.Take(count).ToList();
+        Assert.Equal(found.Count, found.Distinct().Count());
+        Assert.All(found, c => Assert.Equal(layer, host.Engine.Layers.LayerToName(c.gameObject.layer)));
+        Assert.All(results.Skip(count), Assert.Null);
+    }
+
+    [Fact]
+    public void Overlaps_count_triggers_by_the_global_setting_and_follow_bodies_that_moved()
+    {
+        var host = LayeredHost();
+        Rigidbody walker = null!;
+        host.Build(() =>
+        {
+            Ring(3, 1f, CharacterLayer, trigger: true);
+            walker = Box(new Vector3(10, 0, 0), size: 0.5f);
+            walker.useGravity = false;
+            walker.gameObject.layer = CharacterLayer;
+        });
+        host.Step();
+        var results = new Collider[8];
+        int Count() => host.Run(() => Stackfall.Engine.Physics.OverlapSphereNonAlloc(Vector3.Zero, 2f, results, 1 << CharacterLayer));
+        Assert.Equal(3, Count());
+        host.Run(() => Stackfall.Engine.Physics.queriesHitTriggers = false);
+        Assert.Equal(0, Count());
+        host.Run(() => walker.MovePosition(Vector3.Zero));
+        Assert.Equal(1, Count());
+    }
+
+    [Theory]
+    [InlineData(1 << ArenaLayer, true, 4.5f)]
+    [InlineData(1, true, 1.5f)]
+    [InlineData(LayerMask.Everything, true, 1.5f)]
+    [InlineData(1 << CharacterLayer, false, 0f)]
+    public void A_ray_cast_hits_the_nearest_collider_on_the_masked_layers_only(int mask, bool hits, float distance)
+    {
+        var host = LayeredHost();
+        host.Build(() =>
+        {
+            var near = new GameObject("near");
+            near.transform.position = new Vector3(0, 0, 2);
+            near.AddComponent<BoxCollider>();
+            var far = new GameObject("far") { layer = ArenaLayer };
+            far.transform.position = new Vector3(0, 0, 5);
+            far.AddComponent<BoxCollider>();
+        });
+        var (hit, info) = host.Run(() =>
+        {
+            var h = Stackfall.Engine.Physics.Raycast(Vector3.Zero, new Vector3(0, 0, 3), out var i, 100f, mask);
+            return (h, i);
+        });
+        Assert.Equal(hits, hit);
+        if (!hits) return;
+        Assert.Equal(distance, info.distance, 4);
+        Assert.Equal(new Vector3(0, 0, distance), info.point, new Vec3Comparer(1e-4f));
+        Assert.Equal(-Vector3.UnitZ, info.normal, new Vec3Comparer(1e-4f));
+    }
+
+    [Fact]
+    public void A_collider_whose_object_is_scaled_takes_its_new_size()
+    {
+        var host = LayeredHost();
+        GameObject post = null!;
+        Rigidbody block = null!;
+        host.Build(() =>
+        {
+            post = new GameObject("post");
+            post.transform.position = new Vector3(0, 0, 3);
+            post.AddComponent<BoxCollider>();
+            block = Box(new Vector3(3, 0, 3));
+            block.useGravity = false;
+            post.transform.localScale = Vector3.Zero; // about to pop in
+            block.transform.localScale = Vector3.Zero;
+        });
+        host.Step();
+        bool Hits(Vector3 from) => host.Run(() => Stackfall.Engine.Physics.Raycast(from, Vector3.UnitZ, 10f));
+        Assert.False(Hits(new Vector3(0, 0.3f, 0)));
+        Assert.False(Hits(new Vector3(3, 0.3f, 0)));
+
+        host.Run(() =>
+        {
+            post.transform.localScale = Vector3.One;
+            block.transform.localScale = Vector3.One;
+        });
+        host.Step();
+        Assert.True(Hits(new Vector3(0, 0.3f, 0)));
+        Assert.True(Hits(new Vector3(3, 0.3f, 0)));
+    }
+
+    [Fact]
+    public void A_mesh_floor_holds_a_box_up_and_answers_rays_on_its_layer()
+    {
+        var host = LayeredHost();
+        Rigidbody box = null!;
+        host.Build(() =>
+        {
+            var floor = new GameObject("mesh floor") { layer = ArenaLayer };
+            floor.transform.localScale = new Vector3(0.5f, 1, 0.5f);
+            floor.AddComponent<MeshCollider>().sharedMesh = MeshFactory.Plane(size: 10f);
+            box = Box(new Vector3(1, 2, 1));
+        });
+        host.Step(100);
+        Assert.Equal(0.5f, host.Run(() => box.position.Y), 1);
+        var (hit, outside) = host.Run(() => (
+            Stackfall.Engine.Physics.Raycast(new Vector3(-2, 1, -2), -Vector3.UnitY, out var h, 5f, 1 << ArenaLayer) ? h.distance : -1f,
+            Stackfall.Engine.Physics.Raycast(new Vector3(3, 1, 3), -Vector3.UnitY, 5f, 1 << ArenaLayer)));
+        Assert.Equal(1f, hit, 3);
+        Assert.False(outside); // the plane is 10 wide, scaled to 5: (3, 3) lies beyond its edge
+    }
+
+    [Fact]
+    public void A_ray_shorter_than_the_way_to_the_floor_misses_it()
+    {
+        var host = LayeredHost();
+        host.Build(() => Floor(new Vector3(4, 1, 4)).layer = ArenaLayer);
+        var mask = 1 << ArenaLayer;
+        var (shortRay, longRay) = host.Run(() => (
+            Stackfall.Engine.Physics.Raycast(new Vector3(0, 3, 0), -Vector3.UnitY, 2f, mask),
+            Stackfall.Engine.Physics.Raycast(new Vector3(0, 1, 0), -Vector3.UnitY, 2f, mask)));
+        Assert.False(shortRay);
+        Assert.True(longRay);
+    }
+}

@@ -1,0 +1,271 @@
+using System.Numerics;
+using static Stackfall.Engine.Tests.Physics.PhysicsFixture;
+
+namespace Stackfall.Engine.Tests.Physics;
+
+public class RigidbodyTests
+{
+    /// <summary>Runs code in every fixed update of a body, before the physics step.</summary>
+    private sealed class Driver : Component
+    {
+        public Action<Rigidbody> each = _ => { };
+        protected internal override void FixedUpdate() => each(GetComponent<Rigidbody>()!);
+    }
+
+    private static (HeadlessHost host, Rigidbody body, Driver driver) FloatingBody(float mass = 1f)
+    {
+        var host = Host();
+        Rigidbody body = null!;
+        host.Build(() =>
+        {
+            body = Box(new Vector3(0, 5, 0), mass: mass);
+            body.useGravity = false;
+            body.angularDrag = 0;
+        });
+        var driver = host.Run(() => body.gameObject.AddComponent<Driver>());
+        host.Step();
+        return (host, body, driver);
+    }
+
+    [Fact]
+    public void An_acceleration_of_150_clamped_to_half_a_unit_each_step_moves_the_body_at_half_a_unit_per_second()
+    {
+        var (host, body, driver) = FloatingBody(mass: 3f);
+        driver.each = rb =>
+        {
+            rb.AddForce(new Vector3(0, 0, -150), ForceMode.Acceleration);
+            rb.velocity = VectorMath.ClampMagnitude(rb.velocity, 0.5f);
+        };
+        var start = host.Run(() => body.position);
+        host.Step(50);
+
+        Assert.Equal(0.5f, body.speed, 4);
+        Assert.Equal(-0.5f, body.velocity.Z, 4);
+        var travelled = host.Run(() => body.position) - start;
+        Assert.Equal(-0.5f * 50 * Step, travelled.Z, 3);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Impulse, 2f, 1f, 2f)]
+    [InlineData(ForceMode.Impulse, 9f, 3f, 3f)]
+    [InlineData(ForceMode.Impulse, 1f, 0.5f, 2f)]
+    [InlineData(ForceMode.VelocityChange, 2f, 4f, 2f)]
+    [InlineData(ForceMode.Force, 10f, 2f, 10f * Step / 2f)]
+    [InlineData(ForceMode.Acceleration, 10f, 2f, 10f * Step)]
+    public void Each_force_mode_changes_the_velocity_by_its_own_rule(ForceMode mode, float amount, float mass, float expectedChange)
+    {
+        var (host, body, _) = FloatingBody(mass);
+        host.Run(() => body.AddForce(new Vector3(amount, 0, 0), mode));
+        Assert.Equal(expectedChange, body.velocity.X, 5);
+        host.Step();
+        Assert.Equal(expectedChange, body.velocity.X, 4);
+        Assert.Equal(0f, body.velocity.Y, 5);
+    }
+
+    [Fact]
+    public void A_kinematic_body_ignores_forces_and_velocity()
+    {
+        var (host, body, _) = FloatingBody();
+        host.Run(() =>
+        {
+            body.isKinematic = true;
+            body.AddForce(Vector3.UnitX * 5, ForceMode.Impulse);
+            body.velocity = Vector3.UnitY;
+        });
+        host.Step(10);
+        Assert.Equal(Vector3.Zero, body.velocity);
+        Assert.Equal(new Vector3(0, 5, 0), host.Run(() => body.position));
+    }
+
+    [Fact]
+    public void A_kinematic_body_moved_by_its_transform_carries_that_velocity_and_pushes_what_it_meets()
+    {
+        var host = Host();
+        Rigidbody pusher = null!, pushed = null!;
+        host.Build(() =>
+        {
+            Floor(new Vector3(20, 1, 4));
+            pusher = Box(new Vector3(-2, 0.5f, 0), name: "pusher");
+            pusher.isKinematic = true;
+            pushed = Box(new Vector3(0, 0.25f, 0), size: 0.5f, name: "pushed");
+        });
+        host.Step(5);
+        for (var i = 0; i < 100; i++)
+        {
+            host.Run(() => pusher.transform.position += new Vector3(1f * Step, 0, 0));
+            host.Step();
+        }
+        Assert.Equal(1f, pusher.velocity.X, 3);
+        var gap = host.Run(() => pushed.position.X - pusher.position.X);
+        Assert.InRange(gap, 0.7f, 0.8f); // resting against its face, half a unit plus a quarter ahead
+        Assert.InRange(pushed.velocity.X, 0.9f, 1.1f);
+
+        host.Step(3);
+        Assert.Equal(Vector3.Zero, pusher.velocity);
+    }
+
+    [Fact]
+    public void Drag_2_slows_a_pushed_body_under_a_squared_speed_of_0_3_in_the_steps_the_per_second_formula_gives()
+    {
+        var (host, body, _) = FloatingBody();
+        host.Run(() =>
+        {
+            body.drag = 2f;
+            body.AddForce(new Vector3(3, 0, 0), ForceMode.Impulse);
+        });
+        // v(n) = v0 / (1 + drag * dt)^n, so v(n)^2 < 0.3 first holds at this n.
+        var factor = 1f / (1f + 2f * Step);
+        var expected = (int)Math.Ceiling(Math.Log(0.3 / 9.0) / (2 * Math.Log(factor)) + 1e-9);
+        host.Step();
+        Assert.Equal(3f * factor, body.velocity.X, 4);
+        var steps = 1;
+        while (body.velocity.LengthSquared() >= 0.3f && steps < 1000)
+        {
+            host.Step();
+            steps++;
+        }
+        Assert.Equal(expected, steps);
+    }
+
+    [Fact]
+    public void Gravity_pulls_at_9_81_unless_switched_off()
+    {
+        var host = Host();
+        Rigidbody falling = null!, floating = null!;
+        host.Build(() =>
+        {
+            falling = Box(new Vector3(0, 10, 0));
+            floating = Box(new Vector3(5, 10, 0));
+            floating.useGravity = false;
+        });
+        host.Step(51); // the first frame runs the start calls before the physics sees the bodies move
+        Assert.InRange(falling.velocity.Y, -9.81f * 1.01f, -9.81f * 0.97f);
+        Assert.Equal(0f, floating.velocity.Y);
+    }
+
+    [Fact]
+    public void Freezing_rotation_about_x_and_z_keeps_a_body_upright_while_it_turns_about_y()
+    {
+        var host = Host();
+        Rigidbody body = null!;
+        host.Build(() =>
+        {
+            Floor(new Vector3(10, 1, 10));
+            body = Capsule(Vector3.Zero);
+            body.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        });
+        host.Step();
+        var driver = host.Run(() => body.gameObject.AddComponent<Driver>());
+        // A sideways push high up would tip a free capsule; a push off the axis turns it about y.
+        driver.each = rb =>
+        {
+            var top = rb.worldCenterOfMass + new Vector3(0, 0.4f, 0);
+            rb.AddForceAtPosition(new Vector3(3, 0, 0), top);
+            rb.AddForceAtPosition(new Vector3(0, 0, 2), rb.worldCenterOfMass + new Vector3(0.2f, 0, 0));
+        };
+        host.Step(60);
+
+        var up = host.Run(() => body.transform.up);
+        Assert.True(Vector3.Dot(up, Vector3.UnitY) > 0.9999f, $"up is {up}");
+        var yaw = host.Run(() => body.transform.eulerAngles.Y);
+        Assert.True(MathF.Abs(MathUtil.DeltaAngle(0, yaw)) > 10f, $"yaw is {yaw}");
+    }
+
+    [Fact]
+    public void A_lying_capsule_is_rolled_over_by_a_force_at_an_off_centre_point()
+    {
+        var host = Host();
+        Rigidbody body = null!;
+        host.Build(() =>
+        {
+            Floor(new Vector3(10, 1, 10));
+            // Lying along x: its own up axis points along world x, its forward along z.
+            body = Capsule(new Vector3(-0.5f, 0.25f, 0));
+            body.transform.rotation = QuaternionMath.Euler(0, 0, -90);
+        });
+        host.Step(20);
+        var driver = host.Run(() => body.gameObject.AddComponent<Driver>());
+        // Pushing along z above the axis turns the capsule about its long axis, forward towards the floor.
+        driver.each = rb =>
+        {
+            if (Vector3.Dot(rb.transform.forward, -Vector3.UnitY) > 0.996f) return;
+            rb.AddForceAtPosition(new Vector3(0, 0, 4f), rb.worldCenterOfMass + new Vector3(0, 0.2f, 0));
+        };
+        var reached = host.RunUntil(() => Vector3.Dot(body.transform.forward, -Vector3.UnitY) > 0.996f, 120);
+        Assert.True(reached, $"forward is {host.Run(() => body.transform.forward)}");
+        Assert.True(host.Run(() => MathF.Abs(body.transform.up.X)) > 0.99f, "it rolled about its long axis");
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.2f, 1f)]
+    [InlineData(-0.2f, -1f)]
+    public void A_force_turns_a_body_only_when_it_acts_off_the_centre_of_mass(float offset, float turnSign)
+    {
+        var (host, body, _) = FloatingBody();
+        host.Run(() => body.AddForceAtPosition(new Vector3(0, 0, 4f), body.worldCenterOfMass + new Vector3(0, offset, 0)));
+        Assert.Equal(4f * Step, body.velocity.Z, 5);
+        var spin = body.angularVelocity;
+        Assert.Equal(turnSign, MathF.Sign(MathF.Round(spin.X, 5)));
+        Assert.Equal(0f, spin.Y, 5);
+        Assert.Equal(0f, spin.Z, 5);
+    }
+
+    [Fact]
+    public void Moving_the_transform_moves_the_body_and_the_step_moves_the_transform()
+    {
+        var host = Host();
+        Rigidbody body = null!;
+        host.Build(() =>
+        {
+            Floor(new Vector3(40, 1, 40));
+            body = Box(new Vector3(0, 0.5f, 0));
+        });
+        host.Step(10);
+        host.Run(() => body.transform.position = new Vector3(8, 3, 0));
+        host.Step(60);
+        var p = host.Run(() => body.position);
+        Assert.Equal(8f, p.X, 2);
+        Assert.Equal(0.5f, p.Y, 1);
+    }
+
+    [Fact]
+    public void A_frozen_body_follows_its_parent_and_a_reactivated_body_starts_from_its_transform()
+    {
+        var host = Host();
+        GameObject carrier = null!;
+        Rigidbody carried = null!;
+        host.Build(() =>
+        {
+            carrier = new GameObject("carrier");
+            carried = Box(new Vector3(0, 2, 0), size: 0.5f);
+            carried.transform.SetParent(carrier.transform);
+            carried.constraints = RigidbodyConstraints.FreezeAll;
+        });
+        for (var i = 0; i < 30; i++)
+        {
+            host.Run(() => carrier.transform.position += new Vector3(0.1f, 0, 0));
+            host.Step();
+        }
+        Assert.Equal(new Vector3(3f, 2, 0), host.Run(() => carried.position), new Vec3Comparer(1e-3f));
+
+        host.Run(() =>
+        {
+            carried.gameObject.SetActive(false);
+            carried.transform.SetParent(null);
+            carried.transform.position = new Vector3(-4, 1, 0);
+            carried.constraints = RigidbodyConstraints.None;
+            carried.gameObject.SetActive(true);
+        });
+        host.Step(5);
+        var p = host.Run(() => carried.position);
+        Assert.Equal(-4f, p.X, 3);
+        Assert.True(p.Y < 1f, "the released body falls from where it was placed");
+    }
+}
+
+internal sealed class Vec3Comparer(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+    public int GetHashCode(Vector3 v) => 0;
+}

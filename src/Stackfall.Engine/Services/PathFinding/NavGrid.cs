@@ -69,8 +69,6 @@ public sealed class NavGrid
 
     public bool IsWalkable(int x, int z) => x >= 0 && z >= 0 && x < width && z < depth && walkable[z * width + x];
 
-    internal bool IsWalkable(int cell) => walkable[cell];
-
     /// <summary>Whether the cell under a world point is walkable; false outside the grid.</summary>
     public bool IsWalkable(Vector3 point)
     {

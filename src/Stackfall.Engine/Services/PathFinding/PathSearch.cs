@@ -63,9 +63,6 @@ internal sealed class PathSearch
         Trace(goal, cells);
     }
 
-    /// <summary>The cheapest cost from the start of the latest search to a cell it settled.</summary>
-    public int CostTo(int cell) => seen[cell] == stamp ? cost[cell] : int.MaxValue;
-
     private void Begin(NavGrid grid)
     {
         var n = grid.cellCount;

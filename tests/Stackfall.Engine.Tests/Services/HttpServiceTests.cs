@@ -15,6 +15,7 @@ public sealed class HttpServiceTests : IDisposable
         "/moved-but-fine" => (204, Array.Empty<byte>()),
         "/broken" => (500, Encoding.UTF8.GetBytes("oops")),
         "/silent" => null,
+        "/huge" => (200, new byte[SystemHttpService.MaximumBodyBytes + 1]),
         _ => (404, Encoding.UTF8.GetBytes("not here")),
     });
 
@@ -33,6 +34,7 @@ public sealed class HttpServiceTests : IDisposable
     [InlineData("/missing.txt", HttpOutcome.HttpError, 404)]
     [InlineData("/broken", HttpOutcome.HttpError, 500)]
     [InlineData("/silent", HttpOutcome.TransportFailure, 0)]
+    [InlineData("/huge", HttpOutcome.TransportFailure, 0)]
     public void A_loopback_server_answer_is_judged_by_its_status(string path, HttpOutcome outcome, int status)
     {
         var result = Await(http.Get(server.Address(path)));

@@ -52,13 +52,12 @@ public sealed class SystemHttpService : IHttpService, IDisposable
         using var limit = new CancellationTokenSource(timeout);
         try
         {
-            using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
+            // The whole body is read under the time-out, and a body over the size limit fails the request.
+            using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseContentRead, limit.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
             if (status >= 400) return HttpResult.Error(status);
             var body = await response.Content.ReadAsByteArrayAsync(limit.Token).ConfigureAwait(false);
-            return body.Length > MaximumBodyBytes
-                ? HttpResult.TransportFailure("The body is too large.")
-                : HttpResult.FromResponse(status, body);
+            return HttpResult.FromResponse(status, body);
         }
         catch (OperationCanceledException)
         {

@@ -14,7 +14,10 @@ public sealed class Transform : Component
     private bool worldDirty = true;
     internal readonly List<Transform> children = new();
 
-    /// <summary>Grows whenever the world pose of this transform changes (its own or an ancestor's move).</summary>
+    /// <summary>
+    /// Moves when the world pose changes (its own or an ancestor's move) after the pose was last read, so an
+    /// observer that reads the pose and keeps the version can tell later whether it changed.
+    /// </summary>
     public int poseVersion { get; private set; }
 
     public Transform? parent
@@ -194,6 +197,9 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
+        // A dirty transform's descendants are dirty too (reading a child's pose cleans its parents first),
+        // and its version already moved since anyone last read the pose.
+        if (worldDirty) return;
         worldDirty = true;
         poseVersion++;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();

@@ -162,22 +162,27 @@ public sealed class SceneManager
         var turnedOn = Rent();
         var turnedOff = Rent();
         Propagate(go, parentActive, turnedOn, turnedOff);
+        // Index loops: a call may add components to the object it runs on.
         foreach (var off in turnedOff)
         {
-            foreach (var c in off.components)
-                if (c.enabledNow) Disable(c);
+            for (var i = 0; i < off.components.Count; i++)
+                if (off.components[i].enabledNow) Disable(off.components[i]);
             engine.Routines.StopAll(off);
         }
         foreach (var on in turnedOn)
-            foreach (var c in on.components)
+            for (var i = 0; i < on.components.Count; i++)
             {
+                var c = on.components[i];
                 if (c.awoken || c is Transform || c.IsDestroyed) continue;
                 if (isBuilding) Queue(c);
                 else if (on.activeInHierarchyFlag) CallAwake(c);
             }
         foreach (var on in turnedOn)
-            foreach (var c in on.components)
+            for (var i = 0; i < on.components.Count; i++)
+            {
+                var c = on.components[i];
                 if (c.awoken && c.enabledFlag && on.activeInHierarchyFlag) Enable(c);
+            }
         Return(turnedOn);
         Return(turnedOff);
     }
@@ -335,16 +340,17 @@ public sealed class SceneManager
         foreach (var o in tree)
         {
             o.activeInHierarchyFlag = false;
-            foreach (var c in o.components)
-                if (c.enabledNow) Disable(c);
+            for (var i = 0; i < o.components.Count; i++)
+                if (o.components[i].enabledNow) Disable(o.components[i]);
         }
         foreach (var o in tree)
-            foreach (var c in o.components)
-                if (c.awoken)
-                {
-                    try { c.OnDestroy(); }
-                    catch (Exception e) { engine.Report(e); }
-                }
+            for (var i = 0; i < o.components.Count; i++)
+            {
+                var c = o.components[i];
+                if (!c.awoken) continue;
+                try { c.OnDestroy(); }
+                catch (Exception e) { engine.Report(e); }
+            }
         go.transform.parent?.children.Remove(go.transform);
         foreach (var o in tree)
         {

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Raylib_cs;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Stackfall.Engine.Raylib;
+
+/// <summary>
+/// The one surface shader: a colour times an optional texture, lit by one directional light and the ambient
+/// light, faded into linear distance fog. Lighting is worked out in the game's own world space.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 baseColor;
+        uniform float unlit;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec3 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * baseColor;
+            vec3 rgb = albedo.rgb;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                float diffuse = max(dot(n, -lightDirection), 0.0);
+                rgb *= ambientColor + lightColor * diffuse;
+            }
+            if (fogRange.z > 0.5)
+            {
+                float d = length(fragPosition - viewPosition);
+                float visible = clamp((fogRange.y - d) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
+                rgb = mix(fogColor, rgb, visible);
+            }
+            finalColor = vec4(rgb, albedo.a);
+        }
+        """;
+
+    private readonly int baseColor, unlit, lightDirection, lightColor, ambientColor, viewPosition, fogColor, fogRange;
+
+    public LitShader()
+    {
+        Shader = RaylibApi.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The lit shader did not compile; see the log above.");
+        baseColor = Location("baseColor");
+        unlit = Location("unlit");
+        lightDirection = Location("lightDirection");
+        lightColor = Location("lightColor");
+        ambientColor = Location("ambientColor");
+        viewPosition = Location("viewPosition");
+        fogColor = Location("fogColor");
+        fogRange = Location("fogRange");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Sets what is the same for every surface of a frame.</summary>
+    public void SetFrame(Vector3 lightForward, Vector3 light, Vector3 ambient, Vector3 eye, bool fog, Vector3 fogRgb, float fogStart, float fogEnd)
+    {
+        Set(lightDirection, lightForward);
+        Set(lightColor, light);
+        Set(ambientColor, ambient);
+        Set(viewPosition, eye);
+        Set(fogColor, fogRgb);
+        Set(fogRange, new Vector3(fogStart, fogEnd, fog ? 1f : 0f));
+    }
+
+    /// <summary>Sets the surface of the next draw.</summary>
+    public void SetSurface(Vector4 color, bool isUnlit)
+    {
+        RaylibApi.SetShaderValue(Shader, baseColor, color, ShaderUniformDataType.Vec4);
+        RaylibApi.SetShaderValue(Shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    public void Dispose() => RaylibApi.UnloadShader(Shader);
+
+    private void Set(int location, Vector3 value) => RaylibApi.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+
+    private int Location(string uniform)
+    {
+        var location = RaylibApi.GetShaderLocation(Shader, uniform);
+        if (location < 0) throw new InvalidOperationException($"The lit shader has no uniform '{uniform}'.");
+        return location;
+    }
+}

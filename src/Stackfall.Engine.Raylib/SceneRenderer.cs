@@ -1,0 +1,163 @@
+using System.Numerics;
+using Raylib_cs;
+using RaylibApi = Raylib_cs.Raylib;
+using RaylibMaterial = Raylib_cs.Material;
+
+namespace Stackfall.Engine.Raylib;
+
+/// <summary>
+/// Draws an engine's 3D world through its main camera: solid surfaces first, then transparent ones from back
+/// to front, all with the lit shader.
+/// </summary>
+/// <remarks>
+/// The game's world is left-handed (x right, y up, z forward); the graphics card's is right-handed. The
+/// mirror happens once, in the view matrix: camera space has its z negated, so the camera looks down -z as
+/// the card expects and whatever lies at +x of the view still appears on the right of the screen. Lighting
+/// and fog are worked out in the game's own world space.
+/// </remarks>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    /// <summary>Frames a mesh or texture may go undrawn before it leaves the graphics card.</summary>
+    private const int EvictAfterFrames = 600;
+
+    private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
+    private static readonly Comparison<TransparentDraw> FarthestFirst = static (a, b) => b.distance.CompareTo(a.distance);
+
+    private readonly LitShader shader = new();
+    private readonly GpuMeshCache meshes = new();
+    private readonly GpuTextureCache textures = new();
+    private readonly List<TransparentDraw> transparent = new(128);
+    private readonly Raylib_cs.Texture2D whiteTexture;
+    private RaylibMaterial material;
+    private int frame;
+
+    public SceneRenderer()
+    {
+        material = RaylibApi.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        whiteTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+    }
+
+    public void Draw(Engine engine)
+    {
+        frame++;
+        var world = engine.GetSystem<RenderWorld>();
+        var camera = world.main;
+        if (camera is null)
+        {
+            RaylibApi.ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+        RaylibApi.ClearBackground(ToRaylib(camera.backgroundColor));
+
+        var eye = camera.transform.position;
+        var view = Matrix4x4.CreateTranslation(-eye) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(camera.transform.rotation)) * Mirror;
+        var aspect = (double)engine.Screen.width / Math.Max(1, engine.Screen.height);
+        var projection = Raymath.MatrixPerspective(camera.fieldOfView * QuaternionMath.Deg2Rad, aspect, camera.nearClipPlane, camera.farClipPlane);
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        // Raylib's matrices act on column vectors; System.Numerics' on row vectors: one is the other's transpose.
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+
+        SetFrameUniforms(world, eye);
+        DrawSolids(world, eye);
+        DrawTransparent();
+
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelview);
+
+        if (frame % EvictAfterFrames == 0)
+        {
+            meshes.Evict(frame - EvictAfterFrames);
+            textures.Evict(frame - EvictAfterFrames);
+        }
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        textures.Dispose();
+        // The material's shader is ours and its texture Raylib's own: free only the map array.
+        RaylibApi.MemFree(material.Maps);
+        shader.Dispose();
+    }
+
+    private void SetFrameUniforms(RenderWorld world, Vector3 eye)
+    {
+        var lightForward = -Vector3.UnitY;
+        var lightColor = Vector3.Zero;
+        if (world.Lights.Count > 0)
+        {
+            var sun = world.Lights[0];
+            lightForward = sun.transform.forward;
+            lightColor = Rgb(sun.color) * sun.intensity;
+        }
+        shader.SetFrame(lightForward, lightColor, Rgb(world.ambientLight), eye, world.fog, Rgb(world.fogColor), world.fogStartDistance, world.fogEndDistance);
+    }
+
+    private void DrawSolids(RenderWorld world, Vector3 eye)
+    {
+        transparent.Clear();
+        var renderers = world.Renderers;
+        for (var r = 0; r < renderers.Count; r++)
+        {
+            var renderer = renderers[r];
+            var mesh = renderer.mesh;
+            if (mesh is null) continue;
+            var parts = meshes.Get(mesh, frame);
+            for (var slot = 0; slot < parts.Length; slot++)
+            {
+                var surface = renderer.GetDrawMaterial(slot);
+                if (surface is null || parts[slot].VertexCount == 0) continue;
+                if (surface.transparent)
+                {
+                    var center = renderer.transform.TransformPoint(mesh.bounds.center);
+                    transparent.Add(new TransparentDraw(renderer, slot, Vector3.DistanceSquared(center, eye)));
+                    continue;
+                }
+                DrawPart(renderer, parts[slot], surface);
+            }
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        if (transparent.Count == 0) return;
+        transparent.Sort(FarthestFirst);
+        // See-through surfaces test against the depth of the solid ones but do not hide each other.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var draw in transparent)
+        {
+            var parts = meshes.Get(draw.renderer.mesh!, frame);
+            DrawPart(draw.renderer, parts[draw.slot], draw.renderer.GetDrawMaterial(draw.slot)!);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawPart(MeshRenderer renderer, Raylib_cs.Mesh part, Material surface)
+    {
+        var c = surface.color;
+        shader.SetSurface(new Vector4(c.r, c.g, c.b, surface.transparent ? c.a : 1f), surface.unlit);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture =
+            surface.mainTexture is { } texture ? textures.Get(texture, frame) : whiteTexture;
+        RaylibApi.DrawMesh(part, material, Matrix4x4.Transpose(renderer.transform.localToWorldMatrix));
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+
+    private static Raylib_cs.Color ToRaylib(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Raylib_cs.Color(r, g, b, a);
+    }
+
+    private readonly record struct TransparentDraw(MeshRenderer renderer, int slot, float distance);
+}

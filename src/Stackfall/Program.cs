@@ -1,0 +1,37 @@
+using Stackfall;
+using Stackfall.Engine;
+using Stackfall.Engine.Raylib;
+using Stackfall.Showcases;
+
+var options = CommandLine.Parse(args, ShowcaseScenes.Default, out var error);
+if (options is null)
+{
+    if (error is { Length: > 0 }) Console.Error.WriteLine(error);
+    Console.Error.WriteLine(CommandLine.Usage);
+    return error is { Length: > 0 } ? 2 : 0;
+}
+
+var engine = new Engine(options.seed);
+ShowcaseScenes.RegisterAll(engine.Scenes);
+if (!engine.Scenes.Has(options.scene))
+{
+    Console.Error.WriteLine($"'--scene {options.scene}': there is no such scene. Scenes: {string.Join(", ", ShowcaseScenes.Names)}.");
+    return 2;
+}
+
+DesktopHost host;
+try
+{
+    host = new DesktopHost(engine, options.width, options.height);
+}
+catch (InvalidOperationException e)
+{
+    Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine("On Linux without a display, run under a virtual one: xvfb-run -a dotnet run --project src/Stackfall");
+    return 1;
+}
+using (host)
+{
+    engine.LoadFirstScene(options.scene);
+    return host.Run(options.frames, options.screenshot) ? 0 : 1;
+}

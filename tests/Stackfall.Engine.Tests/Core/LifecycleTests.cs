@@ -1,0 +1,276 @@
+using Stackfall.Engine;
+
+namespace Stackfall.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void A_fresh_scene_runs_every_creation_call_in_order_before_any_enabling_or_start_call()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        host.Run(() => host.Engine.Scenes.Register("level", () =>
+        {
+            for (var i = 0; i < 3; i++) Probe.On(new GameObject($"o{i}"), journal, $"p{i}");
+        }));
+        host.Load("level");
+        Assert.Equal(["p0.Awake@0", "p1.Awake@0", "p2.Awake@0", "p0.OnEnable@0", "p1.OnEnable@0", "p2.OnEnable@0"], journal);
+
+        host.Step();
+        Assert.Equal(["p0.Start@1", "p1.Start@1", "p2.Start@1"], journal.Skip(6).Take(3));
+        var firstUpdate = journal.IndexOf("p0.Update@1");
+        Assert.True(firstUpdate > journal.IndexOf("p2.Start@1"));
+    }
+
+    [Fact]
+    public void Start_comes_before_the_first_fixed_step_update_and_late_update()
+    {
+        var host = new HeadlessHost { frameSeconds = 0.05f };
+        var journal = new List<string>();
+        host.Build(() => Probe.On(new GameObject(), journal, "p"));
+        host.Step();
+        Assert.Equal(["p.Awake@0", "p.OnEnable@0", "p.Start@1", "p.FixedUpdate@1", "p.FixedUpdate@1", "p.Update@1", "p.LateUpdate@1"], journal);
+    }
+
+    [Fact]
+    public void Instantiating_during_a_frame_runs_creation_and_enabling_at_once_and_start_next_frame()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        var template = new Template("thing", () =>
+        {
+            var root = new GameObject("thing");
+            Probe.On(root, journal, "a");
+            var child = new GameObject("child");
+            child.transform.SetParent(root.transform, false);
+            Probe.On(child, journal, "b");
+            return root;
+        });
+        host.Build(() => new GameObject("spawner").AddComponent<Spawner>().template = template);
+        host.Step(); // the spawner starts and instantiates in its first update
+        Assert.Equal(["a.Awake@1", "b.Awake@1", "a.OnEnable@1", "b.OnEnable@1"], journal);
+        host.Step();
+        Assert.Equal(["a.Start@2", "b.Start@2", "a.Update@2", "b.Update@2"], journal.Skip(4).Where(e => !e.Contains("Late") && !e.Contains("Fixed")));
+    }
+
+    private sealed class Spawner : Component
+    {
+        public Template template = null!;
+        private bool done;
+
+        protected internal override void Update()
+        {
+            if (done) return;
+            done = true;
+            Instantiate(template);
+        }
+    }
+
+    [Fact]
+    public void An_inactive_object_gets_no_calls_until_activated_and_its_children_follow_it()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        GameObject parent = null!;
+        host.Build(() =>
+        {
+            parent = new GameObject("parent");
+            parent.SetActive(false);
+            var child = new GameObject("child");
+            child.transform.SetParent(parent.transform);
+            Probe.On(child, journal, "c");
+        });
+        host.Step(3);
+        Assert.Empty(journal);
+
+        host.Run(() => parent.SetActive(true));
+        Assert.Equal(["c.Awake@3", "c.OnEnable@3"], journal);
+        host.Step();
+        Assert.Contains("c.Start@4", journal);
+        Assert.Contains("c.Update@4", journal);
+
+        host.Run(() => parent.SetActive(false));
+        Assert.Equal("c.OnDisable@4", journal[^1]);
+        var count = journal.Count;
+        host.Step(2);
+        Assert.Equal(count, journal.Count);
+    }
+
+    [Fact]
+    public void A_disabled_component_misses_its_updates_and_starts_when_first_enabled()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        Probe probe = null!;
+        host.Build(() =>
+        {
+            probe = Probe.On(new GameObject(), journal, "p");
+            probe.enabled = false;
+        });
+        host.Step(2);
+        Assert.Equal(["p.Awake@0"], journal);
+        host.Run(() => probe.enabled = true);
+        host.Step();
+        Assert.Equal(["p.Awake@0", "p.OnEnable@2", "p.Start@3", "p.Update@3", "p.LateUpdate@3"], journal.Where(e => !e.Contains("Fixed")));
+    }
+
+    [Fact]
+    public void Destruction_waits_for_the_end_of_the_frame_and_happens_once()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        GameObject go = null!, child = null!;
+        host.Build(() =>
+        {
+            go = new GameObject("victim");
+            Probe.On(go, journal, "p");
+            child = new GameObject("child");
+            child.transform.SetParent(go.transform);
+            Probe.On(child, journal, "c");
+        });
+        host.Step();
+        journal.Clear();
+        host.Run(() =>
+        {
+            EngineObject.Destroy(go);
+            EngineObject.Destroy(go);
+            Assert.True(EngineObject.Exists(go));
+        });
+        host.Step();
+        Assert.Equal(["p.Update@2", "c.Update@2", "p.LateUpdate@2", "c.LateUpdate@2",
+            "p.OnDisable@2", "c.OnDisable@2", "p.OnDestroy@2", "c.OnDestroy@2"], journal.Where(e => !e.Contains("Fixed")));
+        Assert.False(EngineObject.Exists(go));
+        Assert.False(EngineObject.Exists(child));
+        Assert.True(go.IsDestroyed && go.transform.IsDestroyed);
+        Assert.False(EngineObject.Exists(null));
+
+        host.Run(() => EngineObject.Destroy(go));
+        host.Step();
+        Assert.Equal(4, journal.Count(e => !e.Contains("Update")));
+        Assert.Equal(0, host.Run(() => host.Engine.Scenes.objectCount));
+    }
+
+    [Fact]
+    public void Destroying_one_component_leaves_its_object_alive()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        Probe probe = null!;
+        GameObject go = null!;
+        host.Build(() => { go = new GameObject(); probe = Probe.On(go, journal, "p"); });
+        host.Step();
+        host.Run(() => EngineObject.Destroy(probe));
+        host.Step();
+        Assert.False(EngineObject.Exists(probe));
+        Assert.True(EngineObject.Exists(go));
+        Assert.Null(go.GetComponent<Probe>());
+        Assert.Throws<InvalidOperationException>(() => host.Run(() => EngineObject.Destroy(go.transform)));
+    }
+
+    [Fact]
+    public void Loading_a_scene_drops_every_object_but_the_persistent_ones()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        GameObject keeper = null!, dropped = null!;
+        host.Run(() =>
+        {
+            host.Engine.Scenes.Register("first", () =>
+            {
+                keeper = new GameObject("keeper");
+                Probe.On(keeper, journal, "k");
+                EngineObject.DontDestroyOnLoad(keeper);
+                dropped = new GameObject("dropped");
+                Probe.On(dropped, journal, "d");
+            });
+            host.Engine.Scenes.Register("second", () => Probe.On(new GameObject("fresh"), journal, "f"));
+        });
+        host.Load("first");
+        host.Step();
+        journal.Clear();
+        host.Run(() => host.Engine.Scenes.LoadScene("second"));
+        Assert.True(EngineObject.Exists(dropped)); // the load waits for the end of the frame
+        host.Step();
+        Assert.False(EngineObject.Exists(dropped));
+        Assert.True(EngineObject.Exists(keeper));
+        Assert.Equal("second", host.Engine.Scenes.activeSceneName);
+        Assert.Equal(["d.OnDisable@2", "d.OnDestroy@2", "f.Awake@2", "f.OnEnable@2"], journal.Where(e => !e.Contains("Update")));
+        Assert.Equal(["keeper", "fresh"], host.Run(() => EngineObject.FindObjectsOfType<Probe>()).Select(p => p.gameObject.name));
+        Assert.Throws<ArgumentException>(() => host.Run(() => host.Engine.Scenes.LoadScene("missing")));
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, 30, 25)]
+    [InlineData(1f / 30f, 30, 50)]
+    [InlineData(0.02f, 10, 10)]
+    [InlineData(0.5f, 2, 33)] // a long frame is cut to a third of a second
+    public void Fixed_steps_follow_the_accumulator(float frameSeconds, int frames, int expectedSteps)
+    {
+        var host = new HeadlessHost { frameSeconds = frameSeconds };
+        var counter = host.Run(() =>
+        {
+            CountingFixed c = null!;
+            host.Engine.Scenes.Build(() => c = new GameObject().AddComponent<CountingFixed>());
+            return c;
+        });
+        var perFrame = new List<int>();
+        for (var i = 0; i < frames; i++)
+        {
+            var before = counter.steps;
+            host.Step();
+            perFrame.Add(counter.steps - before);
+        }
+        Assert.Equal(expectedSteps, counter.steps);
+        Assert.All(perFrame, n => Assert.InRange(n, 0, 17));
+    }
+
+    [Fact]
+    public void Fixed_steps_at_sixty_frames_a_second_come_in_the_accumulator_pattern()
+    {
+        var host = new HeadlessHost();
+        CountingFixed counter = null!;
+        host.Build(() => counter = new GameObject().AddComponent<CountingFixed>());
+        var pattern = new List<int>();
+        for (var i = 0; i < 12; i++)
+        {
+            var before = counter.steps;
+            host.Step();
+            pattern.Add(counter.steps - before);
+        }
+        // Frames of 1/60 s against steps of 0.02 s: six frames hold five steps.
+        Assert.Equal([0, 1, 1, 1, 1, 1, 0, 1, 1, 1, 1, 1], pattern);
+        Assert.Equal(0.02f, counter.deltaInStep, 6);
+    }
+
+    private sealed class CountingFixed : Component
+    {
+        public int steps;
+        public float deltaInStep;
+        protected internal override void FixedUpdate()
+        {
+            steps++;
+            deltaInStep = Time.deltaTime;
+        }
+    }
+
+    [Fact]
+    public void Exceptions_in_game_code_are_reported_and_the_frame_goes_on()
+    {
+        var host = new HeadlessHost { failOnError = false };
+        var journal = new List<string>();
+        host.Build(() =>
+        {
+            new GameObject().AddComponent<Thrower>();
+            Probe.On(new GameObject(), journal, "after");
+        });
+        host.Step(2);
+        Assert.Equal(2, host.Errors.Count);
+        Assert.Contains("after.Update@2", journal);
+        Assert.Throws<AggregateException>(() => { host.failOnError = true; host.Step(); });
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected internal override void Update() => throw new InvalidOperationException("boom");
+    }
+}

@@ -1,0 +1,29 @@
+using Stackfall.Engine;
+
+namespace Stackfall.Engine.Tests.Core;
+
+/// <summary>A component that writes every call it receives into a shared journal.</summary>
+internal class Probe : Component
+{
+    public List<string> journal = null!;
+    public string label = "";
+
+    private void Note(string call) => journal.Add($"{label}.{call}@{Time.frameCount}");
+
+    protected internal override void Awake() => Note("Awake");
+    protected internal override void OnEnable() => Note("OnEnable");
+    protected internal override void Start() => Note("Start");
+    protected internal override void Update() => Note("Update");
+    protected internal override void FixedUpdate() => Note("FixedUpdate");
+    protected internal override void LateUpdate() => Note("LateUpdate");
+    protected internal override void OnDisable() => Note("OnDisable");
+    protected internal override void OnDestroy() => Note("OnDestroy");
+
+    public static Probe On(GameObject go, List<string> journal, string label)
+    {
+        var p = go.AddComponent<Probe>();
+        p.journal = journal;
+        p.label = label;
+        return p;
+    }
+}

@@ -1,0 +1,59 @@
+using Stackfall.Engine;
+
+namespace Stackfall.Engine.Tests.Core;
+
+public class RandomSourceTests
+{
+    [Fact]
+    public void The_same_seed_gives_the_same_draws()
+    {
+        var a = new RandomSource(42);
+        var b = new RandomSource(42);
+        var c = new RandomSource(43);
+        var fromA = Enumerable.Range(0, 20).Select(_ => a.Range(0, 1000)).ToList();
+        Assert.Equal(fromA, Enumerable.Range(0, 20).Select(_ => b.Range(0, 1000)));
+        Assert.NotEqual(fromA, Enumerable.Range(0, 20).Select(_ => c.Range(0, 1000)));
+    }
+
+    [Fact]
+    public void Integer_ranges_exclude_the_maximum_and_reach_every_other_value()
+    {
+        var random = new RandomSource(1);
+        var seen = new HashSet<int>();
+        for (var i = 0; i < 2000; i++) seen.Add(random.Range(-2, 3));
+        Assert.Equal([-2, -1, 0, 1, 2], seen.Order());
+        Assert.Equal(5, random.Range(5, 5));
+        Assert.Equal(5, random.Range(5, 1));
+    }
+
+    [Theory]
+    [InlineData(0f, 2f, 5f, 2f)]
+    [InlineData(1f, 2f, 5f, 5f)]
+    [InlineData(0.5f, 2f, 5f, 3.5f)]
+    public void Scripted_float_draws_land_on_both_ends_of_the_range(float draw, float min, float max, float expected)
+    {
+        var random = new RandomSource(1);
+        random.Script(draw);
+        Assert.Equal(expected, random.Range(min, max));
+    }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(0.999f, 3)]
+    [InlineData(1f, 3)] // a scripted 1 still stays below the maximum
+    [InlineData(0.5f, 2)]
+    public void Scripted_integer_draws_map_onto_the_range_without_its_maximum(float draw, int expected)
+    {
+        var random = new RandomSource(1);
+        random.Script(draw);
+        Assert.Equal(expected, random.Range(0, 4));
+    }
+
+    [Fact]
+    public void Generated_floats_stay_within_both_ends()
+    {
+        var random = new RandomSource(3);
+        for (var i = 0; i < 10000; i++) Assert.InRange(random.value, 0f, 1f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => random.Script(1.5f));
+    }
+}

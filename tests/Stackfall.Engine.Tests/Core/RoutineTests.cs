@@ -1,0 +1,142 @@
+using System.Collections;
+using Stackfall.Engine;
+
+namespace Stackfall.Engine.Tests.Core;
+
+public class RoutineTests
+{
+    private sealed class Runner : Component
+    {
+        public List<string> journal = new();
+        public Func<Runner, IEnumerator>? body;
+        public Routine? routine;
+
+        protected internal override void Start()
+        {
+            journal.Add("start begins");
+            if (body is not null) routine = StartRoutine(body(this));
+            journal.Add("start ends");
+        }
+
+        protected internal override void Update() => journal.Add($"update@{Time.frameCount}");
+        protected internal override void LateUpdate() => journal.Add($"late@{Time.frameCount}");
+        public void Note(string what) => journal.Add($"{what}@{Time.frameCount}");
+    }
+
+    private static (HeadlessHost host, Runner runner) Start(Func<Runner, IEnumerator> body)
+    {
+        var host = new HeadlessHost();
+        Runner runner = null!;
+        host.Build(() =>
+        {
+            runner = new GameObject("runner").AddComponent<Runner>();
+            runner.body = body;
+        });
+        return (host, runner);
+    }
+
+    [Fact]
+    public void The_first_step_runs_inside_the_start_call_and_waits_resume_after_the_updates()
+    {
+        var (host, runner) = Start(r => Steps(r));
+        static IEnumerator Steps(Runner r)
+        {
+            r.Note("first step");
+            yield return null;
+            r.Note("next frame");
+            yield return new WaitForEndOfFrame();
+            r.Note("end of frame");
+            yield return new WaitForSeconds(0.1f);
+            r.Note("after seconds");
+        }
+
+        host.Step(3);
+        Assert.Equal(["start begins", "first step@1", "start ends", "update@1", "late@1",
+            "update@2", "next frame@2", "late@2", "end of frame@2",
+            "update@3", "late@3"], runner.journal);
+        host.Step(6);
+        // 0.1 s after frame 2 (t = 2/60) is t = 8/60: the wait resumes in frame 8, after its update.
+        var resumed = runner.journal.IndexOf("after seconds@8");
+        Assert.True(resumed > runner.journal.IndexOf("update@8") && resumed < runner.journal.IndexOf("late@8"));
+        Assert.True(runner.routine!.isDone);
+    }
+
+    [Fact]
+    public void A_condition_is_checked_once_per_frame_and_resumes_when_it_holds()
+    {
+        var checks = 0;
+        var open = false;
+        var (host, runner) = Start(r => Steps(r));
+        IEnumerator Steps(Runner r)
+        {
+            yield return new WaitUntil(() => { checks++; return open; });
+            r.Note("opened");
+        }
+
+        host.Step(4);
+        Assert.Equal(3, checks); // frames 2, 3 and 4
+        open = true;
+        host.Step();
+        Assert.Contains("opened@5", runner.journal);
+        Assert.Equal(4, checks);
+    }
+
+    [Fact]
+    public void Routines_stop_with_their_object_whether_deactivated_or_destroyed()
+    {
+        var resumed = 0;
+        IEnumerator Forever()
+        {
+            while (true) { yield return null; resumed++; }
+        }
+        var (host, runner) = Start(_ => Forever());
+        host.Step(3);
+        Assert.Equal(2, resumed);
+
+        host.Run(() => runner.gameObject.SetActive(false));
+        host.Step(3);
+        Assert.Equal(2, resumed);
+        Assert.True(runner.routine!.isDone);
+
+        host.Run(() => runner.gameObject.SetActive(true));
+        var second = host.Run(() => runner.StartRoutine(Forever()));
+        host.Run(() => EngineObject.Destroy(runner.gameObject));
+        host.Step(3);
+        Assert.True(second.isDone);
+        Assert.Equal(3, resumed); // one resume in the frame of the destruction, none after
+    }
+
+    [Fact]
+    public void An_exception_in_a_routine_ends_that_routine_only()
+    {
+        var (host, runner) = Start(r => Failing(r));
+        static IEnumerator Failing(Runner r)
+        {
+            yield return null;
+            throw new InvalidOperationException("routine failed");
+        }
+        host.failOnError = false;
+        host.Step(4);
+        Assert.Single(host.Errors);
+        Assert.True(runner.routine!.isDone);
+        Assert.Contains("update@4", runner.journal);
+    }
+
+    [Fact]
+    public void Seconds_are_game_seconds_and_stop_while_time_is_paused()
+    {
+        var (host, runner) = Start(r => Wait(r));
+        static IEnumerator Wait(Runner r)
+        {
+            yield return new WaitForSeconds(0.5f);
+            r.Note("done");
+        }
+        host.Step();
+        host.Engine.Time.timeScale = 0f;
+        host.Step(120);
+        Assert.DoesNotContain(runner.journal, e => e.StartsWith("done"));
+        host.Engine.Time.timeScale = 2f;
+        host.Step(15); // 15 frames at double speed add 0.5 s
+        Assert.Contains(runner.journal, e => e.StartsWith("done"));
+    }
+}

@@ -10,6 +10,16 @@ public static class ShowcaseScenes
     private static readonly (string name, Action build)[] All =
     [
         (SandboxScene.Name, SandboxScene.Build),
+        (CharacterViewerScene.Gallery, CharacterViewerScene.BuildGallery),
+        (CharacterViewerScene.Live, CharacterViewerScene.BuildLive),
+        ("Character.Idle", CharacterViewerScene.CloseUp("Idle")),
+        ("Character.Run", CharacterViewerScene.CloseUp("Run")),
+        ("Character.Kick", CharacterViewerScene.CloseUp("Kick")),
+        ("Character.KnockedDown", CharacterViewerScene.CloseUp("KnockedDown")),
+        ("Character.WakeUp", CharacterViewerScene.CloseUp("WakeUp")),
+        ("Character.Dance", CharacterViewerScene.CloseUp("Dance")),
+        ("Character.BottomKick", CharacterViewerScene.CloseUp("BottomKick")),
+        ("Character.Braking", CharacterViewerScene.CloseUp("Braking")),
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.name);

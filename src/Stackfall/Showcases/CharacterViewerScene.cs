@@ -92,9 +92,26 @@ public static class CharacterViewerScene
         root.transform.SetPositionAndRotation(at, QuaternionMath.Euler(0, yaw, 0));
         var rig = CharacterModel.Build(CharacterMaterials.Body(color), CharacterMaterials.Water(), root.transform);
         if (pose.name != "KnockedDown") Shadow(root.transform);
+        if (pose.name is "Run" or "Dance") Stack(rig.stackMount, color);
         var player = rig.gameObject.AddComponent<PosePlayer>();
         player.pose = pose;
         player.still = still;
+    }
+
+    /// <summary>A few flat blocks on the stack mount, to see how a carried stack rides on the back.</summary>
+    private static void Stack(Transform mount, Color color)
+    {
+        var material = new Material("Block", Color.Lerp(color, Color.white, 0.35f));
+        for (var i = 0; i < 5; i++)
+        {
+            var block = new GameObject("Block " + i);
+            block.transform.SetParent(mount, false);
+            block.transform.localPosition = new Vector3(0, 0.07f + i * 0.13f, 0.11f);
+            block.transform.localScale = new Vector3(0.3f, 0.12f, 0.2f);
+            var renderer = block.AddComponent<MeshRenderer>();
+            renderer.mesh = Stackfall.Engine.Engine.Current.Meshes.Box;
+            renderer.sharedMaterial = material;
+        }
     }
 
     /// <summary>A soft round shadow on the floor under a standing character.</summary>

@@ -47,7 +47,9 @@ public static class CharacterModel
         rig.lowerLegRight = Bone("LowerLeg.R", rig.upperLegRight, Knee);
         rig.footRight = Bone("Foot.R", rig.lowerLegRight, Ankle);
 
-        rig.stackMount = Bone("StackMount", rig.chest, new Vector3(0, 0f, 0.115f));
+        // The stack hangs on the hips, so it bounces and sways with the stride but does not tip over when the
+        // upper body leans into a run or back from a kick.
+        rig.stackMount = Bone("StackMount", rig.hips, new Vector3(0, 0.2f, 0.115f));
         rig.headMount = Bone("HeadMount", rig.head, new Vector3(0, 0.3f, 0));
         rig.kickLeg = Bone("KickLeg", rig.footRight, new Vector3(0, 0f, -0.09f)).gameObject;
         rig.kickLeg.SetActive(false);

@@ -31,7 +31,7 @@ public sealed class CharacterRig : Component
     public Transform upperLegLeft = null!, lowerLegLeft = null!, footLeft = null!;
     public Transform upperLegRight = null!, lowerLegRight = null!, footRight = null!;
 
-    /// <summary>The point on the back where the stack of blocks sits.</summary>
+    /// <summary>The point on the back where the stack of blocks sits (on the hips, behind the waist).</summary>
     public Transform stackMount = null!;
 
     /// <summary>The top of the head, where a crown sits on a character without blocks.</summary>

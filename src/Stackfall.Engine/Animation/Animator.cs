@@ -55,8 +55,10 @@ public sealed class Animator : Component
         get => controllerValue;
         set
         {
+            // A controller that does not hold together is refused before anything changes.
+            var compiled = value?.Compile();
             controllerValue = value;
-            graph = value?.Compile();
+            graph = compiled;
             values = new float[value?.Parameters.Count ?? 0];
             for (var i = 0; i < values.Length; i++) values[i] = value!.Parameters[i].defaultValue;
             bound = false;

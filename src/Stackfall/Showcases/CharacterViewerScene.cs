@@ -23,7 +23,7 @@ public static class CharacterViewerScene
     ];
 
     /// <summary>The poses in gallery order, each with the moment that shows it best.</summary>
-    public static readonly ViewerPose[] Poses =
+    private static readonly ViewerPose[] Poses =
     [
         new("Idle", "Idle", 0.3f),
         new("Run", "Run", 0.1f),

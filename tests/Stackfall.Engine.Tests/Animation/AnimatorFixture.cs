@@ -30,13 +30,3 @@ internal sealed class AnimatorFixture
         new AnimationClip(name, length, loop).Track("Bone", AnimatedProperty.Position, TrackInterpolation.Linear,
             (0f, Vector3.Zero), (length, Vector3.UnitX));
 }
-
-/// <summary>Counts the clip events it receives by name.</summary>
-internal sealed class EventCounter : Component
-{
-    public readonly List<string> received = new();
-
-    public void Hit() => received.Add(nameof(Hit));
-    public void Step() => received.Add(nameof(Step));
-    private void Finished() => received.Add(nameof(Finished));
-}

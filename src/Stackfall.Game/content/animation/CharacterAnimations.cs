@@ -31,8 +31,8 @@ public static class CharacterAnimations
     public const string RightLegOnGround = "RightLegOnGround";
     public const string BothLegOnGround = "BothLegOnGround";
 
-    /// <summary>The four braking bools with their states, in the order they are tested.</summary>
-    public static readonly string[] BrakingStates = [BrakingBack, BrakingFront, BrakingRight, BrakingLeft];
+    /// <summary>The four braking bools with their states.</summary>
+    private static readonly string[] BrakingStates = [BrakingBack, BrakingFront, BrakingRight, BrakingLeft];
 
     /// <summary>The controller of this engine, made once and shared by every character model.</summary>
     public static AnimatorController SharedController() => ContentCache.Shared("character/controller", CreateController);

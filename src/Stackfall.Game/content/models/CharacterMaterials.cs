@@ -17,9 +17,6 @@ public sealed record CharacterMaterials(Material legs, Material shoes, Material 
         new Material("ShoesSky", Color.FromHex("#FFD447")),
         new Material("SoleSky", Color.FromHex("#33363F")));
 
-    /// <summary>The material set of an environment: "sky" exactly, anything else is water.</summary>
-    public static CharacterMaterials For(string? environment) => environment == "sky" ? Sky() : Water();
-
     /// <summary>A character's own colour for its body and head.</summary>
     public static Material Body(Color color) => new("Body", color);
 

@@ -15,7 +15,8 @@ public static class CharacterViewerScene
     public const string Gallery = "Characters";
     public const string Live = "CharactersLive";
 
-    private static readonly Color[] Colors =
+    /// <summary>The body colours of the characters, one per gallery column.</summary>
+    public static IReadOnlyList<Color> Colors { get; } =
     [
         Color.FromHex("#E84A5F"), Color.FromHex("#3FA7D6"), Color.FromHex("#59CD90"),
         Color.FromHex("#FAC05E"), Color.FromHex("#A06CD5"), Color.FromHex("#F79D84"),
@@ -56,8 +57,8 @@ public static class CharacterViewerScene
         for (var i = 0; i < n; i++)
         {
             var x = (i - (n - 1) / 2f) * 1.45f;
-            Character(Poses[i], new Vector3(x, 0, 2.4f), 180f, Colors[i % Colors.Length], still);
-            Character(Poses[i], new Vector3(x, 0, -0.8f), 110f, Colors[(i + 3) % Colors.Length], still);
+            Character(Poses[i], new Vector3(x, 0, 2.4f), 180f, Colors[i % Colors.Count], still);
+            Character(Poses[i], new Vector3(x, 0, -0.8f), 110f, Colors[(i + 3) % Colors.Count], still);
         }
     }
 

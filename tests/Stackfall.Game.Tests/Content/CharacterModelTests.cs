@@ -68,6 +68,20 @@ public class CharacterModelTests
     }
 
     [Fact]
+    public void The_colour_given_to_the_head_spreads_over_the_body()
+    {
+        var (host, rig) = Build();
+        var green = CharacterMaterials.Body(Color.green);
+        host.Run(() => rig.headRenderer.sharedMaterial = green);
+        host.Step();
+        host.Run(() =>
+        {
+            Assert.All(rig.bodyRenderers, r => Assert.Same(green, r.sharedMaterial));
+            Assert.All(rig.legsRenderers, r => Assert.Equal("LegsSky", r.sharedMaterial!.name));
+        });
+    }
+
+    [Fact]
     public void Models_of_one_engine_share_meshes_and_controller()
     {
         var host = new HeadlessHost();

@@ -56,7 +56,8 @@ public static class CharacterModel
 
         rig.bodyRenderers.Add(Piece("Belly", rig.spine, SharedMesh("belly", BuildBelly), body));
         rig.bodyRenderers.Add(Piece("Torso", rig.chest, SharedMesh("torso", BuildTorso), body));
-        rig.bodyRenderers.Add(Piece("Head", rig.head, SharedMesh("head", BuildHead), body));
+        rig.headRenderer = Piece("Head", rig.head, SharedMesh("head", BuildHead), body);
+        rig.bodyRenderers.Add(rig.headRenderer);
         rig.bodyRenderers.Add(Piece("Arm", rig.upperArmLeft, SharedMesh("upper-arm", BuildUpperArm), body));
         rig.bodyRenderers.Add(Piece("Arm", rig.upperArmRight, SharedMesh("upper-arm", BuildUpperArm), body));
         rig.bodyRenderers.Add(Piece("Forearm", rig.lowerArmLeft, SharedMesh("lower-arm", BuildLowerArm), body));

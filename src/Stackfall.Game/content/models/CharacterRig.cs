@@ -43,8 +43,16 @@ public sealed class CharacterRig : Component
     /// <summary>The eyes on the front of the head.</summary>
     public GameObject eyes = null!;
 
-    /// <summary>Renderers in the character's colour (torso, arms, head).</summary>
+    /// <summary>Renderers in the character's colour (head, torso, arms, hands).</summary>
     public readonly List<MeshRenderer> bodyRenderers = new();
+
+    /// <summary>
+    /// The head's renderer, which takes the character's colour material; the rest of the body follows
+    /// whatever material it is given, from the next late update on.
+    /// </summary>
+    public MeshRenderer headRenderer = null!;
+
+    private Material? shownColor;
 
     /// <summary>Renderers of the legs: the legs' material in slot 0.</summary>
     public readonly List<MeshRenderer> legsRenderers = new();
@@ -53,4 +61,13 @@ public sealed class CharacterRig : Component
     public readonly List<MeshRenderer> shoesRenderers = new();
 
     public Animator animator = null!;
+
+    protected override void LateUpdate()
+    {
+        var color = headRenderer.sharedMaterial;
+        if (ReferenceEquals(color, shownColor)) return;
+        shownColor = color;
+        foreach (var r in bodyRenderers)
+            if (r != headRenderer) r.sharedMaterial = color;
+    }
 }

@@ -6,7 +6,9 @@ namespace Stackfall.Game;
 /// <summary>
 /// The block model's controller: it rests until the trigger "Jump", then pops up out of the block beneath,
 /// overshoots and settles with a squash, and ends with <see cref="JumpAnimationEnd"/>. The clip moves the
-/// model itself (the animator's own object) in the block's units: one block is 0.52 high.
+/// model itself (the animator's own object) in the block's units: one block is 0.52 high. The model rests at
+/// the block's origin with unit scale, since the clip sets its position and scale outright; a mesh that needs an
+/// offset goes on a child of the model.
 /// </summary>
 public static class BlockAnimations
 {

@@ -32,6 +32,8 @@ catch (InvalidOperationException e)
 }
 using (host)
 {
+    using var ui = new UiDrawPass();
+    host.AddPass(ui);
     engine.LoadFirstScene(options.scene);
     return host.Run(options.frames, options.screenshot) ? 0 : 1;
 }

@@ -10,6 +10,7 @@ public static class ShowcaseScenes
     private static readonly (string name, Action build)[] All =
     [
         (SandboxScene.Name, SandboxScene.Build),
+        (UiShowcaseScene.Name, UiShowcaseScene.Build),
         (CharacterViewerScene.Gallery, CharacterViewerScene.BuildGallery),
         (CharacterViewerScene.Live, CharacterViewerScene.BuildLive),
         ("Character.Idle", CharacterViewerScene.CloseUp("Idle")),

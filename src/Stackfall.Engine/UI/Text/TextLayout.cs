@@ -1,0 +1,143 @@
+namespace Stackfall.Engine;
+
+/// <summary>
+/// Places the characters and inline pictures of a label: reads the markup, breaks lines at blanks to fit the
+/// width (a word longer than a line is broken between characters), and aligns the lines in the rectangle.
+/// The lists are kept and reused, so laying out the same label again allocates nothing.
+/// </summary>
+public sealed class TextLayout
+{
+    private readonly List<TextRun> runs = new();
+    private readonly List<LaidGlyph> items = new();
+    private readonly List<LaidGlyph> glyphs = new();
+    private readonly List<(int start, int end, float width)> lines = new();
+
+    /// <summary>The placed characters and pictures, in reading order; blanks are left out.</summary>
+    public IReadOnlyList<LaidGlyph> Glyphs => glyphs;
+
+    public int lineCount => lines.Count;
+
+    /// <summary>Width of the widest line and height of all lines.</summary>
+    public float width { get; private set; }
+    public float height { get; private set; }
+
+    /// <summary>Where a caret after the last character stands: the pen at the top of the last line.</summary>
+    public float caretX { get; private set; }
+    public float caretY { get; private set; }
+
+    /// <summary>True when some sprite markup named a set or picture that could not be found (it shows as text).</summary>
+    public bool hasMissingSprites { get; private set; }
+
+    /// <summary>Lays out <paramref name="text"/> in a box; a wrap width of 0 or less never breaks lines except at line feeds.</summary>
+    public void Compute(string text, Typeface face, float size, bool richText, float boxWidth, float boxHeight,
+        bool wrap, TextAnchor anchor, Func<string, SpriteAtlas?>? findSet)
+    {
+        runs.Clear();
+        items.Clear();
+        glyphs.Clear();
+        lines.Clear();
+        hasMissingSprites = false;
+        if (richText) RichText.Parse(text, runs);
+        else if (text.Length > 0) runs.Add(new TextRun(TextRunKind.Text, 0, text.Length));
+
+        foreach (var run in runs)
+        {
+            if (run.kind == TextRunKind.Sprite)
+            {
+                var sprite = findSet?.Invoke(run.spriteSet!)?[run.spriteIndex];
+                if (sprite is not null)
+                {
+                    items.Add(new LaidGlyph(-1, sprite, 0, 0, size * sprite.aspect, size));
+                    continue;
+                }
+                hasMissingSprites = true;
+            }
+            AddCharacters(text, run.start, run.length, face, size);
+        }
+
+        BreakLines(wrap ? boxWidth : 0f);
+        Place(face, size, boxWidth, boxHeight, anchor);
+    }
+
+    private void AddCharacters(string text, int start, int length, Typeface face, float size)
+    {
+        for (var i = start; i < start + length; i++)
+        {
+            int c = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < start + length && char.IsLowSurrogate(text[i + 1])) i++;
+            if (c is '\n' or '\t' or ' ') { items.Add(new LaidGlyph(c, null, 0, 0, c == '\n' ? 0 : face.Advance(' ', size) * (c == '\t' ? 4 : 1), 0)); continue; }
+            if (c < 32 || c == '\r') continue;
+            var drawn = char.IsSurrogate((char)c) ? '?' : face.Resolve(c);
+            items.Add(new LaidGlyph(drawn, null, 0, 0, face.Advance(drawn, size), 0));
+        }
+    }
+
+    private void BreakLines(float wrapWidth)
+    {
+        int lineStart = 0, lastBreak = -1;
+        var x = 0f;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.codepoint == '\n')
+            {
+                EndLine(lineStart, i);
+                lineStart = i + 1;
+                lastBreak = -1;
+                x = 0f;
+                continue;
+            }
+            var blank = item.codepoint is ' ' or '\t';
+            if (!blank && wrapWidth > 0f && x + item.width > wrapWidth + 1e-3f && i > lineStart)
+            {
+                var breakAt = lastBreak > lineStart ? lastBreak : i;
+                EndLine(lineStart, breakAt);
+                lineStart = breakAt;
+                while (lineStart < items.Count && items[lineStart].codepoint is ' ' or '\t') lineStart++;
+                lastBreak = -1;
+                x = 0f;
+                for (var j = lineStart; j < i; j++) x += items[j].width;
+            }
+            if (blank) lastBreak = i;
+            x += item.width;
+        }
+        EndLine(lineStart, items.Count);
+    }
+
+    private void EndLine(int start, int end)
+    {
+        var trimmed = end;
+        while (trimmed > start && items[trimmed - 1].codepoint is ' ' or '\t') trimmed--;
+        var w = 0f;
+        for (var i = start; i < trimmed; i++) w += items[i].width;
+        lines.Add((start, end, w));
+    }
+
+    private void Place(Typeface face, float size, float boxWidth, float boxHeight, TextAnchor anchor)
+    {
+        var lineHeight = face.LineHeight(size);
+        var column = (int)anchor % 3;
+        var row = (int)anchor / 3;
+        height = lines.Count * lineHeight;
+        width = 0f;
+        var top = row switch { 0 => 0f, 1 => (boxHeight - height) * 0.5f, _ => boxHeight - height };
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var (start, end, lineWidth) = lines[l];
+            width = MathF.Max(width, lineWidth);
+            var x = column switch { 0 => 0f, 1 => (boxWidth - lineWidth) * 0.5f, _ => boxWidth - lineWidth };
+            var y = top + l * lineHeight;
+            for (var i = start; i < end; i++)
+            {
+                var item = items[i];
+                if (item.sprite is not null)
+                    glyphs.Add(item with { x = x, y = y + (lineHeight - item.height) * 0.5f });
+                else if (item.codepoint is not (' ' or '\t' or '\n'))
+                    glyphs.Add(item with { x = x, y = y });
+                x += item.width;
+            }
+            caretX = x;
+            caretY = y;
+        }
+    }
+}

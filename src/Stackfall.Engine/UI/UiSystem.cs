@@ -1,0 +1,322 @@
+using System.Numerics;
+
+namespace Stackfall.Engine;
+
+/// <summary>
+/// The user interface of one engine: lays out every canvas, finds the element under the pointer, turns presses
+/// into clicks and typing into text, and describes what to draw. Input is handled once per frame at its start
+/// (after input is sampled, before the start calls and updates), against the layout the player saw drawn.
+/// Only screen-space canvases take the pointer; world-space labels never do.
+/// </summary>
+public sealed class UiSystem : EngineSystem
+{
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Selectable> selectables = new();
+    private readonly List<UiElement> elements = new();
+    private readonly List<(Canvas canvas, float key)> order = new();
+    private const float BackspaceRepeatDelay = 0.5f;
+    private const float BackspaceRepeatInterval = 0.05f;
+
+    private Selectable? pressed;
+    private float nextBackspace;
+    private int layoutWidth, layoutHeight;
+
+    /// <summary>The focused text field, if any.</summary>
+    public InputField? focusedField { get; private set; }
+
+    internal void Add(Canvas canvas) => canvases.Add(canvas);
+    internal void Remove(Canvas canvas) => canvases.Remove(canvas);
+    internal void Add(Selectable selectable) => selectables.Add(selectable);
+
+    internal void Remove(Selectable selectable)
+    {
+        selectables.Remove(selectable);
+        if (pressed == selectable) pressed = null;
+        if (focusedField == selectable) focusedField = null;
+    }
+
+    protected internal override void FrameStart()
+    {
+        UpdateLayout();
+        HandlePointer();
+        HandleKeyboard();
+        UpdateTints();
+    }
+
+    // --- Layout ---
+
+    /// <summary>Lays out every canvas for the current screen size; each element's <see cref="RectTransform.screenRect"/> is updated.</summary>
+    public void UpdateLayout()
+    {
+        var screen = engine.Screen;
+        layoutWidth = screen.width;
+        layoutHeight = screen.height;
+        elements.Clear();
+        SortCanvases();
+        foreach (var (canvas, key) in order)
+        {
+            if (canvas.renderMode == CanvasRenderMode.ScreenSpaceOverlay) LayOutScreenCanvas(canvas);
+            else LayOutWorldCanvas(canvas, key);
+        }
+    }
+
+    private void SortCanvases()
+    {
+        order.Clear();
+        var camera = engine.GetSystem<RenderWorld>().main;
+        foreach (var canvas in canvases)
+        {
+            if (HasCanvasAbove(canvas)) continue;
+            float key;
+            if (canvas.renderMode == CanvasRenderMode.ScreenSpaceOverlay) key = canvas.sortingOrder;
+            else if (camera is null) continue;
+            else key = camera.WorldToScreenPoint(canvas.transform.position).Z;
+            // World canvases first, farthest first; then screen canvases by order; ties keep their enabling order.
+            var rank = Rank(canvas, key);
+            var at = order.Count;
+            while (at > 0 && Rank(order[at - 1].canvas, order[at - 1].key) > rank) at--;
+            order.Insert(at, (canvas, key));
+        }
+    }
+
+    private static float Rank(Canvas canvas, float key) =>
+        canvas.renderMode == CanvasRenderMode.WorldSpace ? -1e9f - key : key;
+
+    private static bool HasCanvasAbove(Canvas canvas)
+    {
+        for (var t = canvas.transform.parent; t is not null; t = t.parent)
+            if (t.gameObject.GetComponent<Canvas>() is { isActiveAndEnabled: true }) return true;
+        return false;
+    }
+
+    private void LayOutScreenCanvas(Canvas canvas)
+    {
+        var scale = canvas.GetComponent<CanvasScaler>() is { isActiveAndEnabled: true } scaler
+            ? scaler.ScaleFor(layoutWidth, layoutHeight)
+            : canvas.scaleFactor;
+        if (scale <= 0f || float.IsNaN(scale)) return;
+        var rect = new Rect(0, 0, layoutWidth / scale, layoutHeight / scale);
+        WalkRoot(canvas.gameObject, rect, new UiMap(scale, scale, 0, 0), scale, true);
+    }
+
+    private void LayOutWorldCanvas(Canvas canvas, float depth)
+    {
+        var camera = engine.GetSystem<RenderWorld>().main!;
+        if (depth <= camera.nearClipPlane || depth >= camera.farClipPlane) return;
+        var at = camera.WorldToScreenPoint(canvas.transform.position);
+        var focal = layoutHeight * 0.5f / MathF.Tan(camera.fieldOfView * 0.5f * QuaternionMath.Deg2Rad);
+        var pixels = canvas.worldUnitsPerUnit * canvas.transform.lossyScale.X * focal / depth;
+        if (pixels <= 0f) return;
+        var size = canvas.GetComponent<RectTransform>()?.sizeDelta ?? Vector2.Zero;
+        var pivot = canvas.GetComponent<RectTransform>()?.pivot ?? new Vector2(0.5f, 0.5f);
+        var rect = new Rect(-size.X * pivot.X, -size.Y * pivot.Y, size.X, size.Y);
+        WalkRoot(canvas.gameObject, rect, new UiMap(pixels, pixels, at.X, at.Y), pixels, false);
+    }
+
+    private void WalkRoot(GameObject root, Rect rect, UiMap map, float restPixels, bool screen)
+    {
+        var context = new WalkContext(restPixels, screen);
+        Visit(root, rect, map, 1f, true, context, true);
+    }
+
+    private void Visit(GameObject go, Rect parentRect, UiMap parentMap, float alpha, bool blocks, WalkContext context, bool isRoot)
+    {
+        if (!go.activeInHierarchy) return;
+        var components = go.components;
+        RectTransform? rt = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case RectTransform r: rt = r; break;
+                case CanvasGroup { isActiveAndEnabled: true } group:
+                    alpha *= group.alpha;
+                    blocks &= group.blocksRaycasts;
+                    break;
+            }
+        }
+
+        var rect = parentRect;
+        var map = parentMap;
+        if (!isRoot && rt is not null)
+        {
+            rect = rt.RectIn(parentRect);
+            var scale = go.transform.localScale;
+            var pivot = rect.min + rect.size * rt.pivot;
+            map = parentMap.ScaledAbout(pivot, new Vector2(scale.X, scale.Y));
+        }
+        var pixelRect = map.Apply(rect);
+        if (rt is not null) rt.screenRect = pixelRect;
+
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { isActiveAndEnabled: true } graphic)
+                elements.Add(new UiElement(graphic, rect, map, pixelRect, alpha, blocks, context.restPixels, context.screen));
+
+        var children = go.transform.children;
+        for (var i = 0; i < children.Count; i++)
+            Visit(children[i].gameObject, rect, map, alpha, blocks, context, false);
+    }
+
+    // --- Pointer ---
+
+    /// <summary>
+    /// The top-most element at a screen point (pixels, y up) that catches the pointer: a graphic marked as a
+    /// raycast target, on a screen-space canvas, whose canvas groups all block raycasts. Uses the last layout.
+    /// </summary>
+    public Graphic? Raycast(Vector2 point)
+    {
+        for (var i = elements.Count - 1; i >= 0; i--)
+        {
+            var e = elements[i];
+            if (e.screen && e.blocks && e.graphic.raycastTarget && e.pixelRect.Contains(point) && !e.graphic.IsDestroyed)
+                return e.graphic;
+        }
+        return null;
+    }
+
+    /// <summary>True when the pointer at a screen point would land on the user interface rather than the scene.</summary>
+    public bool IsOverUi(Vector2 point) => Raycast(point) is not null;
+
+    private static Selectable? SelectableOf(Graphic? hit)
+    {
+        for (var t = hit?.transform; t is not null; t = t.parent)
+        {
+            var components = t.gameObject.components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Selectable { isActiveAndEnabled: true } s) return s;
+            if (t.gameObject.GetComponent<Canvas>() is not null) break;
+        }
+        return null;
+    }
+
+    private void HandlePointer()
+    {
+        var input = engine.Input;
+        var point = input.mousePosition;
+        if (input.GetMouseButtonDown(0))
+        {
+            var target = SelectableOf(Raycast(point));
+            if (focusedField is not null && target != focusedField) EndEdit();
+            pressed = target is not null && target.IsInteractable() ? target : null;
+        }
+        if (pressed is not null && !EngineObject.Exists(pressed)) pressed = null;
+        var over = pressed is not null && SelectableOf(Raycast(point)) == pressed;
+        if (input.GetMouseButtonUp(0))
+        {
+            var released = pressed;
+            pressed = null;
+            if (released is not null && over && released.IsInteractable()) Guard(released, static s => s.Clicked());
+            over = false;
+        }
+        foreach (var s in selectables)
+            if (s is Button button) button.isPressed = over && button == pressed;
+    }
+
+    private void HandleKeyboard()
+    {
+        var field = focusedField;
+        if (field is null) return;
+        if (!field.IsInteractable() || !field.isFocused)
+        {
+            EndEdit();
+            return;
+        }
+        var input = engine.Input;
+        var now = engine.Time.unscaledTime;
+        if (input.GetKeyDown(KeyCode.Backspace))
+        {
+            nextBackspace = now + BackspaceRepeatDelay;
+            Guard(field, static f => f.Backspace());
+        }
+        else if (input.GetKey(KeyCode.Backspace) && now >= nextBackspace)
+        {
+            // Held down: deletes on, a character at a time, after a short pause.
+            nextBackspace = now + BackspaceRepeatInterval;
+            Guard(field, static f => f.Backspace());
+        }
+        var typed = input.inputString;
+        if (typed.Length > 0)
+        {
+            try { field.Type(typed); }
+            catch (Exception e) { engine.Report(e); }
+        }
+        if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Escape) || typed.Contains('\n') || typed.Contains('\r'))
+            EndEdit();
+    }
+
+    internal void Focus(InputField field)
+    {
+        if (focusedField == field) return;
+        EndEdit();
+        focusedField = field;
+    }
+
+    private void EndEdit()
+    {
+        var field = focusedField;
+        focusedField = null;
+        if (field is not null && !field.IsDestroyed) Guard(field, static f => f.DeactivateInputField());
+    }
+
+    private void UpdateTints()
+    {
+        foreach (var s in selectables)
+            if (s is Button button && button.targetGraphic is { } target)
+                target.tint = button.CurrentTint();
+    }
+
+    private void Guard<T>(T target, Action<T> call)
+    {
+        try { call(target); }
+        catch (Exception e) { engine.Report(e); }
+    }
+
+    // --- Drawing ---
+
+    /// <summary>Lays out every canvas and fills <paramref name="list"/> with what to draw, back to front.</summary>
+    public void BuildDrawList(UiDrawList list)
+    {
+        list.Clear();
+        UpdateTints();
+        UpdateLayout();
+        var now = engine.Time.unscaledTime;
+        foreach (var e in elements)
+        {
+            switch (e.graphic)
+            {
+                case Image image: UiGeometry.AddImage(list, image, e); break;
+                case Label label: UiGeometry.AddLabel(list, label, e); break;
+            }
+        }
+        if (focusedField is { textComponent: { } text } field && CaretVisible(field, now))
+            foreach (var e in elements)
+                if (e.graphic == text) UiGeometry.AddCaret(list, field, text, e);
+    }
+
+    private static bool CaretVisible(InputField field, float now) =>
+        field.isFocused && ((now - field.caretRestart) % 1.06f) < 0.53f;
+
+    private readonly record struct WalkContext(float restPixels, bool screen);
+}
+
+/// <summary>Canvas units to window pixels: an axis-aligned scale and offset.</summary>
+internal readonly record struct UiMap(float sx, float sy, float tx, float ty)
+{
+    public Vector2 Apply(Vector2 p) => new(p.X * sx + tx, p.Y * sy + ty);
+
+    /// <summary>The rectangle in pixels, with its corners in order (min to max) whatever the scale's sign.</summary>
+    public Rect Apply(Rect r)
+    {
+        var a = Apply(r.min);
+        var b = Apply(r.max);
+        return Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    /// <summary>This map after scaling about a point of its own space.</summary>
+    public UiMap ScaledAbout(Vector2 center, Vector2 scale) =>
+        new(sx * scale.X, sy * scale.Y, sx * center.X * (1f - scale.X) + tx, sy * center.Y * (1f - scale.Y) + ty);
+}
+
+/// <summary>A graphic as laid out: its rectangle in its parent's canvas units, the map to pixels, and what its groups allow.</summary>
+internal readonly record struct UiElement(Graphic graphic, Rect rect, UiMap map, Rect pixelRect, float alpha, bool blocks,
+    float restPixels, bool screen);

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Stackfall.Engine;
+
+namespace Stackfall.Engine.Tests.UI;
+
+public class InputFieldTests
+{
+    private sealed class NameField
+    {
+        public readonly UiScene ui = new();
+        public readonly InputField field;
+        public readonly Label text;
+        public readonly List<string> changes = new();
+        public readonly List<string> ends = new();
+
+        public NameField(int limit = 0)
+        {
+            var go = ui.Element("Name");
+            var textObject = ui.Element("Text", go);
+            (field, text) = ui.Host.Run(() =>
+            {
+                go.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 120));
+                go.AddComponent<Image>();
+                textObject.GetComponent<RectTransform>()!.Stretch(20, 10, 20, 10);
+                var label = textObject.AddComponent<Label>();
+                var f = go.AddComponent<InputField>();
+                f.textComponent = label;
+                f.characterLimit = limit;
+                f.onValueChanged += changes.Add;
+                f.onEndEdit += ends.Add;
+                return (f, label);
+            });
+        }
+    }
+
+    [Fact]
+    public void TakesTypedTextAndBackspaceAndRaisesItsEvents()
+    {
+        var n = new NameField();
+        n.ui.Host.TypeInto("Name", "Ann");
+        Assert.True(n.field.isFocused);
+        n.ui.Host.PressKey(KeyCode.Backspace);
+        n.ui.Host.Type("a");
+        n.ui.Host.Step();
+        n.ui.Host.PressKey(KeyCode.Return);
+
+        Assert.Equal("Ana", n.field.text);
+        Assert.Equal("Ana", n.text.text);
+        Assert.Equal(["A", "An", "Ann", "An", "Ana"], n.changes);
+        Assert.Equal(["Ana"], n.ends);
+        Assert.False(n.field.isFocused);
+    }
+
+    [Fact]
+    public void HoldingBackspaceDeletesOnAfterAPause()
+    {
+        var n = new NameField();
+        n.ui.Host.TypeInto("Name", "abcdefghij");
+        n.ui.Host.KeyDown(KeyCode.Backspace);
+        n.ui.Host.RunSeconds(0.45f);
+        Assert.Equal("abcdefghi", n.field.text);
+        n.ui.Host.RunSeconds(0.2f); // repeats start at 0.5 s, one every 0.05 s
+        n.ui.Host.KeyUp(KeyCode.Backspace);
+        n.ui.Host.RunSeconds(0.5f);
+        Assert.InRange(n.field.text.Length, 4, 6);
+    }
+
+    [Fact]
+    public void KeepsToItsCharacterLimit()
+    {
+        var n = new NameField(limit: 4);
+        n.ui.Host.TypeInto("Name", "Nickname");
+        Assert.Equal("Nick", n.field.text);
+        n.ui.Host.Run(() => n.field.text = "Alexander");
+        Assert.Equal("Alex", n.field.text);
+        n.ui.Host.PressKey(KeyCode.Backspace);
+        n.ui.Host.Type("x");
+        n.ui.Host.Step();
+        Assert.Equal("Alex", n.field.text);
+    }
+
+    [Fact]
+    public void TypingDoesNothingUntilTheFieldIsClicked()
+    {
+        var n = new NameField();
+        n.ui.Host.Type("abc");
+        n.ui.Host.Step();
+        n.ui.Host.PressKey(KeyCode.Backspace);
+        Assert.Equal("", n.field.text);
+        Assert.Empty(n.changes);
+    }
+
+    [Fact]
+    public void APressElsewhereEndsTheEditOnce()
+    {
+        var n = new NameField();
+        n.ui.Host.TypeInto("Name", "Bo");
+        n.ui.Host.PointerDown(5, 5);
+        n.ui.Host.PointerUp(5, 5);
+        n.ui.Host.Step();
+        n.ui.Host.Type("b");
+        n.ui.Host.Step();
+        n.ui.Host.PressKey(KeyCode.Return);
+        Assert.Equal("Bo", n.field.text);
+        Assert.Equal(["Bo"], n.ends);
+    }
+
+    [Fact]
+    public void ANonInteractableFieldCannotBeFocusedAndLosesFocusWhenItBecomesSo()
+    {
+        var n = new NameField();
+        n.ui.Host.TypeInto("Name", "Al");
+        n.ui.Host.Run(() => n.field.interactable = false);
+        n.ui.Host.Type("x");
+        n.ui.Host.Step();
+        Assert.Equal("Al", n.field.text);
+        Assert.Equal(["Al"], n.ends);
+
+        n.ui.Host.TypeInto("Name", "y");
+        Assert.False(n.field.isFocused);
+        Assert.Equal("Al", n.field.text);
+    }
+
+    [Fact]
+    public void SettingTheTextShowsItAndMarkupStaysPlainText()
+    {
+        var n = new NameField();
+        n.ui.Host.Run(() => n.field.text = "<sprite=\"flags\" index=1>");
+        Assert.Equal("<sprite=\"flags\" index=1>", n.text.text);
+        Assert.False(n.text.richText);
+        Assert.Single(n.changes);
+    }
+
+    [Fact]
+    public void AFocusedFieldDrawsABlinkingCaretAfterItsText()
+    {
+        var n = new NameField();
+        var list = new UiDrawList();
+        int Carets()
+        {
+            n.ui.Host.Run(() => n.ui.Host.Engine.GetSystem<UiSystem>().BuildDrawList(list));
+            return list.commands.Count(c => c.kind == UiDrawKind.Triangles && c.texture is null) - 1; // less the field's own background
+        }
+        n.ui.Host.Run(() => n.field.text = "Zed");
+        Assert.Equal(0, Carets());
+        n.ui.Host.ClickUi("Name");
+        Assert.Equal(1, Carets());
+        var caretLeft = list.vertices[^6..].Min(v => v.position.X);
+        var lastGlyph = list.glyphs[^1];
+        Assert.True(caretLeft > lastGlyph.x, "the caret stands after the last character");
+        n.ui.Host.RunSeconds(0.6f);
+        Assert.Equal(0, Carets()); // off half of the time
+        n.ui.Host.RunSeconds(0.5f);
+        Assert.Equal(1, Carets());
+        n.ui.Host.PressKey(KeyCode.Escape);
+        Assert.Equal(0, Carets());
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Stackfall.Engine;
+
+namespace Stackfall.Engine.Tests.UI;
+
+public class PointerTests
+{
+    public enum Front { None, Open, Closed, FadedButBlocking, PassThroughOnly }
+
+    [Theory]
+    [InlineData(Front.None, true)]
+    [InlineData(Front.Open, false)]             // an open screen in front catches the click
+    [InlineData(Front.Closed, true)]            // a closed screen lets it through
+    [InlineData(Front.FadedButBlocking, false)] // invisible is not the same as letting clicks through
+    [InlineData(Front.PassThroughOnly, true)]   // visible, but it does not block raycasts
+    public void AScreenInFrontStopsClicksOnlyWhileItBlocks(Front front, bool reachesButton)
+    {
+        var ui = new UiScene();
+        var button = ui.Button("Play");
+        var clicks = 0;
+        button.onClick += () => clicks++;
+        if (front != Front.None)
+        {
+            var (_, group) = ui.Screen("Revive");
+            (group.alpha, group.blocksRaycasts, group.interactable) = front switch
+            {
+                Front.Open => (1f, true, true),
+                Front.Closed => (0f, false, false),
+                Front.FadedButBlocking => (0f, true, true),
+                _ => (1f, false, true),
+            };
+        }
+
+        ui.Host.ClickUi("Canvas/Play");
+
+        Assert.Equal(reachesButton ? 1 : 0, clicks);
+    }
+
+    [Fact]
+    public void ClosingTheScreenInFrontLetsTheNextClickThrough()
+    {
+        var ui = new UiScene();
+        var button = ui.Button("Play");
+        var clicks = 0;
+        button.onClick += () => clicks++;
+        var (_, group) = ui.Screen("Results");
+        ui.Host.ClickUi("Play");
+        ui.Host.Run(() => (group.alpha, group.blocksRaycasts, group.interactable) = (0f, false, false));
+        ui.Host.ClickUi("Play");
+        Assert.Equal(1, clicks);
+    }
+
+    public enum Block { OwnFlag, ParentGroup, NestedGroup, Disabled }
+
+    [Theory]
+    [InlineData(Block.OwnFlag)]
+    [InlineData(Block.ParentGroup)]
+    [InlineData(Block.NestedGroup)]
+    [InlineData(Block.Disabled)]
+    public void ANonInteractableButtonIgnoresClicksButStillCatchesThem(Block how)
+    {
+        var ui = new UiScene();
+        var behind = ui.Button("Behind");
+        var (panel, _) = ui.Screen("Panel");
+        ui.Host.Run(() => panel.GetComponent<Image>()!.raycastTarget = false);
+        var inner = ui.Element("Inner", panel);
+        ui.Host.Run(() => inner.GetComponent<RectTransform>()!.Stretch());
+        var front = ui.Button("Front", inner);
+        int frontClicks = 0, behindClicks = 0;
+        front.onClick += () => frontClicks++;
+        behind.onClick += () => behindClicks++;
+        ui.Host.Run(() =>
+        {
+            switch (how)
+            {
+                case Block.OwnFlag: front.interactable = false; break;
+                case Block.ParentGroup: panel.GetComponent<CanvasGroup>()!.interactable = false; break;
+                case Block.NestedGroup: inner.AddComponent<CanvasGroup>().interactable = false; break;
+                case Block.Disabled: front.enabled = false; break;
+            }
+        });
+
+        ui.Host.ClickUi("Front");
+
+        Assert.Equal(0, frontClicks);
+        Assert.Equal(0, behindClicks);
+        if (how != Block.Disabled)
+            Assert.Equal(front.disabledColor, ui.Host.Run(() => front.targetGraphic!.tint));
+    }
+
+    [Fact]
+    public void AClickNeedsThePressAndReleaseOnTheSameButtonAndShowsThePress()
+    {
+        var ui = new UiScene();
+        var a = ui.Button("A", position: new Vector2(0, 300));
+        var b = ui.Button("B", position: new Vector2(0, -300));
+        int aClicks = 0, bClicks = 0;
+        a.onClick += () => aClicks++;
+        b.onClick += () => bClicks++;
+        var atA = ui.RectOf(a.gameObject).center;
+        var atB = ui.RectOf(b.gameObject).center;
+
+        ui.Host.PointerDown(atA.X, atA.Y);
+        ui.Host.Step();
+        Assert.True(a.isPressed);
+        Assert.Equal(a.pressedColor, ui.Host.Run(() => a.targetGraphic!.tint));
+        ui.Host.PointerMove(atB.X, atB.Y);
+        ui.Host.Step();
+        Assert.False(a.isPressed);
+        ui.Host.PointerUp(atB.X, atB.Y);
+        ui.Host.Step();
+
+        Assert.Equal((0, 0), (aClicks, bClicks));
+        Assert.Equal(a.normalColor, ui.Host.Run(() => a.targetGraphic!.tint));
+    }
+
+    [Fact]
+    public void TheClickReachesTheButtonThroughItsOwnLabelAndChildren()
+    {
+        var ui = new UiScene();
+        var button = ui.Button("Play");
+        var caption = ui.Element("Caption", button.gameObject);
+        ui.Host.Run(() =>
+        {
+            caption.GetComponent<RectTransform>()!.Stretch();
+            caption.AddComponent<Image>(); // a picture over the whole button, catching the pointer itself
+        });
+        var clicks = 0;
+        button.onClick += () => clicks++;
+        ui.Host.ClickUi("Play");
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void AnExceptionInAClickHandlerIsReportedAndTheFrameGoesOn()
+    {
+        var ui = new UiScene();
+        ui.Host.failOnError = false;
+        var button = ui.Button("Play");
+        var after = 0;
+        button.onClick += () => throw new InvalidOperationException("boom");
+        var other = ui.Button("Other", position: new Vector2(0, 400));
+        other.onClick += () => after++;
+        ui.Host.ClickUi("Play");
+        ui.Host.ClickUi("Other");
+        Assert.Single(ui.Host.Errors);
+        Assert.Equal(1, after);
+    }
+}

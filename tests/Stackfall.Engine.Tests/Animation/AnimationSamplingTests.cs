@@ -62,25 +62,38 @@ public class AnimationSamplingTests
     }
 
     [Fact]
-    public void An_active_track_switches_its_object_and_properties_reach_their_component()
+    public void An_active_track_switches_its_object_and_fades_and_fills_the_interface()
     {
         var clip = new AnimationClip("Blink", 1f)
             .Active("Bone", (0f, false), (0.5f, true))
             .Property("Bone", AnimatedProperty.Alpha, (0f, 0f), (1f, 1f))
-            .Property("Bone", AnimatedProperty.Fill, (0f, 1f));
+            .Property("Bone", AnimatedProperty.Fill, (0f, 1f), (1f, 0f))
+            .Property("Group", AnimatedProperty.Alpha, (0f, 1f), (1f, 0f));
         var c = new AnimatorController("Blink");
         c.AddState("Blink", clip);
         var f = new AnimatorFixture(c);
-        Faded faded = null!;
-        f.host.Build(() => faded = f.bone.gameObject.AddComponent<Faded>());
+        Image image = null!;
+        CanvasGroup group = null!;
+        f.host.Build(() =>
+        {
+            image = f.bone.gameObject.AddComponent<Image>();
+            image.color = new Color(0.2f, 0.4f, 0.6f);
+            var g = new GameObject("Group");
+            g.transform.SetParent(f.root.transform, false);
+            group = g.AddComponent<CanvasGroup>();
+        });
         f.Run(() =>
         {
             f.animator.Update(0.25f);
             Assert.False(f.bone.gameObject.activeSelf);
-            Assert.Equal(0.25f, faded.alpha, 4);
+            Assert.Equal(0.25f, image.color.a, 4);
+            Assert.Equal(0.4f, image.color.g, 4);
+            Assert.Equal(0.75f, image.fillAmount, 4);
+            Assert.Equal(0.75f, group.alpha, 4);
             f.animator.Update(0.5f);
             Assert.True(f.bone.gameObject.activeSelf);
-            Assert.Equal(0.75f, faded.alpha, 4);
+            Assert.Equal(0.75f, image.color.a, 4);
+            Assert.Equal(0.25f, image.fillAmount, 4);
         });
     }
 
@@ -119,13 +132,5 @@ public class AnimationSamplingTests
         Assert.Throws<ArgumentOutOfRangeException>(() => new AnimationClip("c", 1f).Event(time, "Hit"));
         Assert.Throws<ArgumentException>(() => new AnimationClip("c", 1f).Position("Bone", (0.5f, Vector3.Zero), (0.5f, Vector3.One)));
         Assert.Throws<ArgumentOutOfRangeException>(() => new AnimationClip("c", time));
-    }
-
-    private sealed class Faded : Component, IAnimatedProperties
-    {
-        public float alpha = 1f;
-        public bool HasAnimatedProperty(AnimatedProperty property) => property == AnimatedProperty.Alpha;
-        public float GetAnimatedProperty(AnimatedProperty property) => alpha;
-        public void SetAnimatedProperty(AnimatedProperty property, float value) => alpha = value;
     }
 }

@@ -41,7 +41,7 @@ public class BlockAndBadgeAnimationTests
     {
         var host = new HeadlessHost();
         Animator badge = null!;
-        var stars = new Star[3];
+        var stars = new Image[3];
         string[] ranks = ["Bronze", "Silver", "Gold"];
         host.Build(() =>
         {
@@ -50,7 +50,7 @@ public class BlockAndBadgeAnimationTests
             {
                 var star = new GameObject("Star" + i);
                 star.transform.SetParent(root.transform, false);
-                stars[i] = star.AddComponent<Star>();
+                stars[i] = star.AddComponent<Image>();
             }
             badge = root.AddComponent<Animator>();
             badge.controller = RankBadgeAnimations.CreateBadgeController(ranks, ["Star0", "Star1", "Star2"]);
@@ -60,8 +60,8 @@ public class BlockAndBadgeAnimationTests
             badge.SetTrigger("Silver");
             badge.Update(Time.deltaTime);
             Assert.Equal("Silver", badge.currentStateName);
-            Assert.Equal(1f, stars[1].alpha, 3);
-            Assert.True(stars[0].alpha < 0.5f && stars[2].alpha < 0.5f);
+            Assert.Equal(1f, stars[1].color.a, 3);
+            Assert.True(stars[0].color.a < 0.5f && stars[2].color.a < 0.5f);
             badge.SetTrigger("SilverGold");
             badge.Update(0.01f);
             Assert.Equal("Silver > Gold", badge.currentStateName);
@@ -70,8 +70,8 @@ public class BlockAndBadgeAnimationTests
         host.Run(() =>
         {
             Assert.Equal("Gold", badge.currentStateName);
-            Assert.Equal(1f, stars[2].alpha, 3);
-            Assert.True(stars[1].alpha < 0.5f);
+            Assert.Equal(1f, stars[2].color.a, 3);
+            Assert.True(stars[1].color.a < 0.5f);
             Assert.Equal(6 + 3, badge.controller!.Parameters.Count);
         });
     }
@@ -86,7 +86,7 @@ public class BlockAndBadgeAnimationTests
         {
             var root = new GameObject("Effects");
             foreach (var part in new[] { "Burst", "Glow" })
-                new GameObject(part).AddComponent<Star>().transform.SetParent(root.transform, false);
+                new GameObject(part).AddComponent<Image>().transform.SetParent(root.transform, false);
             effects = root.AddComponent<Animator>();
             effects.controller = RankBadgeAnimations.CreateEffectsController("Burst", "Glow");
             log = root.AddComponent<ClipEventLog>();
@@ -132,14 +132,5 @@ public class BlockAndBadgeAnimationTests
         var c = RankBadgeAnimations.CreateBadgeController(["A", "B", "AB"], ["S0", "S1", "S2"]);
         Assert.NotNull(c.FindState("AB"));
         Assert.Null(c.FindState("A > B"));
-    }
-
-    /// <summary>A stand-in for a UI image: its colour alpha can be animated.</summary>
-    private sealed class Star : Component, IAnimatedProperties
-    {
-        public float alpha = 1f;
-        public bool HasAnimatedProperty(AnimatedProperty property) => property == AnimatedProperty.Alpha;
-        public float GetAnimatedProperty(AnimatedProperty property) => alpha;
-        public void SetAnimatedProperty(AnimatedProperty property, float value) => alpha = value;
     }
 }

@@ -21,6 +21,7 @@ public static class ShowcaseScenes
         ("Character.Dance", CharacterViewerScene.CloseUp("Dance")),
         ("Character.BottomKick", CharacterViewerScene.CloseUp("BottomKick")),
         ("Character.Braking", CharacterViewerScene.CloseUp("Braking")),
+        (RankBadgeScene.Name, RankBadgeScene.Build),
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.name);

@@ -141,6 +141,6 @@ public static class RankBadgeAnimations
             .Scale(burstPath, (0f, new Vector3(0.2f, 0.2f, 0.2f)), (length * 0.8f, new Vector3(spread, spread, spread)))
             .Property(burstPath, AnimatedProperty.Alpha, (0f, 1f), (length * 0.8f, 0f))
             .Scale(glowPath, (0f, Vector3.Zero), (length * 0.25f, new Vector3(1.3f, 1.3f, 1.3f)), (length, new Vector3(0.6f, 0.6f, 0.6f)))
-            .Property(glowPath, AnimatedProperty.Alpha, (0f, 0f), (length * 0.25f, 1f), (length, 0f))
+            .Property(glowPath, AnimatedProperty.Alpha, (0f, 0f), (length * 0.25f, 0.75f), (length, 0f))
             .Event(length, EffectsFinished);
 }

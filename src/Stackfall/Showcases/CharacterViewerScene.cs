@@ -58,7 +58,9 @@ public static class CharacterViewerScene
         {
             var x = (i - (n - 1) / 2f) * 1.45f;
             Character(Poses[i], new Vector3(x, 0, 2.4f), 180f, Colors[i % Colors.Count], still);
-            Character(Poses[i], new Vector3(x, 0, -0.8f), 110f, Colors[(i + 3) % Colors.Count], still);
+            // A body lying across the arena would reach into the next column: it lies towards the camera instead.
+            var across = Poses[i].name == "KnockedDown" ? 160f : 110f;
+            Character(Poses[i], new Vector3(x, 0, -0.8f), across, Colors[(i + 3) % Colors.Count], still);
         }
     }
 
@@ -93,7 +95,7 @@ public static class CharacterViewerScene
         root.transform.SetPositionAndRotation(at, QuaternionMath.Euler(0, yaw, 0));
         var rig = CharacterModel.Build(CharacterMaterials.Body(color), CharacterMaterials.Water(), root.transform);
         if (pose.name != "KnockedDown") Shadow(root.transform);
-        if (pose.name is "Run" or "Dance") Stack(rig.stackMount, color);
+        if (pose.name == "Run") Stack(rig.stackMount, color);
         var player = rig.gameObject.AddComponent<PosePlayer>();
         player.pose = pose;
         player.still = still;

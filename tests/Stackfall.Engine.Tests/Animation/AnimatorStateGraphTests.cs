@@ -146,6 +146,27 @@ public class AnimatorStateGraphTests
     }
 
     [Fact]
+    public void Play_jumps_to_a_moment_and_enabling_again_starts_over_keeping_the_parameters()
+    {
+        var f = new AnimatorFixture(KickGraph());
+        f.Run(() =>
+        {
+            f.animator.Play("Kick", 0.5f);
+            f.animator.Update(0f);
+            Assert.True(f.animator.IsInState("Kick"));
+            Assert.Equal(0.5f, f.bone.localPosition.X, 4);
+            f.animator.SetBool("Jerking", true);
+            f.animator.Update(0.1f);
+            f.root.SetActive(false);
+            f.root.SetActive(true);
+            Assert.True(f.animator.IsInState("Idle"));
+            Assert.True(f.animator.GetBool("Jerking"));
+            f.animator.Update(0.1f);
+            Assert.True(f.animator.IsInState("Jerking"));
+        });
+    }
+
+    [Fact]
     public void Unknown_names_and_mismatched_kinds_are_ignored()
     {
         var f = new AnimatorFixture(KickGraph());

@@ -112,6 +112,13 @@ public class CharacterAnimationTests
         host.Step();
         Assert.Equal("WakeUp", State);
         Assert.True(host.Run(() => rig.head.position.Y) < 0.35f, "the wake-up starts lying down");
+        // On its back, face up, head towards the body's back (+z) and feet towards its front.
+        host.Run(() =>
+        {
+            Assert.True(rig.head.position.Z > rig.hips.position.Z + 0.3f);
+            Assert.True(rig.footLeft.position.Z < rig.hips.position.Z - 0.3f);
+            Assert.True(rig.chest.TransformDirection(-System.Numerics.Vector3.UnitZ).Y > 0.9f, "the chest faces up");
+        });
         Seconds(CharacterClips.WakeUpLength);
         Assert.Equal(1, log.Count(WakeUpAnimationFinished));
         Assert.True(host.Run(() => rig.head.position.Y) > 0.75f, "the wake-up ends standing");

@@ -1,6 +1,6 @@
 namespace Stackfall.Engine;
 
-/// <summary>The properties of an object, besides its transform and active flag, that a clip can animate.</summary>
+/// <summary>What a clip track animates on its object: the transform, the active flag, or a property of a component.</summary>
 public enum AnimatedProperty
 {
     /// <summary>Local position (x, y, z).</summary>

@@ -12,6 +12,17 @@ public static class ShowcaseScenes
         (SandboxScene.Name, SandboxScene.Build),
         (UiShowcaseScene.Name, UiShowcaseScene.Build),
         (PhysicsSandboxScene.Name, PhysicsSandboxScene.Build),
+        (CharacterViewerScene.Gallery, CharacterViewerScene.BuildGallery),
+        (CharacterViewerScene.Live, CharacterViewerScene.BuildLive),
+        ("Character.Idle", CharacterViewerScene.CloseUp("Idle")),
+        ("Character.Run", CharacterViewerScene.CloseUp("Run")),
+        ("Character.Kick", CharacterViewerScene.CloseUp("Kick")),
+        ("Character.KnockedDown", CharacterViewerScene.CloseUp("KnockedDown")),
+        ("Character.WakeUp", CharacterViewerScene.CloseUp("WakeUp")),
+        ("Character.Dance", CharacterViewerScene.CloseUp("Dance")),
+        ("Character.BottomKick", CharacterViewerScene.CloseUp("BottomKick")),
+        ("Character.Braking", CharacterViewerScene.CloseUp("Braking")),
+        (RankBadgeScene.Name, RankBadgeScene.Build),
     ];
 
     public static IEnumerable<string> Names => All.Select(s => s.name);

@@ -68,7 +68,7 @@ public sealed class SandboxScreenshotTests(SandboxScreenshot shot) : IClassFixtu
     }
 
     /// <summary>Pixels in [x0, x1) x [y0, y1) of the same hue as a material's colour: lit, shaded and fogged alike.</summary>
-    private static int Count(PngImage image, int x0, int x1, int y0, int y1, Color material)
+    internal static int Count(PngImage image, int x0, int x1, int y0, int y1, Color material)
     {
         var target = Hue(material.r, material.g, material.b);
         var count = 0;

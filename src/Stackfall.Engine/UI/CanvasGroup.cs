@@ -5,7 +5,7 @@ namespace Stackfall.Engine;
 /// catches the pointer only while every group above it allows it. Hiding a screen this way keeps its objects
 /// active, with their routines and tweens running.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IAnimatedProperties
 {
     private float alphaValue = 1f;
 
@@ -20,4 +20,11 @@ public sealed class CanvasGroup : Component
 
     /// <summary>When false, the pointer passes through the group's elements to whatever lies behind them.</summary>
     public bool blocksRaycasts { get; set; } = true;
+
+    // A clip can fade the whole group.
+    public bool HasAnimatedProperty(AnimatedProperty property) => property == AnimatedProperty.Alpha;
+
+    public float GetAnimatedProperty(AnimatedProperty property) => alpha;
+
+    public void SetAnimatedProperty(AnimatedProperty property, float value) => alpha = value;
 }

@@ -1,7 +1,7 @@
 namespace Stackfall.Engine;
 
 /// <summary>Something a canvas draws in its object's rectangle: a coloured picture or text.</summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IAnimatedProperties
 {
     public Color color { get; set; } = Color.white;
 
@@ -10,4 +10,11 @@ public abstract class Graphic : Component
 
     /// <summary>A colour the element's button multiplies in (pressed and disabled feedback).</summary>
     internal Color tint = Color.white;
+
+    // A clip can fade the element's colour.
+    public virtual bool HasAnimatedProperty(AnimatedProperty property) => property == AnimatedProperty.Alpha;
+
+    public virtual float GetAnimatedProperty(AnimatedProperty property) => color.a;
+
+    public virtual void SetAnimatedProperty(AnimatedProperty property, float value) => color = color.WithAlpha(MathUtil.Clamp01(value));
 }

@@ -21,4 +21,15 @@ public sealed class Image : Graphic
 
     /// <summary>Keeps the picture's proportions, centred in the rectangle.</summary>
     public bool preserveAspect { get; set; }
+
+    // A clip can also fill the image.
+    public override bool HasAnimatedProperty(AnimatedProperty property) => property == AnimatedProperty.Fill || base.HasAnimatedProperty(property);
+
+    public override float GetAnimatedProperty(AnimatedProperty property) => property == AnimatedProperty.Fill ? fill : base.GetAnimatedProperty(property);
+
+    public override void SetAnimatedProperty(AnimatedProperty property, float value)
+    {
+        if (property == AnimatedProperty.Fill) fillAmount = value;
+        else base.SetAnimatedProperty(property, value);
+    }
 }

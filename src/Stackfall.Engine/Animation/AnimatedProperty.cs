@@ -1,0 +1,18 @@
+namespace Stackfall.Engine;
+
+/// <summary>What a clip track animates on its object: the transform, the active flag, or a property of a component.</summary>
+public enum AnimatedProperty
+{
+    /// <summary>Local position (x, y, z).</summary>
+    Position,
+    /// <summary>Local rotation, keyed as Euler angles in degrees.</summary>
+    Rotation,
+    /// <summary>Local scale (x, y, z).</summary>
+    Scale,
+    /// <summary>The object's own active flag: on above 0.5.</summary>
+    Active,
+    /// <summary>The alpha of a component's colour (an image, a label, a group).</summary>
+    Alpha,
+    /// <summary>How much of an image is filled, 0 to 1.</summary>
+    Fill,
+}

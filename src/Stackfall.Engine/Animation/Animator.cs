@@ -1,0 +1,432 @@
+using System.Numerics;
+
+namespace Stackfall.Engine;
+
+/// <summary>
+/// Plays a controller's state graph on the objects below its own object. Parameters are set and read by
+/// name or by <see cref="StringToHash"/>; unknown names and kinds that do not match are ignored. The engine
+/// advances every enabled animator once a frame by the frame time, after the updates; game code may also
+/// call <see cref="Update(float)"/> itself. Clip events go to every component of this object that has an
+/// instance method of the event's name without parameters.
+/// </summary>
+public sealed class Animator : Component
+{
+    private AnimatorController? controllerValue;
+    private AnimatorController.CompiledGraph? graph;
+    private float[] values = [];
+
+    private int current = -1;
+    private float stateTime;
+    private int loops;
+    private bool fresh;
+    private float fadeElapsed, fadeDuration;
+
+    // Bound channels: one per (object, property) that some clip of the controller animates.
+    private bool bound;
+    private AnimatedProperty[] channelKind = [];
+    private Transform?[] channelTransform = [];
+    private IAnimatedProperties?[] channelProperties = [];
+    private Vector4[] rest = [], sample = [], output = [], snapshot = [];
+    private int[][] trackChannels = [];
+
+    private readonly List<AnimationEvent> pending = new(8);
+    private bool dispatching;
+    internal int systemSlot = -1;
+
+    /// <summary>The key of a parameter or state name: the same for the same name in every run.</summary>
+    public static int StringToHash(string name)
+    {
+        // FNV-1a over the UTF-16 code units.
+        unchecked
+        {
+            var h = 2166136261u;
+            foreach (var c in name)
+            {
+                h = (h ^ (c & 0xFFu)) * 16777619u;
+                h = (h ^ ((uint)c >> 8)) * 16777619u;
+            }
+            return (int)h;
+        }
+    }
+
+    /// <summary>The state graph to play. Setting it resets the parameters to their defaults and playback to the first state.</summary>
+    public AnimatorController? controller
+    {
+        get => controllerValue;
+        set
+        {
+            // A controller that does not hold together is refused before anything changes.
+            var compiled = value?.Compile();
+            controllerValue = value;
+            graph = compiled;
+            values = new float[value?.Parameters.Count ?? 0];
+            for (var i = 0; i < values.Length; i++) values[i] = value!.Parameters[i].defaultValue;
+            bound = false;
+            ResetPlayback();
+        }
+    }
+
+    /// <summary>Multiplies the speed of every state.</summary>
+    public float speed { get; set; } = 1f;
+
+    public bool hasController => graph is not null;
+
+    /// <summary>The state playing now (the destination of a cross-fade), or null without a controller.</summary>
+    public string? currentStateName => current >= 0 ? controllerValue!.States[current].name : null;
+
+    public bool IsInState(string stateName) => current >= 0 && controllerValue!.States[current].name == stateName;
+
+    /// <summary>Play-throughs of the current state: the whole part counts finished loops.</summary>
+    public float normalizedTime => loops + stateTime / StateLength();
+
+    public bool isInTransition => fadeDuration > 0f;
+
+    // --- Parameters ---
+
+    public void SetBool(string name, bool value) => SetBool(StringToHash(name), value);
+    public void SetBool(int hash, bool value) => Write(hash, AnimatorParameterType.Bool, value ? 1f : 0f);
+    public bool GetBool(string name) => GetBool(StringToHash(name));
+    public bool GetBool(int hash) => Read(hash, AnimatorParameterType.Bool) > 0.5f;
+
+    public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value);
+    public void SetFloat(int hash, float value) => Write(hash, AnimatorParameterType.Float, value);
+    public float GetFloat(string name) => GetFloat(StringToHash(name));
+    public float GetFloat(int hash) => Read(hash, AnimatorParameterType.Float);
+
+    /// <summary>Sets a trigger; it stays set until a transition that tests it is taken.</summary>
+    public void SetTrigger(string name) => SetTrigger(StringToHash(name));
+    public void SetTrigger(int hash) => Write(hash, AnimatorParameterType.Trigger, 1f);
+    public void ResetTrigger(string name) => ResetTrigger(StringToHash(name));
+    public void ResetTrigger(int hash) => Write(hash, AnimatorParameterType.Trigger, 0f);
+    public bool GetTrigger(string name) => Read(StringToHash(name), AnimatorParameterType.Trigger) > 0.5f;
+
+    private void Write(int hash, AnimatorParameterType type, float value)
+    {
+        var i = controllerValue?.ParameterIndex(hash) ?? -1;
+        if (i >= 0 && controllerValue!.Parameters[i].type == type) values[i] = value;
+    }
+
+    private float Read(int hash, AnimatorParameterType type)
+    {
+        var i = controllerValue?.ParameterIndex(hash) ?? -1;
+        return i >= 0 && controllerValue!.Parameters[i].type == type ? values[i] : 0f;
+    }
+
+    // --- Playback ---
+
+    /// <summary>Jumps to a state at once, without a cross-fade, at a normalised time of its clip. An unknown name does nothing.</summary>
+    public void Play(string stateName, float normalizedStartTime = 0f)
+    {
+        if (graph is null) return;
+        var index = controllerValue!.StateIndex(StringToHash(stateName));
+        if (index < 0) return;
+        Enter(index, 0f);
+        var t = Math.Max(0f, normalizedStartTime) * StateLength();
+        var clip = controllerValue.States[index].clip;
+        if (clip is { isLooping: true })
+        {
+            loops = (int)MathF.Floor(t / clip.length);
+            t -= loops * clip.length;
+        }
+        stateTime = clip is null ? t : Math.Min(t, clip.length);
+    }
+
+    /// <summary>Finds the animated objects again (after the rig below the animator changed) and takes their current pose as rest pose.</summary>
+    public void Rebind() => bound = false;
+
+    /// <summary>
+    /// One step of the state graph: takes at most one transition, plays the current state on by
+    /// <paramref name="deltaTime"/> seconds (times the speeds), writes the pose and delivers the clip events
+    /// that playback passed. May be called from inside a clip event.
+    /// </summary>
+    public void Update(float deltaTime)
+    {
+        if (graph is null) return;
+        if (!bound) Bind();
+        if (!float.IsFinite(deltaTime) || deltaTime < 0f) deltaTime = 0f;
+        TakeTransition();
+        Advance(deltaTime);
+        WritePose();
+        Dispatch();
+    }
+
+    protected internal override void OnEnable()
+    {
+        ResetPlayback();
+        gameObject.engine.GetSystem<AnimatorSystem>().Add(this);
+    }
+
+    protected internal override void OnDisable() => gameObject.engine.GetSystem<AnimatorSystem>().Remove(this);
+
+    private void ResetPlayback()
+    {
+        fadeDuration = fadeElapsed = 0f;
+        if (graph is null)
+        {
+            current = -1;
+            return;
+        }
+        Enter(0, 0f);
+    }
+
+    private void Enter(int state, float fade)
+    {
+        current = state;
+        stateTime = 0f;
+        loops = 0;
+        fresh = true;
+        fadeElapsed = 0f;
+        fadeDuration = fade;
+        if (fade > 0f) Array.Copy(output, snapshot, output.Length);
+    }
+
+    private float StateLength() => current >= 0 && controllerValue!.States[current].clip is { } clip ? clip.length : 1f;
+
+    private void TakeTransition()
+    {
+        var g = graph!;
+        var any = g.anyState;
+        for (var i = 0; i < any.Length; i++)
+        {
+            var t = any[i];
+            if (t.destination == current && !t.canTransitionToSelf) continue;
+            if (Holds(t)) { Take(t); return; }
+        }
+        var own = g.byState[current];
+        for (var i = 0; i < own.Length; i++)
+            if (Holds(own[i])) { Take(own[i]); return; }
+    }
+
+    private bool Holds(AnimatorController.CompiledTransition t)
+    {
+        if (t.exitTime >= 0f && normalizedTime < t.exitTime) return false;
+        var conditions = t.conditions;
+        for (var i = 0; i < conditions.Length; i++)
+        {
+            var c = conditions[i];
+            var v = values[c.parameter];
+            var ok = c.mode switch
+            {
+                AnimatorConditionMode.If => v > 0.5f,
+                AnimatorConditionMode.IfNot => v < 0.5f,
+                AnimatorConditionMode.Greater => v > c.threshold,
+                _ => v < c.threshold,
+            };
+            if (!ok) return false;
+        }
+        return true;
+    }
+
+    private void Take(AnimatorController.CompiledTransition t)
+    {
+        var conditions = t.conditions;
+        for (var i = 0; i < conditions.Length; i++)
+            if (conditions[i].isTrigger) values[conditions[i].parameter] = 0f;
+        Enter(t.destination, t.duration);
+    }
+
+    private void Advance(float deltaTime)
+    {
+        if (fadeDuration > 0f)
+        {
+            fadeElapsed += deltaTime;
+            if (fadeElapsed >= fadeDuration) fadeDuration = fadeElapsed = 0f;
+        }
+        var state = controllerValue!.States[current];
+        var rate = state.speed * speed;
+        var parameter = graph!.speedParameter[current];
+        if (parameter >= 0) rate *= values[parameter];
+        var step = Math.Max(0f, deltaTime * rate);
+        var from = stateTime;
+        var to = from + step;
+        var clip = state.clip;
+        if (clip is null)
+        {
+            stateTime = to;
+            fresh = false;
+            return;
+        }
+        var length = clip.length;
+        if (!clip.isLooping)
+        {
+            to = Math.Min(to, length);
+            QueueEvents(clip, from, to, 0f);
+            stateTime = to;
+        }
+        else
+        {
+            // Walk the loops that this step touches; each loop repeats every event once.
+            var passes = (int)MathF.Floor(to / length);
+            var last = Math.Min(passes, 1000);
+            for (var k = 0; k <= last; k++) QueueEvents(clip, from, to, k * length);
+            loops += passes;
+            stateTime = to - passes * length;
+        }
+        fresh = false;
+    }
+
+    /// <summary>Queues the events whose time plus <paramref name="offset"/> lies in (from, to], or [from, to] just after entering the state.</summary>
+    private void QueueEvents(AnimationClip clip, float from, float to, float offset)
+    {
+        var events = clip.Events;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var t = events[i].time + offset;
+            if (t > to) break;
+            if (t > from || (fresh && t == from)) pending.Add(events[i]);
+        }
+    }
+
+    private void Dispatch()
+    {
+        if (dispatching || pending.Count == 0) return;
+        dispatching = true;
+        try
+        {
+            // An event may advance this animator again; its events join the end of this list.
+            for (var i = 0; i < pending.Count; i++) Deliver(pending[i].functionName);
+        }
+        finally
+        {
+            pending.Clear();
+            dispatching = false;
+        }
+    }
+
+    private void Deliver(string functionName)
+    {
+        var components = gameObject.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            var call = AnimationEventReceivers.Find(c.GetType(), functionName);
+            if (call is null) continue;
+            try { call(c); }
+            catch (Exception e) { gameObject.engine.Report(e); }
+        }
+    }
+
+    // --- Pose ---
+
+    private void WritePose()
+    {
+        var n = channelKind.Length;
+        if (n == 0) return;
+        Array.Copy(rest, sample, n);
+        var state = controllerValue!.States[current];
+        if (state.clip is { } clip)
+        {
+            var map = trackChannels[current];
+            var tracks = clip.Tracks;
+            for (var k = 0; k < map.Length; k++)
+            {
+                var ch = map[k];
+                if (ch < 0) continue;
+                var v = tracks[k].Sample(stateTime, clip.length, clip.isLooping);
+                sample[ch] = channelKind[ch] == AnimatedProperty.Rotation ? ToVector4(QuaternionMath.Euler(v)) : new Vector4(v, 0f);
+            }
+        }
+        var w = fadeDuration > 0f ? fadeElapsed / fadeDuration : 1f;
+        for (var ch = 0; ch < n; ch++)
+        {
+            var value = w >= 1f ? sample[ch] : Blend(channelKind[ch], snapshot[ch], sample[ch], w);
+            output[ch] = value;
+            Apply(ch, value);
+        }
+    }
+
+    private static Vector4 Blend(AnimatedProperty kind, Vector4 from, Vector4 to, float w) => kind switch
+    {
+        AnimatedProperty.Rotation => ToVector4(Quaternion.Slerp(ToQuaternion(from), ToQuaternion(to), w)),
+        // An object switches at once to the state it is fading into.
+        AnimatedProperty.Active => to,
+        _ => Vector4.Lerp(from, to, w),
+    };
+
+    private void Apply(int ch, Vector4 v)
+    {
+        switch (channelKind[ch])
+        {
+            case AnimatedProperty.Position: channelTransform[ch]!.localPosition = new Vector3(v.X, v.Y, v.Z); break;
+            case AnimatedProperty.Rotation: channelTransform[ch]!.localRotation = ToQuaternion(v); break;
+            case AnimatedProperty.Scale: channelTransform[ch]!.localScale = new Vector3(v.X, v.Y, v.Z); break;
+            case AnimatedProperty.Active: channelTransform[ch]!.gameObject.SetActive(v.X > 0.5f); break;
+            default: channelProperties[ch]!.SetAnimatedProperty(channelKind[ch], v.X); break;
+        }
+    }
+
+    private static Vector4 ToVector4(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+    private static Quaternion ToQuaternion(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
+
+    /// <summary>Finds the object of every track below this object and records its current value as the rest pose.</summary>
+    private void Bind()
+    {
+        bound = true;
+        var states = controllerValue!.States;
+        var kinds = new List<AnimatedProperty>();
+        var transforms = new List<Transform?>();
+        var properties = new List<IAnimatedProperties?>();
+        var rests = new List<Vector4>();
+        trackChannels = new int[states.Count][];
+        for (var s = 0; s < states.Count; s++)
+        {
+            var clip = states[s].clip;
+            if (clip is null)
+            {
+                trackChannels[s] = [];
+                continue;
+            }
+            var map = new int[clip.Tracks.Count];
+            for (var k = 0; k < map.Length; k++)
+            {
+                var track = clip.Tracks[k];
+                map[k] = -1;
+                var target = track.path.Length == 0 ? transform : transform.Find(track.path);
+                if (target is null) continue;
+                IAnimatedProperties? owner = null;
+                if (track.property is AnimatedProperty.Alpha or AnimatedProperty.Fill)
+                {
+                    owner = FindPropertyOwner(target.gameObject, track.property);
+                    if (owner is null) continue;
+                }
+                var existing = -1;
+                for (var c = 0; c < kinds.Count; c++)
+                    if (kinds[c] == track.property && transforms[c] == target && properties[c] == owner) { existing = c; break; }
+                if (existing < 0)
+                {
+                    existing = kinds.Count;
+                    kinds.Add(track.property);
+                    transforms.Add(target);
+                    properties.Add(owner);
+                    rests.Add(RestValue(track.property, target, owner));
+                }
+                map[k] = existing;
+            }
+            trackChannels[s] = map;
+        }
+        channelKind = kinds.ToArray();
+        channelTransform = transforms.ToArray();
+        channelProperties = properties.ToArray();
+        rest = rests.ToArray();
+        sample = new Vector4[rest.Length];
+        output = (Vector4[])rest.Clone();
+        snapshot = new Vector4[rest.Length];
+    }
+
+    private static IAnimatedProperties? FindPropertyOwner(GameObject target, AnimatedProperty property)
+    {
+        foreach (var c in target.components)
+            if (c is IAnimatedProperties p && !c.IsDestroyed && p.HasAnimatedProperty(property)) return p;
+        return null;
+    }
+
+    private static Vector4 RestValue(AnimatedProperty property, Transform target, IAnimatedProperties? owner) => property switch
+    {
+        AnimatedProperty.Position => new Vector4(target.localPosition, 0f),
+        AnimatedProperty.Rotation => ToVector4(target.localRotation),
+        AnimatedProperty.Scale => new Vector4(target.localScale, 0f),
+        AnimatedProperty.Active => new Vector4(target.gameObject.activeSelf ? 1f : 0f, 0, 0, 0),
+        _ => new Vector4(owner!.GetAnimatedProperty(property), 0, 0, 0),
+    };
+}

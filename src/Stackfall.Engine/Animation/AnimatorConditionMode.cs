@@ -1,0 +1,14 @@
+namespace Stackfall.Engine;
+
+/// <summary>How a transition condition tests its parameter.</summary>
+public enum AnimatorConditionMode
+{
+    /// <summary>A bool is true, or a trigger is set.</summary>
+    If,
+    /// <summary>A bool is false.</summary>
+    IfNot,
+    /// <summary>A float is strictly above the threshold.</summary>
+    Greater,
+    /// <summary>A float is strictly below the threshold.</summary>
+    Less,
+}

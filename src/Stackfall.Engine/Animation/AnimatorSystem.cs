@@ -1,0 +1,56 @@
+namespace Stackfall.Engine;
+
+/// <summary>Advances every enabled animator of the engine by the frame time, in the order they were enabled.</summary>
+public sealed class AnimatorSystem : EngineSystem
+{
+    private readonly List<Animator?> animators = new();
+    private bool holes;
+
+    public int count => animators.Count;
+
+    internal void Add(Animator animator)
+    {
+        if (animator.systemSlot >= 0) return;
+        animator.systemSlot = animators.Count;
+        animators.Add(animator);
+    }
+
+    internal void Remove(Animator animator)
+    {
+        var slot = animator.systemSlot;
+        if (slot < 0) return;
+        animators[slot] = null;
+        animator.systemSlot = -1;
+        holes = true;
+    }
+
+    protected internal override void Animate()
+    {
+        var dt = engine.Time.deltaTime;
+        // Animators enabled by an event during this pass start with the next frame.
+        var n = animators.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var animator = animators[i];
+            if (animator is null) continue;
+            try { animator.Update(dt); }
+            catch (Exception e) { engine.Report(e); }
+        }
+        Compact();
+    }
+
+    private void Compact()
+    {
+        if (!holes) return;
+        var write = 0;
+        for (var read = 0; read < animators.Count; read++)
+        {
+            var a = animators[read];
+            if (a is null) continue;
+            a.systemSlot = write;
+            animators[write++] = a;
+        }
+        animators.RemoveRange(write, animators.Count - write);
+        holes = false;
+    }
+}

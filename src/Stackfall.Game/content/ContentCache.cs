@@ -1,0 +1,16 @@
+using Stackfall.Engine;
+
+namespace Stackfall.Game;
+
+/// <summary>Content made once per engine (meshes, controllers) and shared by everything built from it.</summary>
+internal static class ContentCache
+{
+    public static T Shared<T>(string key, Func<T> make) where T : class
+    {
+        var assets = Stackfall.Engine.Engine.Current.Assets;
+        if (assets.Load<T>(key) is { } found) return found;
+        var made = make();
+        assets.Register(key, made);
+        return made;
+    }
+}

@@ -1,0 +1,251 @@
+using System.Numerics;
+using Stackfall.Engine;
+using static Stackfall.Game.CharacterRig;
+
+namespace Stackfall.Game;
+
+/// <summary>
+/// The character's clips, keyed on the bones of <see cref="CharacterRig"/>. Rotations are Euler degrees in
+/// each bone's parent space: +x swings a limb towards the visual front (-z) and bends a forearm forward,
+/// -x bends a knee back and leans the spine forward; +z lifts the left arm (+x side) sideways and tilts the
+/// spine towards the right (-x side).
+/// </summary>
+public static class CharacterClips
+{
+    public const float RunLength = 0.44f;
+    public const float KickLength = 0.55f;
+    public const float KickSwingStart = 0.17f, KickSwingEnd = 0.36f;
+    public const float BottomKickLength = 0.75f;
+    public const float BottomKickImpact = 0.34f;
+    public const float WakeUpLength = 1.2f;
+    public const float DanceLength = 1f;
+
+    private static (float, Vector3) K(float time, float x, float y = 0f, float z = 0f) => (time, new Vector3(x, y, z));
+
+    private static (float, Vector3) P(float time, float y, float z = 0f, float x = 0f) => (time, new Vector3(x, y, z));
+
+    /// <summary>Standing at ease, breathing.</summary>
+    public static AnimationClip Idle() => new AnimationClip("Idle", 2.4f, loop: true)
+        .Position(HipsPath, P(0f, 0.55f), P(1.2f, 0.54f), P(2.4f, 0.55f))
+        .Rotation(SpinePath, K(0f, 2), K(1.2f, -1), K(2.4f, 2))
+        .Rotation(ChestPath, K(0f, 0), K(1.2f, -3), K(2.4f, 0))
+        .Rotation(HeadPath, K(0f, 0), K(1.2f, 3, 4), K(2.4f, 0))
+        .Rotation(UpperArmLeftPath, K(0f, 4, 0, 8), K(1.2f, 2, 0, 10), K(2.4f, 4, 0, 8))
+        .Rotation(UpperArmRightPath, K(0f, 4, 0, -8), K(1.2f, 2, 0, -10), K(2.4f, 4, 0, -8))
+        .Rotation(LowerArmLeftPath, K(0f, 12), K(1.2f, 16), K(2.4f, 12))
+        .Rotation(LowerArmRightPath, K(0f, 12), K(1.2f, 16), K(2.4f, 12))
+        .Rotation(UpperLegLeftPath, K(0f, 2, 0, 2))
+        .Rotation(UpperLegRightPath, K(0f, 2, 0, -2))
+        .Rotation(LowerLegLeftPath, K(0f, -4))
+        .Rotation(LowerLegRightPath, K(0f, -4));
+
+    /// <summary>
+    /// A bouncy run leaning forward with pumping arms; the right foot lands at the start of the loop and the
+    /// left one half a loop later.
+    /// </summary>
+    public static AnimationClip Run()
+    {
+        const float q = RunLength / 4f, h = RunLength / 2f, e = RunLength;
+        return new AnimationClip("Run", RunLength, loop: true)
+            .Position(HipsPath, P(0f, 0.53f), P(q, 0.58f), P(h, 0.53f), P(3 * q, 0.58f), P(e, 0.53f))
+            .Rotation(HipsPath, K(0f, 0, -8, 2), K(q, 0), K(h, 0, 8, -2), K(3 * q, 0), K(e, 0, -8, 2))
+            .Rotation(SpinePath, K(0f, -12, 5), K(h, -12, -5), K(e, -12, 5))
+            .Rotation(ChestPath, K(0f, -4, 8), K(h, -4, -8), K(e, -4, 8))
+            .Rotation(HeadPath, K(0f, 14, -4), K(h, 14, 4), K(e, 14, -4))
+            .Rotation(UpperLegRightPath, K(0f, 38), K(q, 5), K(h, -35), K(3 * q, 30), K(e, 38))
+            .Rotation(LowerLegRightPath, K(0f, -15), K(q, -25), K(h, -35), K(3 * q, -105), K(e, -15))
+            .Rotation(FootRightPath, K(0f, 10), K(q, 0), K(h, -30), K(3 * q, -20), K(e, 10))
+            .Rotation(UpperLegLeftPath, K(0f, -35), K(q, 30), K(h, 38), K(3 * q, 5), K(e, -35))
+            .Rotation(LowerLegLeftPath, K(0f, -35), K(q, -105), K(h, -15), K(3 * q, -25), K(e, -35))
+            .Rotation(FootLeftPath, K(0f, -30), K(q, -20), K(h, 10), K(3 * q, 0), K(e, -30))
+            .Rotation(UpperArmLeftPath, K(0f, 50, 0, 10), K(h, -40, 0, 10), K(e, 50, 0, 10))
+            .Rotation(LowerArmLeftPath, K(0f, 85), K(h, 50), K(e, 85))
+            .Rotation(UpperArmRightPath, K(0f, -40, 0, -10), K(h, 50, 0, -10), K(e, -40, 0, -10))
+            .Rotation(LowerArmRightPath, K(0f, 50), K(h, 85), K(e, 50))
+            .Event(0.02f, CharacterAnimations.RightLegOnGround)
+            .Event(h + 0.02f, CharacterAnimations.LeftLegOnGround);
+    }
+
+    /// <summary>
+    /// A front kick with the right leg: wind-up, a swing that carries the kicking foot's trigger, a short hold
+    /// and the recovery; ends with the kick's finished event.
+    /// </summary>
+    public static AnimationClip Kick() => new AnimationClip("Kick", KickLength)
+        .Position(HipsPath, P(0f, 0.54f), P(0.13f, 0.52f), P(0.25f, 0.5f, -0.02f, 0.03f), P(0.34f, 0.5f, -0.02f, 0.03f), P(KickLength, 0.54f))
+        .Rotation(HipsPath, K(0f, 0), K(0.13f, 0, 14), K(0.25f, 0, -24), K(0.34f, 0, -22), K(KickLength, 0))
+        .Rotation(SpinePath, K(0f, -8), K(0.13f, -6), K(0.25f, 24, 0, -14), K(0.34f, 22, 0, -12), K(KickLength, -8))
+        .Rotation(ChestPath, K(0f, 0), K(0.13f, 0, -6), K(0.25f, 8, 10), K(0.34f, 6, 8), K(KickLength, 0))
+        .Rotation(HeadPath, K(0f, 8), K(0.13f, 6), K(0.25f, -24, 0, 12), K(0.34f, -22, 0, 10), K(KickLength, 8))
+        .Rotation(UpperLegRightPath, K(0f, 10), K(0.13f, -45), K(0.25f, 100, 0, -22), K(0.34f, 92, 0, -20), K(KickLength, 10))
+        .Rotation(LowerLegRightPath, K(0f, -30), K(0.13f, -90), K(0.25f, -4), K(0.34f, -8), K(KickLength, -30))
+        .Rotation(FootRightPath, K(0f, 0), K(0.13f, -20), K(0.25f, -35), K(0.34f, -30), K(KickLength, 0))
+        .Rotation(UpperLegLeftPath, K(0f, -5), K(0.13f, 8), K(0.25f, -8, 0, 6), K(0.34f, -6, 0, 6), K(KickLength, -5))
+        .Rotation(LowerLegLeftPath, K(0f, -20), K(0.13f, -18), K(0.25f, -22), K(0.34f, -20), K(KickLength, -20))
+        .Rotation(FootLeftPath, K(0f, 0), K(0.25f, 12), K(KickLength, 0))
+        .Rotation(UpperArmLeftPath, K(0f, 20, 0, 10), K(0.13f, 30, 0, 30), K(0.25f, 40, 0, 75), K(0.34f, 40, 0, 70), K(KickLength, 20, 0, 10))
+        .Rotation(LowerArmLeftPath, K(0f, 60), K(0.25f, 25), K(KickLength, 60))
+        .Rotation(UpperArmRightPath, K(0f, -10, 0, -10), K(0.13f, -30, 0, -35), K(0.25f, -60, 0, -45), K(0.34f, -55, 0, -45), K(KickLength, -10, 0, -10))
+        .Rotation(LowerArmRightPath, K(0f, 50), K(0.25f, 30), K(KickLength, 50))
+        .Active(KickLegPath, (0f, false), (KickSwingStart, true), (KickSwingEnd, false))
+        .Event(KickLength, CharacterAnimations.KickAnimationFinished);
+
+    /// <summary>
+    /// A stomp on a character lying in front: the right knee comes up high, the foot comes down hard at the
+    /// impact (the key-frame event), then the character rises again; ends with the kick's finished event.
+    /// The kicking foot's trigger stays off.
+    /// </summary>
+    public static AnimationClip BottomKick()
+    {
+        const float up = 0.22f, hit = BottomKickImpact, hold = 0.46f, end = BottomKickLength;
+        return new AnimationClip("BottomKick", end)
+            .Position(HipsPath, P(0f, 0.54f), P(up, 0.57f), P(hit, 0.47f, -0.02f), P(hold, 0.47f, -0.02f), P(end, 0.54f))
+            .Rotation(SpinePath, K(0f, -6), K(up, 6), K(hit, -30), K(hold, -28), K(end, -6))
+            .Rotation(ChestPath, K(0f, 0), K(up, 4), K(hit, -10), K(hold, -8), K(end, 0))
+            .Rotation(HeadPath, K(0f, 6), K(up, -6), K(hit, 26), K(hold, 24), K(end, 6))
+            .Rotation(UpperLegRightPath, K(0f, 5), K(up, 85), K(hit, 50), K(hold, 48), K(end, 5))
+            .Rotation(LowerLegRightPath, K(0f, -10), K(up, -95), K(hit, -35), K(hold, -35), K(end, -10))
+            .Rotation(FootRightPath, K(0f, 0), K(up, 10), K(hit, 0), K(end, 0))
+            .Rotation(UpperLegLeftPath, K(0f, 0), K(up, -2), K(hit, -15), K(hold, -14), K(end, 0))
+            .Rotation(LowerLegLeftPath, K(0f, -8), K(up, -5), K(hit, -40), K(hold, -38), K(end, -8))
+            .Rotation(FootLeftPath, K(0f, 0), K(hit, 22), K(hold, 20), K(end, 0))
+            .Rotation(UpperArmLeftPath, K(0f, 10, 0, 10), K(up, 20, 0, 60), K(hit, -40, 0, 30), K(hold, -35, 0, 30), K(end, 10, 0, 10))
+            .Rotation(LowerArmLeftPath, K(0f, 30), K(up, 45), K(hit, 10), K(end, 30))
+            .Rotation(UpperArmRightPath, K(0f, 10, 0, -10), K(up, 20, 0, -60), K(hit, -40, 0, -30), K(hold, -35, 0, -30), K(end, 10, 0, -10))
+            .Rotation(LowerArmRightPath, K(0f, 30), K(up, 45), K(hit, 10), K(end, 30))
+            .Event(hit, CharacterAnimations.BottomKickAnimationAchievedKeyFrame)
+            .Event(end, CharacterAnimations.KickAnimationFinished);
+    }
+
+    /// <summary>Sliding towards the visual front after a push from behind: leaning back, heel dug in ahead.</summary>
+    public static AnimationClip BrakingBack() => new AnimationClip("BrakingBack", 0.5f, loop: true)
+        .Position(HipsPath, P(0f, 0.44f, 0.05f))
+        .Rotation(SpinePath, K(0f, 28), K(0.25f, 32), K(0.5f, 28))
+        .Rotation(ChestPath, K(0f, 8))
+        .Rotation(HeadPath, K(0f, -22), K(0.25f, -26), K(0.5f, -22))
+        .Rotation(UpperLegRightPath, K(0f, 50))
+        .Rotation(LowerLegRightPath, K(0f, -15))
+        .Rotation(FootRightPath, K(0f, 30))
+        .Rotation(UpperLegLeftPath, K(0f, -10))
+        .Rotation(LowerLegLeftPath, K(0f, -70))
+        .Rotation(FootLeftPath, K(0f, 10))
+        .Rotation(UpperArmLeftPath, K(0f, 10, 0, 80), K(0.25f, -15, 0, 100), K(0.5f, 10, 0, 80))
+        .Rotation(UpperArmRightPath, K(0f, -15, 0, -100), K(0.25f, 10, 0, -80), K(0.5f, -15, 0, -100))
+        .Rotation(LowerArmLeftPath, K(0f, 25))
+        .Rotation(LowerArmRightPath, K(0f, 25));
+
+    /// <summary>Sliding backwards after a push from the front: leaning forward, one leg braced behind.</summary>
+    public static AnimationClip BrakingFront() => new AnimationClip("BrakingFront", 0.5f, loop: true)
+        .Position(HipsPath, P(0f, 0.45f, -0.04f))
+        .Rotation(SpinePath, K(0f, -40), K(0.25f, -44), K(0.5f, -40))
+        .Rotation(ChestPath, K(0f, -10))
+        .Rotation(HeadPath, K(0f, 35), K(0.25f, 39), K(0.5f, 35))
+        .Rotation(UpperLegLeftPath, K(0f, -45))
+        .Rotation(LowerLegLeftPath, K(0f, -5))
+        .Rotation(FootLeftPath, K(0f, -10))
+        .Rotation(UpperLegRightPath, K(0f, 35))
+        .Rotation(LowerLegRightPath, K(0f, -70))
+        .Rotation(FootRightPath, K(0f, 25))
+        .Rotation(UpperArmLeftPath, K(0f, -70, 0, 45), K(0.25f, -85, 0, 60), K(0.5f, -70, 0, 45))
+        .Rotation(UpperArmRightPath, K(0f, -85, 0, -60), K(0.25f, -70, 0, -45), K(0.5f, -85, 0, -60))
+        .Rotation(LowerArmLeftPath, K(0f, 15))
+        .Rotation(LowerArmRightPath, K(0f, 15));
+
+    /// <summary>Sliding towards the body's right axis (+x, the character's left side): leaning away, left leg braced out.</summary>
+    public static AnimationClip BrakingRight() => Sideways("BrakingRight", 1f);
+
+    /// <summary>Sliding towards the body's -x axis (the character's right side): the mirror of <see cref="BrakingRight"/>.</summary>
+    public static AnimationClip BrakingLeft() => Sideways("BrakingLeft", -1f);
+
+    /// <summary>A sideways slide towards <paramref name="side"/> times +x.</summary>
+    private static AnimationClip Sideways(string name, float side)
+    {
+        var (braced, bent) = side > 0 ? (UpperLegLeftPath, UpperLegRightPath) : (UpperLegRightPath, UpperLegLeftPath);
+        var (bracedShin, bentShin) = side > 0 ? (LowerLegLeftPath, LowerLegRightPath) : (LowerLegRightPath, LowerLegLeftPath);
+        var bracedFoot = side > 0 ? FootLeftPath : FootRightPath;
+        var s = side;
+        return new AnimationClip(name, 0.5f, loop: true)
+            .Position(HipsPath, P(0f, 0.48f, 0f, -0.02f * s))
+            .Rotation(HipsPath, K(0f, 0, 0, 6 * s))
+            .Rotation(SpinePath, K(0f, -4, 0, 16 * s), K(0.25f, -4, 0, 20 * s), K(0.5f, -4, 0, 16 * s))
+            .Rotation(ChestPath, K(0f, 0, 0, 6 * s))
+            .Rotation(HeadPath, K(0f, 4, 0, -16 * s), K(0.25f, 4, 0, -20 * s), K(0.5f, 4, 0, -16 * s))
+            .Rotation(braced, K(0f, 0, 0, 32 * s))
+            .Rotation(bracedShin, K(0f, -5))
+            .Rotation(bracedFoot, K(0f, 0, 0, -18 * s))
+            .Rotation(bent, K(0f, 10, 0, -4 * s))
+            .Rotation(bentShin, K(0f, -45))
+            .Rotation(UpperArmLeftPath, K(0f, 0, 0, 70), K(0.25f, 12, 0, 100), K(0.5f, 0, 0, 70))
+            .Rotation(UpperArmRightPath, K(0f, 12, 0, -100), K(0.25f, 0, 0, -70), K(0.5f, 12, 0, -100))
+            .Rotation(LowerArmLeftPath, K(0f, 15))
+            .Rotation(LowerArmRightPath, K(0f, 15));
+    }
+
+    /// <summary>
+    /// Limp and flailing, limbs spread like a star so that the body reads as knocked out whichever way it
+    /// tumbles; also played while falling.
+    /// </summary>
+    public static AnimationClip Jerking() => new AnimationClip("Jerking", 0.9f, loop: true)
+        .Rotation(HipsPath, K(0f, 10), K(0.45f, -6, 0, 4), K(0.9f, 10))
+        .Rotation(SpinePath, K(0f, 12), K(0.3f, 2, 0, -6), K(0.6f, 16, 0, 4))
+        .Rotation(HeadPath, K(0f, 25, 0, 15), K(0.3f, 10, 0, -20), K(0.6f, 30, 0, 5))
+        .Rotation(UpperArmLeftPath, K(0f, 30, 0, 120), K(0.3f, -20, 0, 95), K(0.6f, 50, 0, 140))
+        .Rotation(LowerArmLeftPath, K(0f, 40), K(0.3f, 10), K(0.6f, 60))
+        .Rotation(UpperArmRightPath, K(0f, -10, 0, -100), K(0.3f, 40, 0, -135), K(0.6f, 0, 0, -110))
+        .Rotation(LowerArmRightPath, K(0f, 20), K(0.3f, 55), K(0.6f, 15))
+        .Rotation(UpperLegLeftPath, K(0f, 25, 0, 25), K(0.3f, -15, 0, 18), K(0.6f, 40, 0, 30))
+        .Rotation(LowerLegLeftPath, K(0f, -50), K(0.3f, -20), K(0.6f, -70))
+        .Rotation(UpperLegRightPath, K(0f, -20, 0, -22), K(0.3f, 35, 0, -30), K(0.6f, 0, 0, -18))
+        .Rotation(LowerLegRightPath, K(0f, -25), K(0.3f, -65), K(0.6f, -35))
+        .Rotation(FootLeftPath, K(0f, -30))
+        .Rotation(FootRightPath, K(0f, -20));
+
+    /// <summary>
+    /// Getting up: it starts lying on the back, face up, head towards +z, as the body lies just after it was
+    /// righted onto an upright root 0.1 above the ground; it sits up, pulls the feet in, crouches and stands,
+    /// ending with its event.
+    /// </summary>
+    public static AnimationClip WakeUp()
+    {
+        const float lift = 0.15f, sit = 0.4f, crouch = 0.7f, rise = 0.95f, end = WakeUpLength;
+        return new AnimationClip("WakeUp", end)
+            .Position(HipsPath, P(0f, -0.01f), P(lift, -0.01f), P(sit, -0.03f, 0.05f), P(crouch, 0.12f, 0.02f), P(rise, 0.33f), P(end, 0.45f))
+            .Rotation(HipsPath, K(0f, 90), K(lift, 88), K(sit, 10), K(crouch, 0), K(end, 0))
+            .Rotation(SpinePath, K(0f, 0), K(lift, -8), K(sit, -25), K(crouch, -40), K(rise, -32), K(end, -3))
+            .Rotation(ChestPath, K(0f, 0), K(lift, -6), K(sit, -10), K(crouch, -10), K(end, 0))
+            .Rotation(HeadPath, K(0f, 0), K(lift, -30), K(sit, 10), K(crouch, 20), K(rise, 28), K(end, 0))
+            .Rotation(UpperLegLeftPath, K(0f, 0, 0, 6), K(lift, 5, 0, 6), K(sit, 80, 0, 5), K(crouch, 95, 0, 6), K(rise, 45, 0, 3), K(end, 3))
+            .Rotation(UpperLegRightPath, K(0f, 0, 0, -6), K(lift, 5, 0, -6), K(sit, 80, 0, -5), K(crouch, 95, 0, -6), K(rise, 45, 0, -3), K(end, 3))
+            .Rotation(LowerLegLeftPath, K(0f, 0), K(lift, -10), K(sit, -15), K(crouch, -140), K(rise, -80), K(end, -5))
+            .Rotation(LowerLegRightPath, K(0f, 0), K(lift, -10), K(sit, -15), K(crouch, -140), K(rise, -80), K(end, -5))
+            .Rotation(FootLeftPath, K(0f, -20), K(sit, 0), K(crouch, 45), K(rise, 35), K(end, 2))
+            .Rotation(FootRightPath, K(0f, -20), K(sit, 0), K(crouch, 45), K(rise, 35), K(end, 2))
+            .Rotation(UpperArmLeftPath, K(0f, 0, 0, 40), K(lift, -30, 0, 30), K(sit, -35, 0, 20), K(crouch, 60, 0, 15), K(rise, 42, 0, 6), K(end, 5, 0, 8))
+            .Rotation(UpperArmRightPath, K(0f, 0, 0, -40), K(lift, -30, 0, -30), K(sit, -35, 0, -20), K(crouch, 60, 0, -15), K(rise, 42, 0, -6), K(end, 5, 0, -8))
+            .Rotation(LowerArmLeftPath, K(0f, 10), K(sit, 0), K(crouch, 30), K(rise, 4), K(end, 15))
+            .Rotation(LowerArmRightPath, K(0f, 10), K(sit, 0), K(crouch, 30), K(rise, 4), K(end, 15))
+            .Event(end, CharacterAnimations.WakeUpAnimationFinished);
+    }
+
+    /// <summary>A victory dance with both arms pumping overhead and the hips swaying; its event ends every loop.</summary>
+    public static AnimationClip Dance()
+    {
+        const float q = DanceLength / 4f, h = DanceLength / 2f, e = DanceLength;
+        return new AnimationClip("Dance", e, loop: true)
+            .Position(HipsPath, P(0f, 0.52f, 0f, 0.035f), P(q, 0.56f), P(h, 0.52f, 0f, -0.035f), P(3 * q, 0.56f), P(e, 0.52f, 0f, 0.035f))
+            .Rotation(HipsPath, K(0f, 0, 0, -6), K(h, 0, 0, 6), K(e, 0, 0, -6))
+            .Rotation(SpinePath, K(0f, 0, -12, 7), K(h, 0, 12, -7), K(e, 0, -12, 7))
+            .Rotation(ChestPath, K(0f, 4), K(q, -2), K(h, 4), K(3 * q, -2), K(e, 4))
+            .Rotation(HeadPath, K(0f, -6, 0, -10), K(q, 10), K(h, -6, 0, 10), K(3 * q, 10), K(e, -6, 0, -10))
+            .Rotation(UpperArmLeftPath, K(0f, 0, 0, 155), K(q, 25, 0, 120), K(h, 0, 0, 155), K(3 * q, 25, 0, 120), K(e, 0, 0, 155))
+            .Rotation(LowerArmLeftPath, K(0f, 10), K(q, 80), K(h, 10), K(3 * q, 80), K(e, 10))
+            .Rotation(UpperArmRightPath, K(0f, 25, 0, -120), K(q, 0, 0, -155), K(h, 25, 0, -120), K(3 * q, 0, 0, -155), K(e, 25, 0, -120))
+            .Rotation(LowerArmRightPath, K(0f, 80), K(q, 10), K(h, 80), K(3 * q, 10), K(e, 80))
+            .Rotation(UpperLegLeftPath, K(0f, 18, 0, 4), K(q, 2, 0, 2), K(h, 18, 0, 4), K(3 * q, 2, 0, 2), K(e, 18, 0, 4))
+            .Rotation(LowerLegLeftPath, K(0f, -34), K(q, -6), K(h, -34), K(3 * q, -6), K(e, -34))
+            .Rotation(UpperLegRightPath, K(0f, 18, 0, -4), K(q, 2, 0, -2), K(h, 18, 0, -4), K(3 * q, 2, 0, -2), K(e, 18, 0, -4))
+            .Rotation(LowerLegRightPath, K(0f, -34), K(q, -6), K(h, -34), K(3 * q, -6), K(e, -34))
+            .Rotation(FootLeftPath, K(0f, 16), K(q, 4), K(h, 16), K(3 * q, 4), K(e, 16))
+            .Rotation(FootRightPath, K(0f, 16), K(q, 4), K(h, 16), K(3 * q, 4), K(e, 16))
+            .Event(e, CharacterAnimations.WinAnimationFinished);
+    }
+}

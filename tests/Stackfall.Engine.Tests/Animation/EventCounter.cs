@@ -1,0 +1,13 @@
+using Stackfall.Engine;
+
+namespace Stackfall.Engine.Tests.Animation;
+
+/// <summary>Counts the clip events it receives by name.</summary>
+internal sealed class EventCounter : Component
+{
+    public readonly List<string> received = new();
+
+    public void Hit() => received.Add(nameof(Hit));
+    public void Step() => received.Add(nameof(Step));
+    private void Finished() => received.Add(nameof(Finished));
+}

@@ -11,7 +11,7 @@ if (options is null)
     return error is { Length: > 0 } ? 2 : 0;
 }
 
-var engine = new Engine(options.seed);
+using var engine = new Engine(options.seed);
 ShowcaseScenes.RegisterAll(engine.Scenes);
 if (!engine.Scenes.Has(options.scene))
 {

@@ -5,7 +5,7 @@ namespace Stackfall.Engine;
 /// the systems that join the frame (physics, animation, tweens, path finding). A host makes an engine the
 /// current engine of its thread while it runs frames, so static-style access resolves to it.
 /// </summary>
-public sealed class Engine
+public sealed class Engine : IDisposable
 {
     [ThreadStatic] private static Engine? current;
 
@@ -127,6 +127,13 @@ public sealed class Engine
     {
         using var scope = MakeCurrent();
         Scenes.LoadNow(sceneName);
+    }
+
+    /// <summary>Releases what the engine's systems hold outside managed memory (the physics world's buffers).</summary>
+    public void Dispose()
+    {
+        foreach (var system in systems)
+            if (system is IDisposable disposable) disposable.Dispose();
     }
 
     internal void RequestDestroy(EngineObject value) => Scenes.RequestDestroy(value);

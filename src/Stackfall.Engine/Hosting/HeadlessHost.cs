@@ -6,7 +6,7 @@ namespace Stackfall.Engine;
 /// Runs an engine without a window, on a virtual clock of fixed frames (1/60 s unless set) and a fixed seed,
 /// so a run with the same input repeats exactly. Input is scripted between frames.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
     private readonly Dictionary<int, Vector2> fingers = new();
     private readonly List<Exception> errors = new();
@@ -22,6 +22,8 @@ public sealed class HeadlessHost
     }
 
     public Engine Engine { get; }
+
+    public void Dispose() => Engine.Dispose();
 
     /// <summary>Length of one virtual frame in seconds.</summary>
     public float frameSeconds { get; set; } = 1f / 60f;

@@ -15,7 +15,7 @@ namespace Stackfall.Engine;
 /// topmost body (a character and its limbs) never touch or trigger each other; nor do bodies told to ignore
 /// each other. Bodies never sleep, so a body the game holds still keeps its contacts and triggers.
 /// </summary>
-public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
+public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter, IDisposable
 {
     private readonly World world = new();
     private readonly List<Rigidbody> bodies = new();
@@ -45,6 +45,9 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         world.BroadPhaseFilter = this;
         rayFilter = proxy => proxy is ColliderShape s && Accepts(s.collider, queryMask);
     }
+
+    /// <summary>Frees the world's native buffers; the world is unusable afterwards.</summary>
+    public void Dispose() => world.Dispose();
 
     public Vector3 gravity
     {

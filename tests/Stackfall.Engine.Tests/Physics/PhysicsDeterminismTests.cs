@@ -8,7 +8,7 @@ public class PhysicsDeterminismTests
     /// <summary>A heap of tumbling boxes and capsules; returns every body's final pose and the contact calls.</summary>
     private static (List<Vector3> poses, int calls) Play()
     {
-        var host = Host();
+        using var host = Host();
         var bodies = new List<Rigidbody>();
         Recorder seen = null!;
         host.Build(() =>

@@ -18,7 +18,7 @@ public class PhysicsEventTests
     [Fact]
     public void A_body_dropping_through_a_hole_enters_its_trigger_exactly_once_and_one_on_the_floor_never()
     {
-        var host = Host();
+        using var host = Host();
         Rigidbody dropping = null!, resting = null!;
         BoxCollider hole = null!;
         host.Build(() =>
@@ -45,7 +45,7 @@ public class PhysicsEventTests
     public void A_body_that_follows_its_transform_into_a_trigger_enters_it(bool kinematic)
     {
         // Kinematic, or frozen on every axis and carried by a moving parent (a block on a stack).
-        var host = Host();
+        using var host = Host();
         Rigidbody mover = null!;
         GameObject carrier = null!;
         BoxCollider zone = null!;
@@ -72,7 +72,7 @@ public class PhysicsEventTests
     [Fact]
     public void A_body_hidden_and_shown_again_inside_a_trigger_between_two_steps_enters_it_again()
     {
-        var host = Host();
+        using var host = Host();
         Rigidbody block = null!;
         host.Build(() =>
         {
@@ -94,7 +94,7 @@ public class PhysicsEventTests
     [Fact]
     public void A_trigger_with_no_body_beside_a_static_collider_reports_nothing()
     {
-        var host = Host();
+        using var host = Host();
         BoxCollider zone = null!;
         host.Build(() =>
         {
@@ -109,7 +109,7 @@ public class PhysicsEventTests
     [Fact]
     public void Contact_enter_stay_and_exit_arrive_in_order_with_the_normal_pointing_at_the_receiver()
     {
-        var host = Host();
+        using var host = Host();
         Rigidbody box = null!;
         GameObject floor = null!;
         host.Build(() =>
@@ -161,7 +161,7 @@ public class PhysicsEventTests
     [Fact]
     public void A_body_turned_and_held_still_every_step_keeps_one_unbroken_contact_with_the_floor()
     {
-        var host = Host();
+        using var host = Host();
         Rigidbody character = null!;
         host.Build(() =>
         {
@@ -181,7 +181,7 @@ public class PhysicsEventTests
     [Fact]
     public void Contacts_reach_every_component_of_the_body_object_and_name_the_other_body_object()
     {
-        var host = Host();
+        using var host = Host();
         Rigidbody character = null!, block = null!;
         GameObject limb = null!;
         host.Build(() =>
@@ -210,7 +210,7 @@ public class PhysicsEventTests
     [Fact]
     public void A_characters_own_leg_never_reports_against_it_but_kicks_another()
     {
-        var host = Host();
+        using var host = Host();
         Rigidbody kicker = null!, victim = null!;
         BoxCollider leg = null!;
         host.Build(() =>
@@ -248,7 +248,7 @@ public class PhysicsEventTests
     [Fact]
     public void Bodies_told_to_ignore_each_other_stop_touching_at_once_and_touch_again_when_told_otherwise()
     {
-        var host = Host();
+        using var host = Host();
         Rigidbody box = null!, other = null!;
         host.Build(() =>
         {

@@ -36,7 +36,7 @@ public class PhysicsQueryTests
     [InlineData("", 10, 0)]
     public void A_sphere_overlap_finds_only_the_masked_layer_and_stops_at_the_buffer(string layer, int buffer, int expected)
     {
-        var host = LayeredHost();
+        using var host = LayeredHost();
         host.Build(() =>
         {
             Ring(5, 1f, CharacterLayer);
@@ -56,7 +56,7 @@ public class PhysicsQueryTests
     [Fact]
     public void Overlaps_count_triggers_by_the_global_setting_and_follow_bodies_that_moved()
     {
-        var host = LayeredHost();
+        using var host = LayeredHost();
         Rigidbody walker = null!;
         host.Build(() =>
         {
@@ -82,7 +82,7 @@ public class PhysicsQueryTests
     [InlineData(1 << CharacterLayer, false, 0f)]
     public void A_ray_cast_hits_the_nearest_collider_on_the_masked_layers_only(int mask, bool hits, float distance)
     {
-        var host = LayeredHost();
+        using var host = LayeredHost();
         host.Build(() =>
         {
             var near = new GameObject("near");
@@ -107,7 +107,7 @@ public class PhysicsQueryTests
     [Fact]
     public void A_collider_whose_object_is_scaled_takes_its_new_size()
     {
-        var host = LayeredHost();
+        using var host = LayeredHost();
         GameObject post = null!;
         Rigidbody block = null!;
         host.Build(() =>
@@ -138,7 +138,7 @@ public class PhysicsQueryTests
     [Fact]
     public void A_mesh_floor_holds_a_box_up_and_answers_rays_on_its_layer()
     {
-        var host = LayeredHost();
+        using var host = LayeredHost();
         Rigidbody box = null!;
         host.Build(() =>
         {
@@ -159,7 +159,7 @@ public class PhysicsQueryTests
     [Fact]
     public void A_ray_shorter_than_the_way_to_the_floor_misses_it()
     {
-        var host = LayeredHost();
+        using var host = LayeredHost();
         host.Build(() => Floor(new Vector3(4, 1, 4)).layer = ArenaLayer);
         var mask = 1 << ArenaLayer;
         var (shortRay, longRay) = host.Run(() => (

@@ -31,6 +31,7 @@ public class RigidbodyTests
     public void An_acceleration_of_150_clamped_to_half_a_unit_each_step_moves_the_body_at_half_a_unit_per_second()
     {
         var (host, body, driver) = FloatingBody(mass: 3f);
+        using var disposeHost = host;
         driver.each = rb =>
         {
             rb.AddForce(new Vector3(0, 0, -150), ForceMode.Acceleration);
@@ -55,6 +56,7 @@ public class RigidbodyTests
     public void Each_force_mode_changes_the_velocity_by_its_own_rule(ForceMode mode, float amount, float mass, float expectedChange)
     {
         var (host, body, _) = FloatingBody(mass);
+        using var disposeHost = host;
         host.Run(() => body.AddForce(new Vector3(amount, 0, 0), mode));
         Assert.Equal(expectedChange, body.velocity.X, 5);
         host.Step();
@@ -66,6 +68,7 @@ public class RigidbodyTests
     public void A_kinematic_body_ignores_forces_and_velocity()
     {
         var (host, body, _) = FloatingBody();
+        using var disposeHost = host;
         host.Run(() =>
         {
             body.isKinematic = true;
@@ -80,7 +83,7 @@ public class RigidbodyTests
     [Fact]
     public void A_kinematic_body_moved_by_its_transform_carries_that_velocity_and_pushes_what_it_meets()
     {
-        var host = Host();
+        using var host = Host();
         Rigidbody pusher = null!, pushed = null!;
         host.Build(() =>
         {
@@ -108,6 +111,7 @@ public class RigidbodyTests
     public void Drag_2_slows_a_pushed_body_under_a_squared_speed_of_0_3_in_the_steps_the_per_second_formula_gives()
     {
         var (host, body, _) = FloatingBody();
+        using var disposeHost = host;
         host.Run(() =>
         {
             body.drag = 2f;
@@ -130,7 +134,7 @@ public class RigidbodyTests
     [Fact]
     public void Gravity_pulls_at_9_81_unless_switched_off()
     {
-        var host = Host();
+        using var host = Host();
         Rigidbody falling = null!, floating = null!;
         host.Build(() =>
         {
@@ -146,7 +150,7 @@ public class RigidbodyTests
     [Fact]
     public void Freezing_rotation_about_x_and_z_keeps_a_body_upright_while_it_turns_about_y()
     {
-        var host = Host();
+        using var host = Host();
         Rigidbody body = null!;
         host.Build(() =>
         {
@@ -174,7 +178,7 @@ public class RigidbodyTests
     [Fact]
     public void A_lying_capsule_is_rolled_over_by_a_force_at_an_off_centre_point()
     {
-        var host = Host();
+        using var host = Host();
         Rigidbody body = null!;
         host.Build(() =>
         {
@@ -203,6 +207,7 @@ public class RigidbodyTests
     public void A_force_turns_a_body_only_when_it_acts_off_the_centre_of_mass(float offset, float turnSign)
     {
         var (host, body, _) = FloatingBody();
+        using var disposeHost = host;
         host.Run(() => body.AddForceAtPosition(new Vector3(0, 0, 4f), body.worldCenterOfMass + new Vector3(0, offset, 0)));
         Assert.Equal(4f * Step, body.velocity.Z, 5);
         var spin = body.angularVelocity;
@@ -214,7 +219,7 @@ public class RigidbodyTests
     [Fact]
     public void Moving_the_transform_moves_the_body_and_the_step_moves_the_transform()
     {
-        var host = Host();
+        using var host = Host();
         Rigidbody body = null!;
         host.Build(() =>
         {
@@ -232,7 +237,7 @@ public class RigidbodyTests
     [Fact]
     public void A_frozen_body_follows_its_parent_and_a_reactivated_body_starts_from_its_transform()
     {
-        var host = Host();
+        using var host = Host();
         GameObject carrier = null!;
         Rigidbody carried = null!;
         host.Build(() =>

@@ -3,15 +3,16 @@ using System.Globalization;
 namespace Stackfall;
 
 /// <summary>What the desktop program was asked to do.</summary>
-public sealed record CommandLine(string scene, int width, int height, int seed, int? frames, string? screenshot)
+public sealed record CommandLine(string scene, int width, int height, int seed, int? frames, string? screenshot, string? dataFolder = null)
 {
     public const string Usage = """
-        Usage: Stackfall [--scene NAME] [--size WxH] [--seed N] [--frames N] [--screenshot PATH]
+        Usage: Stackfall [--scene NAME] [--size WxH] [--seed N] [--frames N] [--screenshot PATH] [--data FOLDER]
           --scene NAME       the scene to open (default: the sandbox)
           --size WxH         window size in pixels (default: 540x960)
           --seed N           seed of the game's random numbers (default: 1)
           --frames N         run N frames, then exit
           --screenshot PATH  with --frames, write the last frame to PATH as a PNG
+          --data FOLDER      keep the saved game and analytics in FOLDER (default: the user's data folder)
         """;
 
     /// <summary>Reads the arguments; <paramref name="error"/> says what was wrong when the result is null.</summary>
@@ -47,6 +48,11 @@ public sealed record CommandLine(string scene, int width, int height, int seed, 
                     break;
                 case "--screenshot":
                     options = options with { screenshot = value };
+                    break;
+                case "--data":
+                    if (value.Length == 0 || value.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+                    { error = $"'--data {value}' is not a folder path."; return null; }
+                    options = options with { dataFolder = value };
                     break;
                 default:
                     error = $"Unknown option '{name}'.";

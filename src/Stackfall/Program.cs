@@ -31,7 +31,7 @@ catch (InvalidOperationException e)
     return 1;
 }
 using (host)
-using (new DesktopServices(engine, new UserDataFolder(), typeof(CommandLine).Assembly))
+using (new DesktopServices(engine, new UserDataFolder(options.dataFolder), typeof(CommandLine).Assembly))
 {
     using var ui = new UiDrawPass();
     host.AddPass(ui);

@@ -11,6 +11,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot", "lonely.png")]
     [InlineData("--colour", "red")]
     [InlineData("--seed")]
+    [InlineData("--data", "")]
     public void Bad_arguments_are_refused_with_the_option_named(params string[] arguments)
     {
         Assert.Null(CommandLine.Parse(arguments, "Sandbox", out var error));
@@ -20,8 +21,8 @@ public sealed class CommandLineTests
     [Fact]
     public void Good_arguments_are_read()
     {
-        var options = CommandLine.Parse(["--scene", "Other", "--size", "300X400", "--seed", "-7", "--frames", "5", "--screenshot", "a.png"], "Sandbox", out _);
-        Assert.Equal(new CommandLine("Other", 300, 400, -7, 5, "a.png"), options);
+        var options = CommandLine.Parse(["--scene", "Other", "--size", "300X400", "--seed", "-7", "--frames", "5", "--screenshot", "a.png", "--data", "saves"], "Sandbox", out _);
+        Assert.Equal(new CommandLine("Other", 300, 400, -7, 5, "a.png", "saves"), options);
         Assert.Equal(new CommandLine("Sandbox", 540, 960, 1, null, null), CommandLine.Parse([], "Sandbox", out _));
     }
 

@@ -14,7 +14,6 @@ public static class PhysicsSandboxScene
 {
     public const string Name = "PhysicsSandbox";
 
-    private static readonly Color Haze = new(0.72f, 0.83f, 0.94f);
 
     // The floor is 10 by 16 with its top at y = 0; the hole spans x -1..1 and z 1..3.
     private static readonly Vector4 Hole = new(-1f, 1f, 1f, 3f);
@@ -34,25 +33,8 @@ public static class PhysicsSandboxScene
         var engine = Engine.Current;
         var meshes = engine.Meshes;
 
-        RenderSettings.ambientLight = new Color(0.42f, 0.46f, 0.56f);
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = Haze;
-        RenderSettings.fogStartDistance = 22f;
-        RenderSettings.fogEndDistance = 62f;
-
-        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
-        camera.transform.SetPositionAndRotation(new Vector3(0, 13, -11), QuaternionMath.Euler(48, 0, 0));
-        var lens = camera.AddComponent<Camera>();
-        lens.backgroundColor = Haze;
-        lens.fieldOfView = 55f;
-
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = QuaternionMath.Euler(52, -35, 0);
-        var light = sun.AddComponent<Light>();
-        light.color = new Color(1f, 0.96f, 0.88f);
-        light.intensity = 0.85f;
-
-        Visual("Water", meshes.Plane, new Vector3(0, -1.5f, 0), new Vector3(40, 1, 40), new Material("Water", new Color(0.16f, 0.42f, 0.66f)));
+        ShowcaseStage.Light(new Vector3(0, 13, -11), 48f);
+        ShowcaseStage.Water();
         BuildFloor(meshes);
 
         var catcher = new GameObject("Catcher");
@@ -67,12 +49,12 @@ public static class PhysicsSandboxScene
         sweeper.AddComponent<BoxCollider>().size = new Vector3(5f, 0.4f, 0.4f);
         sweeper.AddComponent<Rigidbody>().isKinematic = true;
         sweeper.AddComponent<Spin>().degreesPerSecond = 55f;
-        var bar = Visual("Sweeper Bar", meshes.Box, Vector3.Zero, new Vector3(5f, 0.4f, 0.4f), new Material("Sweeper", new Color(0.3f, 0.32f, 0.4f)));
+        var bar = ShowcaseStage.Visual("Sweeper Bar", meshes.Box, Vector3.Zero, new Vector3(5f, 0.4f, 0.4f), new Material("Sweeper", new Color(0.3f, 0.32f, 0.4f)));
         bar.transform.SetParent(sweeper.transform, false);
-        var hub = Visual("Sweeper Hub", meshes.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(0.7f, 0.3f, 0.7f), new Material("Hub", new Color(0.95f, 0.95f, 0.92f)));
+        var hub = ShowcaseStage.Visual("Sweeper Hub", meshes.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(0.7f, 0.3f, 0.7f), new Material("Hub", new Color(0.95f, 0.95f, 0.92f)));
         hub.transform.SetParent(sweeper.transform, false);
 
-        var shadow = new Material("Contact Shadow", new Color(0.05f, 0.1f, 0.12f, 0.28f)) { transparent = true, unlit = true };
+        var shadow = ShowcaseStage.ContactShadow();
         for (var i = 0; i < RunnerColors.Length; i++)
         {
             var angle = i * MathF.Tau / RunnerColors.Length;
@@ -104,8 +86,8 @@ public static class PhysicsSandboxScene
         foreach (var (center, size) in slabs)
         {
             set.AddBox(center, size);
-            var tiles = new Material("Floor", SandboxScene.Floor) { mainTexture = SandboxScene.TileTexture((int)size.X / 2, (int)size.Z / 2) };
-            Visual("Slab", meshes.Box, center, size, tiles).transform.SetParent(floor.transform, true);
+            var tiles = new Material("Floor", ShowcaseStage.Floor) { mainTexture = ShowcaseStage.TileTexture((int)size.X / 2, (int)size.Z / 2) };
+            ShowcaseStage.Visual("Slab", meshes.Box, center, size, tiles).transform.SetParent(floor.transform, true);
         }
     }
 
@@ -122,15 +104,15 @@ public static class PhysicsSandboxScene
         body.drag = 2f;
         go.AddComponent<Runner>();
         var look = new Material(name, color);
-        Visual(name + " Body", meshes.Capsule, new Vector3(0, 0.5f, 0), new Vector3(0.5f, 0.5f, 0.5f), look).transform.SetParent(go.transform, false);
+        ShowcaseStage.Visual(name + " Body", meshes.Capsule, new Vector3(0, 0.5f, 0), new Vector3(0.5f, 0.5f, 0.5f), look).transform.SetParent(go.transform, false);
         var visor = new Material(name + " Visor", new Color(0.12f, 0.14f, 0.2f));
-        Visual(name + " Visor", meshes.Box, new Vector3(0, 0.78f, 0.2f), new Vector3(0.3f, 0.12f, 0.14f), visor).transform.SetParent(go.transform, false);
+        ShowcaseStage.Visual(name + " Visor", meshes.Box, new Vector3(0, 0.78f, 0.2f), new Vector3(0.3f, 0.12f, 0.14f), visor).transform.SetParent(go.transform, false);
         return go;
     }
 
     private static GameObject BuildBox(string name, Vector3 at, Color color, PrimitiveMeshes meshes)
     {
-        var go = Visual(name, meshes.Box, at, new Vector3(0.55f), new Material(name, color));
+        var go = ShowcaseStage.Visual(name, meshes.Box, at, new Vector3(0.55f), new Material(name, color));
         go.transform.rotation = QuaternionMath.Euler(GameRandom.Range(0f, 360f), GameRandom.Range(0f, 360f), 0);
         go.tag = "Block";
         go.AddComponent<BoxCollider>();
@@ -140,21 +122,10 @@ public static class PhysicsSandboxScene
 
     private static void Shadow(Transform target, float size, Material material, PrimitiveMeshes meshes)
     {
-        var disc = Visual(target.name + " Shadow", meshes.Cylinder, new Vector3(0, -100, 0), new Vector3(size, 0.005f, size), material);
+        var disc = ShowcaseStage.Visual(target.name + " Shadow", meshes.Cylinder, new Vector3(0, -100, 0), new Vector3(size, 0.005f, size), material);
         var follow = disc.AddComponent<GroundShadow>();
         follow.target = target;
         follow.size = size;
         follow.gap = Hole;
-    }
-
-    private static GameObject Visual(string name, Mesh mesh, Vector3 position, Vector3 scale, Material material)
-    {
-        var go = new GameObject(name);
-        go.transform.position = position;
-        go.transform.localScale = scale;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.mesh = mesh;
-        renderer.sharedMaterial = material;
-        return go;
     }
 }

@@ -302,12 +302,7 @@ public sealed class SceneManager
 
     internal void EndFrame()
     {
-        for (var i = 0; i < pendingDestroy.Count; i++)
-        {
-            if (pendingDestroy[i] is GameObject go) DestroyNow(go);
-            else DestroyNow((Component)pendingDestroy[i]);
-        }
-        pendingDestroy.Clear();
+        DestroyRequested();
         if (requestedScene is { } next)
         {
             requestedScene = null;
@@ -330,6 +325,20 @@ public sealed class SceneManager
         Return(roots);
         activeSceneName = sceneName;
         Build(build);
+        // What the new scene destroyed in its creation calls (a second copy of a kept object, say) goes with the
+        // load, before any of it starts or is found.
+        DestroyRequested();
+    }
+
+    private void DestroyRequested()
+    {
+        // Index loop: an OnDestroy may destroy more.
+        for (var i = 0; i < pendingDestroy.Count; i++)
+        {
+            if (pendingDestroy[i] is GameObject go) DestroyNow(go);
+            else DestroyNow((Component)pendingDestroy[i]);
+        }
+        pendingDestroy.Clear();
     }
 
     private void DestroyNow(GameObject go)

@@ -199,6 +199,54 @@ public class LifecycleTests
         Assert.Throws<ArgumentException>(() => host.Run(() => host.Engine.Scenes.LoadScene("missing")));
     }
 
+    [Fact]
+    public void A_second_copy_of_a_kept_object_that_destroys_itself_at_creation_never_starts_nor_is_found()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        var survivors = new Dictionary<Engine, KeptOnce>();
+        void Scene() => new GameObject("kept").AddComponent<KeptOnce>().Setup(journal, survivors);
+        host.Run(() => host.Engine.Scenes.Register("level", Scene));
+        host.Load("level");
+        host.Step();
+        host.Run(() => host.Engine.Scenes.LoadScene("level"));
+        host.Step(); // the reload builds a second copy at the end of this frame
+        host.Step();
+        Assert.Equal(["Start@1"], journal.Where(e => e.StartsWith("Start")));
+        Assert.Single(host.Run(() => EngineObject.FindObjectsOfType<KeptOnce>()));
+        Assert.All(journal.Where(e => e.StartsWith("Update")), e => Assert.StartsWith("Update first", e));
+    }
+
+    /// <summary>Keeps one instance across loads; a later copy destroys itself in its creation call.</summary>
+    private sealed class KeptOnce : Component
+    {
+        private List<string> journal = null!;
+        private Dictionary<Engine, KeptOnce> survivors = null!;
+        private string role = "";
+
+        public void Setup(List<string> notes, Dictionary<Engine, KeptOnce> kept)
+        {
+            journal = notes;
+            survivors = kept;
+        }
+
+        protected internal override void Awake()
+        {
+            if (survivors.TryGetValue(gameObject.engine, out var first) && Exists(first))
+            {
+                role = "copy";
+                Destroy(gameObject);
+                return;
+            }
+            role = "first";
+            survivors[gameObject.engine] = this;
+            DontDestroyOnLoad(gameObject);
+        }
+
+        protected internal override void Start() => journal.Add($"Start@{Time.frameCount}");
+        protected internal override void Update() => journal.Add($"Update {role}@{Time.frameCount}");
+    }
+
     [Theory]
     [InlineData(1f / 60f, 30, 25)]
     [InlineData(1f / 30f, 30, 50)]

@@ -36,7 +36,12 @@ public sealed class RandomSource
     public float value => scripted.Count > 0 ? scripted.Dequeue() : (float)(Next() / (double)uint.MaxValue);
 
     /// <summary>A float in [min, max], both ends included.</summary>
-    public float Range(float min, float max) => min + (max - min) * value;
+    public float Range(float min, float max)
+    {
+        // Rounding can carry min + (max - min) * draw a step past either end; the range never leaves them.
+        var drawn = min + (max - min) * value;
+        return Math.Clamp(drawn, MathF.Min(min, max), MathF.Max(min, max));
+    }
 
     /// <summary>An integer in [min, max): the maximum is excluded; an empty range gives min.</summary>
     public int Range(int min, int max)

@@ -30,6 +30,7 @@ public class RandomSourceTests
     [InlineData(0f, 2f, 5f, 2f)]
     [InlineData(1f, 2f, 5f, 5f)]
     [InlineData(0.5f, 2f, 5f, 3.5f)]
+    [InlineData(1f, -6.664867f, 4.1989765f, 4.1989765f)] // min + (max - min) rounds one step past the maximum
     public void Scripted_float_draws_land_on_both_ends_of_the_range(float draw, float min, float max, float expected)
     {
         var random = new RandomSource(1);

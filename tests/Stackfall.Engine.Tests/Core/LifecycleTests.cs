@@ -200,6 +200,45 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Creation_calls_see_every_active_object_of_the_scene_before_start_calls_hide_some()
+    {
+        var host = new HeadlessHost();
+        Collector collector = null!;
+        var members = new List<Member>();
+        host.Run(() => host.Engine.Scenes.Register("level", () =>
+        {
+            collector = new GameObject("collector").AddComponent<Collector>();
+            for (var i = 0; i < 3; i++) members.Add(new GameObject($"m{i}").AddComponent<Member>());
+            var authoredHidden = new GameObject("hidden").AddComponent<Member>();
+            authoredHidden.gameObject.SetActive(false);
+            new GameObject("hider").AddComponent<Hider>();
+        }));
+        host.Load("level");
+        host.Step();
+        Assert.Equal(["m0", "m1", "m2"], collector.seen.Select(m => m.name));
+        Assert.Empty(host.Run(() => EngineObject.FindObjectsOfType<Member>()));
+
+        members[1].gameObject.SetActive(true);
+        Assert.Equal(["m1"], host.Run(() => EngineObject.FindObjectsOfType<Member>()).Select(m => m.name));
+    }
+
+    private sealed class Member : Component;
+
+    private sealed class Collector : Component
+    {
+        public List<Member> seen = new();
+        protected internal override void Awake() => seen = FindObjectsOfType<Member>();
+    }
+
+    private sealed class Hider : Component
+    {
+        protected internal override void Start()
+        {
+            foreach (var m in FindObjectsOfType<Member>()) m.gameObject.SetActive(false);
+        }
+    }
+
+    [Fact]
     public void A_second_copy_of_a_kept_object_that_destroys_itself_at_creation_never_starts_nor_is_found()
     {
         var host = new HeadlessHost();

@@ -2,7 +2,7 @@ namespace Stackfall.Engine;
 
 /// <summary>
 /// Assets by name: registered as an instance or as a loader that runs on first use; loaded by name and kind.
-/// A missing name, or one of another kind, loads as none.
+/// A missing name, or one of another kind, loads as none; a loader that throws passes its failure to every load.
 /// </summary>
 public sealed class AssetRegistry
 {
@@ -27,8 +27,10 @@ public sealed class AssetRegistry
     {
         if (!loaded.TryGetValue(name, out var asset))
         {
-            if (!loaders.Remove(name, out var loader)) return null;
+            if (!loaders.TryGetValue(name, out var loader)) return null;
+            // A loader that throws stays registered: the next load fails the same way rather than yielding none.
             asset = loader();
+            loaders.Remove(name);
             loaded[name] = asset;
         }
         return asset as T;

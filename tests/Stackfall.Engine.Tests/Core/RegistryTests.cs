@@ -20,6 +20,18 @@ public class RegistryTests
     }
 
     [Fact]
+    public void A_loader_that_fails_fails_again_on_the_next_load_instead_of_turning_into_none()
+    {
+        var assets = new AssetRegistry();
+        var broken = true;
+        assets.Register("Settings", () => broken ? throw new InvalidDataException("bad settings file") : new Settings());
+        Assert.Throws<InvalidDataException>(() => assets.Load<Settings>("Settings"));
+        Assert.Throws<InvalidDataException>(() => assets.Load<Settings>("Settings"));
+        broken = false;
+        Assert.NotNull(assets.Load<Settings>("Settings"));
+    }
+
+    [Fact]
     public void Layers_have_the_usual_defaults_and_names_the_game_adds()
     {
         var layers = new LayerTable();

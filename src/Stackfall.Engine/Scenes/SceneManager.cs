@@ -90,35 +90,41 @@ public sealed class SceneManager
     /// <summary>Runs code that creates objects; their creation and enabling calls wait until it returns.</summary>
     public void Build(Action build)
     {
-        BeginBuild();
+        var mark = BeginBuild();
         try { build(); }
-        finally { EndBuild(); }
+        finally { EndBuild(mark); }
     }
 
-    internal void BeginBuild() => buildDepth++;
+    /// <summary>Starts a build; the mark tells the outermost one which queued components are its own.</summary>
+    internal int BeginBuild()
+    {
+        buildDepth++;
+        return pendingAwake.Count;
+    }
 
-    internal void EndBuild()
+    internal void EndBuild(int mark)
     {
         if (--buildDepth > 0) return;
-        // Every creation call first, in creation order; then every enabling call.
-        var n = pendingAwake.Count;
-        for (var i = 0; i < n; i++)
+        // Every creation call first, in creation order; then every enabling call. A creation call may build more
+        // (instantiate a template): that build queues after this one's components and finishes inside the call.
+        var end = pendingAwake.Count;
+        for (var i = mark; i < end; i++)
         {
             var c = pendingAwake[i];
             if (!c.IsDestroyed && !c.awoken && c.gameObject.activeInHierarchyFlag) CallAwake(c);
         }
-        for (var i = 0; i < n; i++)
+        for (var i = mark; i < end; i++)
         {
             var c = pendingAwake[i];
             c.awakeQueued = false;
             if (!c.IsDestroyed && c.enabledFlag && c.gameObject.activeInHierarchyFlag) Enable(c);
         }
-        pendingAwake.RemoveRange(0, n);
+        pendingAwake.RemoveRange(mark, end - mark);
     }
 
     internal GameObject Instantiate(Template template, Transform? parent, Vector3? position, Quaternion? rotation)
     {
-        BeginBuild();
+        var mark = BeginBuild();
         try
         {
             var root = template.Build();
@@ -127,7 +133,7 @@ public sealed class SceneManager
             if (rotation is { } r) root.transform.rotation = r;
             return root;
         }
-        finally { EndBuild(); }
+        finally { EndBuild(mark); }
     }
 
     internal void Register(GameObject go)

@@ -67,6 +67,35 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_creation_call_that_instantiates_during_a_scene_load_runs_the_copy_at_once_and_the_scene_on()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        var template = new Template("pooled", () =>
+        {
+            var root = new GameObject("pooled");
+            Probe.On(root, journal, "t");
+            return root;
+        });
+        host.Run(() => host.Engine.Scenes.Register("level", () =>
+        {
+            Probe.On(new GameObject("a"), journal, "a");
+            new GameObject("pool").AddComponent<PoolAtCreation>().template = template;
+            Probe.On(new GameObject("b"), journal, "b");
+        }));
+        host.Load("level");
+        Assert.Equal(["a.Awake@0", "t.Awake@0", "t.OnEnable@0", "b.Awake@0", "a.OnEnable@0", "b.OnEnable@0"], journal);
+        host.Step();
+        Assert.Equal(["t.Start@1", "a.Start@1", "b.Start@1"], journal.Where(e => e.Contains("Start")));
+    }
+
+    private sealed class PoolAtCreation : Component
+    {
+        public Template template = null!;
+        protected internal override void Awake() => Instantiate(template);
+    }
+
+    [Fact]
     public void An_inactive_object_gets_no_calls_until_activated_and_its_children_follow_it()
     {
         var host = new HeadlessHost();

@@ -11,6 +11,7 @@ public sealed class HeadlessHost : IDisposable
     private readonly Dictionary<int, Vector2> fingers = new();
     private readonly List<Exception> errors = new();
     private readonly List<string> logLines = new();
+    private int surfaced;
 
     public HeadlessHost(int seed = 1, int width = 540, int height = 960)
     {
@@ -38,7 +39,11 @@ public sealed class HeadlessHost : IDisposable
     public IReadOnlyList<string> LogLines => logLines;
 
     /// <summary>Opens a scene at once, before any frame runs.</summary>
-    public void Load(string sceneName) => Engine.LoadFirstScene(sceneName);
+    public void Load(string sceneName)
+    {
+        Engine.LoadFirstScene(sceneName);
+        Surface("while loading the scene");
+    }
 
     /// <summary>Runs code with this host's engine current on the calling thread (to set up a test scene).</summary>
     public void Run(Action action)
@@ -56,8 +61,8 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Builds objects as a scene builder would: their creation calls wait until the code returns.</summary>
     public void Build(Action build)
     {
-        using var scope = Engine.MakeCurrent();
-        Engine.Scenes.Build(build);
+        using (Engine.MakeCurrent()) Engine.Scenes.Build(build);
+        Surface("while building");
     }
 
     public void Step(int frames = 1)
@@ -100,9 +105,16 @@ public sealed class HeadlessHost : IDisposable
     private void Frame()
     {
         foreach (var (id, at) in fingers) Engine.Input.FeedTouch(id, at);
-        var before = errors.Count;
         Engine.RunFrame(frameSeconds);
+        Surface($"in frame {Engine.Time.frameCount}");
+    }
+
+    /// <summary>Fails with what game code threw since the last check, when <see cref="failOnError"/> asks for it.</summary>
+    private void Surface(string where)
+    {
+        var before = surfaced;
+        surfaced = errors.Count;
         if (failOnError && errors.Count > before)
-            throw new AggregateException($"Game code threw in frame {Engine.Time.frameCount}.", errors.Skip(before));
+            throw new AggregateException($"Game code threw {where}.", errors.Skip(before));
     }
 }

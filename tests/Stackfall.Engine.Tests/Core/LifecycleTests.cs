@@ -385,6 +385,22 @@ public class LifecycleTests
         Assert.Throws<AggregateException>(() => { host.failOnError = true; host.Step(); });
     }
 
+    [Fact]
+    public void A_creation_call_that_throws_while_a_scene_loads_fails_the_test_host_there()
+    {
+        var host = new HeadlessHost();
+        host.Run(() => host.Engine.Scenes.Register("level", () => new GameObject().AddComponent<ThrowsAtCreation>()));
+        var failure = Assert.Throws<AggregateException>(() => host.Load("level"));
+        Assert.Contains("loading", failure.Message);
+        host.Step(); // reported once, not again in the next frame
+        Assert.Throws<AggregateException>(() => host.Build(() => new GameObject().AddComponent<ThrowsAtCreation>()));
+    }
+
+    private sealed class ThrowsAtCreation : Component
+    {
+        protected internal override void Awake() => throw new InvalidOperationException("bad scene data");
+    }
+
     private sealed class Thrower : Component
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");

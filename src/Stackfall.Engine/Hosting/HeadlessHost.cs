@@ -48,14 +48,16 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs code with this host's engine current on the calling thread (to set up a test scene).</summary>
     public void Run(Action action)
     {
-        using var scope = Engine.MakeCurrent();
-        action();
+        using (Engine.MakeCurrent()) action();
+        Surface("in code run on the host");
     }
 
     public T Run<T>(Func<T> action)
     {
-        using var scope = Engine.MakeCurrent();
-        return action();
+        T result;
+        using (Engine.MakeCurrent()) result = action();
+        Surface("in code run on the host");
+        return result;
     }
 
     /// <summary>Builds objects as a scene builder would: their creation calls wait until the code returns.</summary>

@@ -108,15 +108,15 @@ public sealed class HeadlessHost : IDisposable
     {
         foreach (var (id, at) in fingers) Engine.Input.FeedTouch(id, at);
         Engine.RunFrame(frameSeconds);
-        Surface($"in frame {Engine.Time.frameCount}");
+        Surface("in frame", Engine.Time.frameCount);
     }
 
     /// <summary>Fails with what game code threw since the last check, when <see cref="failOnError"/> asks for it.</summary>
-    private void Surface(string where)
+    private void Surface(string where, int frame = 0)
     {
         var before = surfaced;
         surfaced = errors.Count;
         if (failOnError && errors.Count > before)
-            throw new AggregateException($"Game code threw {where}.", errors.Skip(before));
+            throw new AggregateException(frame > 0 ? $"Game code threw {where} {frame}." : $"Game code threw {where}.", errors.Skip(before));
     }
 }

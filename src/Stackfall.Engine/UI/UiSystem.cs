@@ -21,12 +21,6 @@ public sealed class UiSystem : EngineSystem
     private float nextBackspace;
     private int layoutWidth, layoutHeight;
 
-    /// <summary>
-    /// How far, in whole screen pixels, a held pointer must move from where it went down before it counts as a drag;
-    /// game code that tells a tap from a drag reads it here. 10 unless a scene sets another.
-    /// </summary>
-    public int dragThreshold { get; set; } = 10;
-
     /// <summary>The focused text field, if any.</summary>
     public InputField? focusedField { get; private set; }
 

@@ -4,8 +4,8 @@ namespace Stackfall.Engine;
 
 /// <summary>
 /// The user interface of one engine: lays out every canvas, finds the element under the pointer, turns presses
-/// into clicks and typing into text, and describes what to draw. Input is handled once per frame at its start
-/// (after input is sampled, before the start calls and updates), against the layout the player saw drawn.
+/// into clicks and typing into text, and describes what to draw. Input is handled once per frame, after the
+/// start calls and before the updates, so a screen that hides itself when it starts never takes a click.
 /// Only screen-space canvases take the pointer; world-space labels never do.
 /// </summary>
 public sealed class UiSystem : EngineSystem
@@ -35,7 +35,7 @@ public sealed class UiSystem : EngineSystem
         if (focusedField == selectable) focusedField = null;
     }
 
-    protected internal override void FrameStart()
+    protected internal override void StartsDone()
     {
         UpdateLayout();
         HandlePointer();

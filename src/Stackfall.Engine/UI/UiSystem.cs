@@ -17,12 +17,27 @@ public sealed class UiSystem : EngineSystem
     private const float BackspaceRepeatDelay = 0.5f;
     private const float BackspaceRepeatInterval = 0.05f;
 
+    public const int DefaultDragThreshold = 10;
+    private int dragPixels = DefaultDragThreshold;
+
     private Selectable? pressed;
     private float nextBackspace;
     private int layoutWidth, layoutHeight;
 
     /// <summary>The focused text field, if any.</summary>
     public InputField? focusedField { get; private set; }
+
+    /// <summary>
+    /// How far, in pixels, a held pointer must move from where it went down before the move counts as a drag.
+    /// A scene's own value: it is back to <see cref="DefaultDragThreshold"/> when the scene unloads.
+    /// </summary>
+    public int dragThreshold
+    {
+        get => dragPixels;
+        set => dragPixels = Math.Max(0, value);
+    }
+
+    protected internal override void SceneUnloading() => dragPixels = DefaultDragThreshold;
 
     internal void Add(Canvas canvas) => canvases.Add(canvas);
     internal void Remove(Canvas canvas) => canvases.Remove(canvas);

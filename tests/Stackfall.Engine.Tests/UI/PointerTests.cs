@@ -77,6 +77,24 @@ public class PointerTests
         }
     }
 
+    [Fact]
+    public void TheDragThresholdIsTheScenesOwnSettingAndNeverNegative()
+    {
+        var host = new HeadlessHost();
+        var seen = new List<int>();
+        host.Engine.Scenes.Register("Level", () =>
+        {
+            var ui = host.Engine.GetSystem<UiSystem>();
+            seen.Add(ui.dragThreshold);
+            ui.dragThreshold = seen.Count == 1 ? 24 : -5;
+            seen.Add(ui.dragThreshold);
+        });
+        host.Load("Level");
+        host.Run(() => host.Engine.Scenes.LoadScene("Level"));
+        host.Step();
+        Assert.Equal([10, 24, 10, 0], seen);
+    }
+
     public enum Block { OwnFlag, ParentGroup, NestedGroup, Disabled }
 
     [Theory]

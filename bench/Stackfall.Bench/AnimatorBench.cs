@@ -13,6 +13,8 @@ public class AnimatorBench
 {
     private const int Characters = 12;
     private const float Frame = 1f / 60f;
+    // Game code keeps the keys of the parameters it sets every frame, as the movement states do.
+    private static readonly int KickHash = Animator.StringToHash(CharacterAnimations.Kick);
     private readonly Animator[] animators = new Animator[Characters];
     private HeadlessHost host = null!;
     private int frame;
@@ -54,7 +56,7 @@ public class AnimatorBench
     {
         using var scope = host.Engine.MakeCurrent();
         // Every second a runner kicks, so kicks, their events and the fades back are part of the steady state.
-        if (++frame % 60 == 0) animators[frame / 60 % 3].SetTrigger(CharacterAnimations.Kick);
+        if (++frame % 60 == 0) animators[frame / 60 % 3].SetTrigger(KickHash);
         for (var i = 0; i < animators.Length; i++) animators[i].Update(Frame);
     }
 

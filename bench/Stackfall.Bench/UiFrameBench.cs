@@ -6,7 +6,8 @@ namespace Stackfall.Bench;
 
 /// <summary>
 /// One frame of the user interface in steady state: five screens of labels, images and buttons on a scaled
-/// canvas, a dozen world-space name tags, input handling and the draw list a renderer replays.
+/// canvas, a dozen world-space name tags with a flag picture and a shadow that follow moving characters, a scale
+/// tween running, input handling and the draw list a renderer replays.
 /// </summary>
 [MemoryDiagnoser]
 public class UiFrameBench
@@ -14,6 +15,7 @@ public class UiFrameBench
     private HeadlessHost host = null!;
     private readonly UiDrawList list = new();
     private Action draw = null!;
+    private SpriteAtlas flags = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -21,6 +23,10 @@ public class UiFrameBench
         host = new HeadlessHost();
         host.Build(() =>
         {
+            var pictures = new List<Texture2D>();
+            for (var i = 0; i < 12; i++) pictures.Add(new Texture2D(24, 16, $"flag_{i}"));
+            flags = SpriteAtlas.Build("flags", pictures);
+            host.Engine.Assets.Register("flags", flags);
             new GameObject("Camera").AddComponent<Camera>();
             var canvas = new GameObject("Canvas");
             canvas.AddComponent<RectTransform>();
@@ -42,18 +48,31 @@ public class UiFrameBench
                     caption.AddComponent<Label>().text = $"Button number {e}";
                 }
             }
+            // A pulse that outlasts the run: a tween advancing every frame.
+            canvas.transform.GetChild(0).GetChild(0).TweenScale(new Vector3(1.1f, 1.1f, 1.1f), 1e6f);
             for (var t = 0; t < 12; t++)
             {
                 var tag = new GameObject($"Tag {t}");
                 tag.transform.position = new Vector3(t - 6, 1.4f, 10 + t);
                 tag.AddComponent<RectTransform>().sizeDelta = new Vector2(300, 60);
                 tag.AddComponent<Canvas>().renderMode = CanvasRenderMode.WorldSpace;
-                tag.AddComponent<Label>().text = $"Bot {t}";
+                tag.AddComponent<Drift>();
+                var text = $"<sprite=\"flags\" index={t}> Bot {t}";
+                var shadow = Child("Shadow", tag);
+                shadow.GetComponent<RectTransform>()!.Stretch();
+                shadow.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(3, -3);
+                var shadowLabel = shadow.AddComponent<Label>();
+                (shadowLabel.text, shadowLabel.color, shadowLabel.tintSprites) = (text, new Color(0, 0, 0, 0.5f), true);
+                var label = Child("Text", tag);
+                label.GetComponent<RectTransform>()!.Stretch();
+                label.AddComponent<Label>().text = text;
             }
         });
         draw = () => host.Engine.GetSystem<UiSystem>().BuildDrawList(list);
         host.Step(10);
         Frame();
+        if (!list.commands.Exists(c => c.texture == flags.texture))
+            throw new InvalidOperationException("The name tags' flag pictures are not drawn.");
     }
 
     [Benchmark]
@@ -61,6 +80,13 @@ public class UiFrameBench
     {
         host.Step();
         host.Run(draw);
+    }
+
+    /// <summary>Moves its name tag a little every frame, as a tag does that follows a running character.</summary>
+    private sealed class Drift : Component
+    {
+        protected override void LateUpdate() =>
+            transform.position += new Vector3(MathF.Sin(Time.time) * 0.01f, 0, MathF.Cos(Time.time) * 0.01f);
     }
 
     private static GameObject Child(string name, GameObject parent)

@@ -83,6 +83,7 @@ public sealed class Engine : IDisposable
 
         Phase = FramePhase.Start;
         Scenes.RunPendingStarts();
+        for (var i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.StartsDone());
 
         Phase = FramePhase.Fixed;
         var steps = Time.TakeFixedSteps();

@@ -22,6 +22,9 @@ public abstract class EngineSystem
     /// <summary>After the clock advanced, before pending start calls.</summary>
     protected internal virtual void FrameStart() { }
 
+    /// <summary>After the pending start calls, before the fixed steps: every object of a fresh scene is set up.</summary>
+    protected internal virtual void StartsDone() { }
+
     /// <summary>Once per fixed step, after every component's fixed update.</summary>
     protected internal virtual void FixedStep() { }
 

@@ -4,8 +4,8 @@ namespace Stackfall.Engine;
 
 /// <summary>
 /// The user interface of one engine: lays out every canvas, finds the element under the pointer, turns presses
-/// into clicks and typing into text, and describes what to draw. Input is handled once per frame at its start
-/// (after input is sampled, before the start calls and updates), against the layout the player saw drawn.
+/// into clicks and typing into text, and describes what to draw. Input is handled once per frame, after the
+/// start calls and before the updates, so a screen that hides itself when it starts never takes a click.
 /// Only screen-space canvases take the pointer; world-space labels never do.
 /// </summary>
 public sealed class UiSystem : EngineSystem
@@ -17,12 +17,27 @@ public sealed class UiSystem : EngineSystem
     private const float BackspaceRepeatDelay = 0.5f;
     private const float BackspaceRepeatInterval = 0.05f;
 
+    public const int DefaultDragThreshold = 10;
+    private int dragPixels = DefaultDragThreshold;
+
     private Selectable? pressed;
     private float nextBackspace;
     private int layoutWidth, layoutHeight;
 
     /// <summary>The focused text field, if any.</summary>
     public InputField? focusedField { get; private set; }
+
+    /// <summary>
+    /// How far, in pixels, a held pointer must move from where it went down before the move counts as a drag.
+    /// A scene's own value: it is back to <see cref="DefaultDragThreshold"/> when the scene unloads.
+    /// </summary>
+    public int dragThreshold
+    {
+        get => dragPixels;
+        set => dragPixels = Math.Max(0, value);
+    }
+
+    protected internal override void SceneUnloading() => dragPixels = DefaultDragThreshold;
 
     internal void Add(Canvas canvas) => canvases.Add(canvas);
     internal void Remove(Canvas canvas) => canvases.Remove(canvas);
@@ -35,7 +50,7 @@ public sealed class UiSystem : EngineSystem
         if (focusedField == selectable) focusedField = null;
     }
 
-    protected internal override void FrameStart()
+    protected internal override void StartsDone()
     {
         UpdateLayout();
         HandlePointer();

@@ -50,6 +50,51 @@ public class PointerTests
         Assert.Equal(1, clicks);
     }
 
+    [Fact]
+    public void AScreenThatClosesItselfWhenItStartsDoesNotCatchAClickInItsFirstFrame()
+    {
+        // A freshly loaded scene: the player clicks in its very first frame, before anything of it was drawn.
+        var ui = new UiScene();
+        var behind = ui.Button("Play");
+        var (offer, _) = ui.Screen("Offer");
+        var front = ui.Button("Accept", offer);
+        ui.Host.Run(() => offer.AddComponent<ClosesWhenStarted>());
+        int frontClicks = 0, behindClicks = 0;
+        front.onClick += () => frontClicks++;
+        behind.onClick += () => behindClicks++;
+
+        ui.Host.ClickUi("Play");
+
+        Assert.Equal((0, 1), (frontClicks, behindClicks));
+    }
+
+    private sealed class ClosesWhenStarted : Component
+    {
+        protected internal override void Start()
+        {
+            var group = GetComponent<CanvasGroup>()!;
+            (group.alpha, group.blocksRaycasts, group.interactable) = (0f, false, false);
+        }
+    }
+
+    [Fact]
+    public void TheDragThresholdIsTheScenesOwnSettingAndNeverNegative()
+    {
+        var host = new HeadlessHost();
+        var seen = new List<int>();
+        host.Engine.Scenes.Register("Level", () =>
+        {
+            var ui = host.Engine.GetSystem<UiSystem>();
+            seen.Add(ui.dragThreshold);
+            ui.dragThreshold = seen.Count == 1 ? 24 : -5;
+            seen.Add(ui.dragThreshold);
+        });
+        host.Load("Level");
+        host.Run(() => host.Engine.Scenes.LoadScene("Level"));
+        host.Step();
+        Assert.Equal([10, 24, 10, 0], seen);
+    }
+
     public enum Block { OwnFlag, ParentGroup, NestedGroup, Disabled }
 
     [Theory]

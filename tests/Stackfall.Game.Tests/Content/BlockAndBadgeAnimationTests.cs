@@ -100,6 +100,54 @@ public class BlockAndBadgeAnimationTests
         Assert.Equal(["EffectsFinished"], log.events);
     }
 
+    /// <summary>Ends the effect the way the effects object does: advances its own animator inside the event, then hides.</summary>
+    private sealed class HideOnEffectsFinished : Component
+    {
+        public int finished;
+
+        public void EffectsFinished()
+        {
+            finished++;
+            GetComponent<Animator>()!.Update(Time.deltaTime);
+            gameObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void Effects_hidden_from_inside_their_end_event_play_again_on_the_next_request()
+    {
+        var host = new HeadlessHost();
+        Animator effects = null!;
+        HideOnEffectsFinished receiver = null!;
+        GameObject burst = null!;
+        host.Build(() =>
+        {
+            var root = new GameObject("Effects");
+            foreach (var part in new[] { "Burst", "Glow" })
+                new GameObject(part).AddComponent<Image>().transform.SetParent(root.transform, false);
+            burst = root.transform.Find("Burst")!.gameObject;
+            burst.SetActive(false);
+            effects = root.AddComponent<Animator>();
+            effects.controller = RankBadgeAnimations.CreateEffectsController("Burst", "Glow");
+            receiver = root.AddComponent<HideOnEffectsFinished>();
+            root.SetActive(false);
+        });
+        for (var request = 1; request <= 2; request++)
+        {
+            host.Run(() =>
+            {
+                effects.gameObject.SetActive(true);
+                effects.SetTrigger(RankBadgeAnimations.RankChanged);
+            });
+            host.Step();
+            Assert.True(host.Run(() => burst.activeSelf), "the burst shows while the effect plays");
+            host.RunSeconds(RankBadgeAnimations.RankEffectLength + 0.1f);
+            Assert.Equal(request, receiver.finished);
+            Assert.False(host.Run(() => effects.gameObject.activeSelf));
+            Assert.False(host.Run(() => burst.activeSelf), "the burst is back at rest");
+        }
+    }
+
     [Fact]
     public void The_level_label_switches_its_number_mid_animation()
     {

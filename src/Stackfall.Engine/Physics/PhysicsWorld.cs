@@ -367,7 +367,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter, IDisposable
                 else if (MeasurePlacement(rb, c))
                 {
                     PlaceShapes(c, rb.centerOfMass);
-                    foreach (var shape in c.shapes) world.DynamicTree.Update(shape);
+                    foreach (var shape in c.shapes) RefreshBounds(shape);
                 }
             }
         }
@@ -388,7 +388,18 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter, IDisposable
     internal void RefreshBounds(JBody jb)
     {
         var shapes = jb.Shapes;
-        for (var i = 0; i < shapes.Count; i++) world.DynamicTree.Update(shapes[i]);
+        for (var i = 0; i < shapes.Count; i++) RefreshBounds(shapes[i]);
+    }
+
+    /// <summary>
+    /// A shape still inside the margin the tree keeps around it only needs its own box again (queries and the
+    /// step read that); one that left its margin is put back into the tree, which also finds its new pairs.
+    /// </summary>
+    private void RefreshBounds(RigidBodyShape shape)
+    {
+        shape.UpdateWorldBoundingBox();
+        var tree = world.DynamicTree;
+        if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) tree.Update(shape);
     }
 
     private void ApplyDrag(float dt)

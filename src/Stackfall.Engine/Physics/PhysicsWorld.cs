@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -519,8 +520,11 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter, IDisposable
         contactList.Clear();
         foreach (var rb in bodies)
         {
-            foreach (var arbiter in rb.body!.Contacts)
+            var jb = rb.body!;
+            foreach (var arbiter in jb.Contacts)
             {
+                // Between two bodies the arbiter is in both lists: read it from its first body's.
+                if (arbiter.Body1 != jb && arbiter.Body1.Tag is Rigidbody) continue;
                 ref var data = ref arbiter.Handle.Data;
                 var used = data.UsageMask & ContactData.MaskContactAll;
                 if (used == 0) continue;
@@ -530,7 +534,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter, IDisposable
                 var c2 = s2.collider;
                 if (Excluded(c1, c2)) continue;
                 var key = Key(c1.serial, c2.serial);
-                if (contacts.TryGetValue(key, out var seen) && Order(seen.arbiter, data.Key) <= 0) continue;
+                ref var record = ref CollectionsMarshal.GetValueRefOrAddDefault(contacts, key, out var seen);
+                if (seen && Order(record.arbiter, data.Key) <= 0) continue;
 
                 ref var contact = ref data.Contact0;
                 if ((used & ContactData.MaskContact0) == 0)
@@ -541,7 +546,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter, IDisposable
                 var point = (Vector3)arbiter.Body1.Position + (Vector3)contact.RelativePosition1;
                 var onSecond = (Vector3)arbiter.Body2.Position + (Vector3)contact.RelativePosition2;
                 var firstIsC1 = c1.serial < c2.serial;
-                contacts[key] = new ContactRecord
+                record = new ContactRecord
                 {
                     key = key,
                     arbiter = data.Key,

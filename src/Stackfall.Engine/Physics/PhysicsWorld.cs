@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -367,7 +368,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter, IDisposable
                 else if (MeasurePlacement(rb, c))
                 {
                     PlaceShapes(c, rb.centerOfMass);
-                    foreach (var shape in c.shapes) world.DynamicTree.Update(shape);
+                    foreach (var shape in c.shapes) RefreshBounds(shape);
                 }
             }
         }
@@ -388,7 +389,18 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter, IDisposable
     internal void RefreshBounds(JBody jb)
     {
         var shapes = jb.Shapes;
-        for (var i = 0; i < shapes.Count; i++) world.DynamicTree.Update(shapes[i]);
+        for (var i = 0; i < shapes.Count; i++) RefreshBounds(shapes[i]);
+    }
+
+    /// <summary>
+    /// A shape still inside the margin the tree keeps around it only needs its own box again (queries and the
+    /// step read that); one that left its margin is put back into the tree, which also finds its new pairs.
+    /// </summary>
+    private void RefreshBounds(RigidBodyShape shape)
+    {
+        shape.UpdateWorldBoundingBox();
+        var tree = world.DynamicTree;
+        if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) tree.Update(shape);
     }
 
     private void ApplyDrag(float dt)
@@ -508,8 +520,11 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter, IDisposable
         contactList.Clear();
         foreach (var rb in bodies)
         {
-            foreach (var arbiter in rb.body!.Contacts)
+            var jb = rb.body!;
+            foreach (var arbiter in jb.Contacts)
             {
+                // Between two bodies the arbiter is in both lists: read it from its first body's.
+                if (arbiter.Body1 != jb && arbiter.Body1.Tag is Rigidbody) continue;
                 ref var data = ref arbiter.Handle.Data;
                 var used = data.UsageMask & ContactData.MaskContactAll;
                 if (used == 0) continue;
@@ -519,7 +534,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter, IDisposable
                 var c2 = s2.collider;
                 if (Excluded(c1, c2)) continue;
                 var key = Key(c1.serial, c2.serial);
-                if (contacts.TryGetValue(key, out var seen) && Order(seen.arbiter, data.Key) <= 0) continue;
+                ref var record = ref CollectionsMarshal.GetValueRefOrAddDefault(contacts, key, out var seen);
+                if (seen && Order(record.arbiter, data.Key) <= 0) continue;
 
                 ref var contact = ref data.Contact0;
                 if ((used & ContactData.MaskContact0) == 0)
@@ -530,7 +546,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter, IDisposable
                 var point = (Vector3)arbiter.Body1.Position + (Vector3)contact.RelativePosition1;
                 var onSecond = (Vector3)arbiter.Body2.Position + (Vector3)contact.RelativePosition2;
                 var firstIsC1 = c1.serial < c2.serial;
-                contacts[key] = new ContactRecord
+                record = new ContactRecord
                 {
                     key = key,
                     arbiter = data.Key,

@@ -75,6 +75,43 @@ public class PhysicsQueryTests
         Assert.Equal(1, Count());
     }
 
+    /// <summary>
+    /// A bar turned in place between steps (a character turning to face its way): rays and overlaps must meet it
+    /// where it now lies, whether the turn is a slight one or a quarter turn.
+    /// </summary>
+    [Theory]
+    [InlineData(2f, -0.13f)]
+    [InlineData(90f, -1.9f)]
+    public void A_body_turned_between_steps_is_queried_where_it_now_lies(float degrees, float z)
+    {
+        using var host = LayeredHost();
+        Rigidbody bar = null!;
+        host.Build(() =>
+        {
+            var go = new GameObject("bar");
+            go.AddComponent<BoxCollider>().size = new Vector3(4, 0.2f, 0.2f);
+            bar = go.AddComponent<Rigidbody>();
+            bar.useGravity = false;
+        });
+        // Drifting up and down first, as moving bodies do, so the broad phase keeps a margin round it.
+        for (var i = 0; i < 20; i++)
+        {
+            host.Run(() => bar.velocity = new Vector3(0, i < 10 ? 0.5f : -0.5f, 0));
+            host.Step();
+        }
+        host.Run(() => bar.velocity = Vector3.Zero);
+        var x = degrees < 45 ? 1.9f : 0f;
+        bool Hit() => host.Run(() => Stackfall.Engine.Physics.Raycast(new Vector3(x, 2, z), -Vector3.UnitY, 4f));
+        var results = new Collider[2];
+        int Near() => host.Run(() => Stackfall.Engine.Physics.OverlapSphereNonAlloc(new Vector3(x, 0, z), 0.01f, results));
+        Assert.False(Hit());
+        Assert.Equal(0, Near());
+
+        host.Run(() => bar.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f)));
+        Assert.True(Hit());
+        Assert.Equal(1, Near());
+    }
+
     [Theory]
     [InlineData(1 << ArenaLayer, true, 4.5f)]
     [InlineData(1, true, 1.5f)]

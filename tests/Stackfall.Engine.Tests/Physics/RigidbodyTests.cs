@@ -267,6 +267,48 @@ public class RigidbodyTests
         Assert.Equal(-4f, p.X, 3);
         Assert.True(p.Y < 1f, "the released body falls from where it was placed");
     }
+
+    /// <summary>
+    /// A carried block: frozen at a tiny mass on a carrier, then in one fixed update let go, put back to mass 1,
+    /// moved and thrown. The impulse must act on the new mass and nothing of the frozen state may linger.
+    /// </summary>
+    [Fact]
+    public void A_frozen_light_body_released_at_mass_one_in_one_fixed_update_takes_the_full_throw()
+    {
+        using var host = Host();
+        GameObject carrier = null!;
+        Rigidbody block = null!;
+        host.Build(() =>
+        {
+            carrier = new GameObject("carrier");
+            carrier.transform.position = new Vector3(0, 3, 0);
+            block = Box(new Vector3(0, 3.5f, 0), size: 0.2f);
+            block.useGravity = false;
+            block.transform.SetParent(carrier.transform);
+            block.constraints = RigidbodyConstraints.FreezeAll;
+            block.mass = 0.0001f;
+        });
+        var driver = host.Run(() => block.gameObject.AddComponent<Driver>());
+        host.Step(10);
+        host.Run(() => carrier.transform.position += new Vector3(0.05f, 0, 0));
+        var thrown = false;
+        driver.each = rb =>
+        {
+            if (thrown) return;
+            thrown = true;
+            rb.transform.SetParent(null, true);
+            rb.constraints = RigidbodyConstraints.None;
+            rb.mass = 1f;
+            rb.transform.position = new Vector3(2, 3.5f, 0);
+            rb.AddForce(new Vector3(0, 0, 15f), ForceMode.Impulse);
+        };
+        host.Step();
+
+        Assert.Equal(new Vector3(0, 0, 15f), host.Run(() => block.velocity), new Vec3Comparer(1e-3f));
+        Assert.Equal(new Vector3(2, 3.5f, 15f * Step), host.Run(() => block.position), new Vec3Comparer(1e-3f));
+        host.Step(10);
+        Assert.Equal(new Vector3(0, 0, 15f), host.Run(() => block.velocity), new Vec3Comparer(1e-3f));
+    }
 }
 
 internal sealed class Vec3Comparer(float tolerance) : IEqualityComparer<Vector3>

@@ -54,7 +54,7 @@ public class AnimatorBench
     [Benchmark]
     public void AnimateAll()
     {
-        using var scope = host.Engine.MakeCurrent();
+        using var scope = host.runtime.MakeCurrent();
         // Every second a runner kicks, so kicks, their events and the fades back are part of the steady state.
         if (++frame % 60 == 0) animators[frame / 60 % 3].SetTrigger(KickHash);
         for (var i = 0; i < animators.Length; i++) animators[i].Update(Frame);
@@ -62,7 +62,7 @@ public class AnimatorBench
 
     /// <summary>A whole headless engine frame with the twelve models (the animation step included).</summary>
     [Benchmark]
-    public void EngineFrame() => host.Engine.RunFrame(Frame);
+    public void EngineFrame() => host.runtime.RunFrame(Frame);
 
     private sealed class StepListener : Component
     {

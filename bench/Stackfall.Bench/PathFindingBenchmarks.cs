@@ -32,7 +32,7 @@ public class PathFindingBenchmarks
             .BlockDisc(-5, -5, 1.2f);
         var grid = NavGrid.Scan(area, area.bounds, 0.5f);
         if (grid.width != 40 || grid.depth != 40) throw new InvalidOperationException("The bench grid must be 40 x 40.");
-        host.Engine.GetSystem<PathFinding>().grid = grid;
+        host.runtime.GetSystem<PathFinding>().grid = grid;
         planners = host.Run(() => Enumerable.Range(0, Requests).Select(i => new GameObject($"bot {i}").AddComponent<PathPlanner>()).ToArray());
         var random = new Random(5);
         Vector3 Anywhere() => new((float)random.NextDouble() * 19 - 9.5f, 0, (float)random.NextDouble() * 19 - 9.5f);

@@ -39,7 +39,7 @@ public class PhysicsStepBench
     public void Setup()
     {
         host = new HeadlessHost { frameSeconds = 0.02f };
-        host.Engine.Layers.Define(8, "Character");
+        host.runtime.layers.Define(8, "Character");
         host.Build(BuildArena);
         host.Step(100); // past the start calls, with the boxes settled
         query = Query;

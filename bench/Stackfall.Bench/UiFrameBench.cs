@@ -26,7 +26,7 @@ public class UiFrameBench
             var pictures = new List<Texture2D>();
             for (var i = 0; i < 12; i++) pictures.Add(new Texture2D(24, 16, $"flag_{i}"));
             flags = SpriteAtlas.Build("flags", pictures);
-            host.Engine.Assets.Register("flags", flags);
+            host.runtime.assets.Register("flags", flags);
             new GameObject("Camera").AddComponent<Camera>();
             var canvas = new GameObject("Canvas");
             canvas.AddComponent<RectTransform>();
@@ -68,7 +68,7 @@ public class UiFrameBench
                 label.AddComponent<Label>().text = text;
             }
         });
-        draw = () => host.Engine.GetSystem<UiSystem>().BuildDrawList(list);
+        draw = () => host.runtime.GetSystem<UiSystem>().BuildDrawList(list);
         host.Step(10);
         Frame();
         if (!list.commands.Exists(c => c.texture == flags.texture))

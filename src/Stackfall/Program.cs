@@ -1,6 +1,6 @@
 using Stackfall;
 using Stackfall.Engine;
-using Stackfall.Engine.Raylib;
+using Stackfall.Engine.Desktop;
 using Stackfall.Showcases;
 
 var options = CommandLine.Parse(args, ShowcaseScenes.Default, out var error);
@@ -11,9 +11,9 @@ if (options is null)
     return error is { Length: > 0 } ? 2 : 0;
 }
 
-using var engine = new Engine(options.seed);
-ShowcaseScenes.RegisterAll(engine.Scenes);
-if (!engine.Scenes.Has(options.scene))
+using var engine = new GameRuntime(options.seed);
+ShowcaseScenes.RegisterAll(engine.scenes);
+if (!engine.scenes.Has(options.scene))
 {
     Console.Error.WriteLine($"'--scene {options.scene}': there is no such scene. Scenes: {string.Join(", ", ShowcaseScenes.Names)}.");
     return 2;

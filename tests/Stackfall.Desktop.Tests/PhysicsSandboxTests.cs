@@ -10,12 +10,12 @@ public sealed class PhysicsSandboxTests
     public void Over_half_a_minute_bodies_drop_through_the_hole_and_come_back_and_the_runners_keep_going()
     {
         var host = new HeadlessHost();
-        host.Engine.Scenes.Register(PhysicsSandboxScene.Name, PhysicsSandboxScene.Build);
+        host.runtime.scenes.Register(PhysicsSandboxScene.Name, PhysicsSandboxScene.Build);
         host.Load(PhysicsSandboxScene.Name);
         var (catcher, runners, bodies) = host.Run(() => (
-            host.Engine.Scenes.FindFirst<Respawner>()!,
-            host.Engine.Scenes.FindAll<Runner>(),
-            host.Engine.Scenes.FindAll<Rigidbody>()));
+            host.runtime.scenes.FindFirst<Respawner>()!,
+            host.runtime.scenes.FindAll<Runner>(),
+            host.runtime.scenes.FindAll<Rigidbody>()));
         var starts = host.Run(() => runners.Select(r => r.transform.position).ToList());
 
         host.RunSeconds(30f);

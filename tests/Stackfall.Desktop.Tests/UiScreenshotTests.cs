@@ -18,12 +18,12 @@ public sealed class UiScreenshotTests(UiScreenshots shots) : IClassFixture<UiScr
     private static Rect Layout(int width, int height, string path)
     {
         var host = new HeadlessHost(width: width, height: height);
-        host.Engine.Scenes.Register(UiShowcaseScene.Name, UiShowcaseScene.Build);
+        host.runtime.scenes.Register(UiShowcaseScene.Name, UiShowcaseScene.Build);
         host.Load(UiShowcaseScene.Name);
         return host.Run(() =>
         {
-            host.Engine.GetSystem<UiSystem>().UpdateLayout();
-            return HeadlessUiInput.FindUi(host.Engine, path).screenRect;
+            host.runtime.GetSystem<UiSystem>().UpdateLayout();
+            return HeadlessUiInput.FindUi(host.runtime, path).screenRect;
         });
     }
 

@@ -26,7 +26,7 @@ public sealed class AnimatorSystem : EngineSystem
 
     protected internal override void Animate()
     {
-        var dt = engine.Time.deltaTime;
+        var dt = engine.time.deltaTime;
         // Animators enabled by an event during this pass start with the next frame.
         var n = animators.Count;
         for (var i = 0; i < n; i++)

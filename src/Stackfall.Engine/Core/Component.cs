@@ -34,7 +34,7 @@ public abstract class Component : EngineObject
         {
             if (enabledFlag == value) return;
             enabledFlag = value;
-            gameObject.engine.Scenes.RefreshEnabled(this);
+            gameObject.engine.scenes.RefreshEnabled(this);
         }
     }
 
@@ -63,11 +63,11 @@ public abstract class Component : EngineObject
     public bool CompareTag(string value) => gameObject.tag == value;
 
     /// <summary>Starts a routine; its first step runs inside this call, up to its first wait.</summary>
-    public Routine StartRoutine(IEnumerator routine) => gameObject.engine.Routines.Start(this, routine);
+    public Routine StartRoutine(IEnumerator routine) => gameObject.engine.routines.Start(this, routine);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
-    public void StopAllRoutines() => gameObject.engine.Routines.StopAll(this);
+    public void StopAllRoutines() => gameObject.engine.routines.StopAll(this);
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

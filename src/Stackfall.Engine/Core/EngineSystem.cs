@@ -6,11 +6,11 @@ namespace Stackfall.Engine;
 /// </summary>
 public abstract class EngineSystem
 {
-    private Engine? owner;
+    private GameRuntime? owner;
 
-    protected Engine engine => owner ?? throw new InvalidOperationException("The system is not attached.");
+    protected GameRuntime engine => owner ?? throw new InvalidOperationException("The system is not attached.");
 
-    internal void Attach(Engine engine)
+    internal void Attach(GameRuntime engine)
     {
         owner = engine;
         Attached();

@@ -4,7 +4,7 @@ namespace Stackfall.Engine;
 public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> components = new();
-    internal readonly Engine engine;
+    internal readonly GameRuntime engine;
     internal bool activeSelfFlag = true;
     internal bool activeInHierarchyFlag;
     internal bool persistent;
@@ -17,12 +17,12 @@ public sealed class GameObject : EngineObject
 
     public GameObject(string name = "GameObject")
     {
-        engine = Engine.Current;
+        engine = GameRuntime.Current;
         this.name = name;
         transform = new Transform();
         transform.Attach(this);
         components.Add(transform);
-        engine.Scenes.Register(this);
+        engine.scenes.Register(this);
     }
 
     public bool activeSelf => activeSelfFlag;
@@ -37,7 +37,7 @@ public sealed class GameObject : EngineObject
     {
         if (activeSelfFlag == value) return;
         activeSelfFlag = value;
-        engine.Scenes.RefreshActive(this);
+        engine.scenes.RefreshActive(this);
     }
 
     public T AddComponent<T>() where T : Component, new()
@@ -45,7 +45,7 @@ public sealed class GameObject : EngineObject
         var component = new T();
         component.Attach(this);
         components.Add(component);
-        engine.Scenes.ComponentAdded(component);
+        engine.scenes.ComponentAdded(component);
         return component;
     }
 

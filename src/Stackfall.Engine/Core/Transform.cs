@@ -90,7 +90,7 @@ public sealed class Transform : Component
             }
         }
         MarkDirty();
-        gameObject.engine.Scenes.RefreshActive(gameObject);
+        gameObject.engine.scenes.RefreshActive(gameObject);
     }
 
     public Vector3 localPosition

@@ -15,16 +15,16 @@ public sealed class HeadlessHost : IDisposable
 
     public HeadlessHost(int seed = 1, int width = 540, int height = 960)
     {
-        Engine = new Engine(seed);
-        Engine.Screen.width = width;
-        Engine.Screen.height = height;
-        Engine.UnhandledException = errors.Add;
-        Engine.Log.Sink = (level, message) => logLines.Add($"{level}: {message}");
+        runtime = new GameRuntime(seed);
+        runtime.screen.width = width;
+        runtime.screen.height = height;
+        runtime.unhandledException = errors.Add;
+        runtime.log.Sink = (level, message) => logLines.Add($"{level}: {message}");
     }
 
-    public Engine Engine { get; }
+    public GameRuntime runtime { get; }
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose() => runtime.Dispose();
 
     /// <summary>Length of one virtual frame in seconds.</summary>
     public float frameSeconds { get; set; } = 1f / 60f;
@@ -41,21 +41,21 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Opens a scene at once, before any frame runs.</summary>
     public void Load(string sceneName)
     {
-        Engine.LoadFirstScene(sceneName);
+        runtime.LoadFirstScene(sceneName);
         Surface("while loading the scene");
     }
 
     /// <summary>Runs code with this host's engine current on the calling thread (to set up a test scene).</summary>
     public void Run(Action action)
     {
-        using (Engine.MakeCurrent()) action();
+        using (runtime.MakeCurrent()) action();
         Surface("in code run on the host");
     }
 
     public T Run<T>(Func<T> action)
     {
         T result;
-        using (Engine.MakeCurrent()) result = action();
+        using (runtime.MakeCurrent()) result = action();
         Surface("in code run on the host");
         return result;
     }
@@ -63,7 +63,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Builds objects as a scene builder would: their creation calls wait until the code returns.</summary>
     public void Build(Action build)
     {
-        using (Engine.MakeCurrent()) Engine.Scenes.Build(build);
+        using (runtime.MakeCurrent()) runtime.scenes.Build(build);
         Surface("while building");
     }
 
@@ -88,15 +88,15 @@ public sealed class HeadlessHost : IDisposable
 
     // --- Scripted input, taking effect in the next frame. Positions in pixels from the bottom-left. ---
 
-    public void PointerDown(float x, float y) => Engine.Input.FeedPointerDown(new Vector2(x, y));
-    public void PointerMove(float x, float y) => Engine.Input.FeedPointerMove(new Vector2(x, y));
-    public void PointerUp(float x, float y) => Engine.Input.FeedPointerUp(new Vector2(x, y));
-    public void KeyDown(KeyCode key) => Engine.Input.FeedKey(key, true);
-    public void KeyUp(KeyCode key) => Engine.Input.FeedKey(key, false);
+    public void PointerDown(float x, float y) => runtime.input.FeedPointerDown(new Vector2(x, y));
+    public void PointerMove(float x, float y) => runtime.input.FeedPointerMove(new Vector2(x, y));
+    public void PointerUp(float x, float y) => runtime.input.FeedPointerUp(new Vector2(x, y));
+    public void KeyDown(KeyCode key) => runtime.input.FeedKey(key, true);
+    public void KeyUp(KeyCode key) => runtime.input.FeedKey(key, false);
 
     public void Type(string text)
     {
-        foreach (var c in text) Engine.Input.FeedText(c);
+        foreach (var c in text) runtime.input.FeedText(c);
     }
 
     /// <summary>Puts a finger down, or moves one that is down; it stays down until lifted.</summary>
@@ -106,9 +106,9 @@ public sealed class HeadlessHost : IDisposable
 
     private void Frame()
     {
-        foreach (var (id, at) in fingers) Engine.Input.FeedTouch(id, at);
-        Engine.RunFrame(frameSeconds);
-        Surface("in frame", Engine.Time.frameCount);
+        foreach (var (id, at) in fingers) runtime.input.FeedTouch(id, at);
+        runtime.RunFrame(frameSeconds);
+        Surface("in frame", runtime.time.frameCount);
     }
 
     /// <summary>Fails with what game code threw since the last check, when <see cref="failOnError"/> asks for it.</summary>

@@ -59,7 +59,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter, IDisposable
     /// <summary>Whether ray casts and overlaps report trigger colliders; true unless changed.</summary>
     public bool queriesHitTriggers { get; set; } = true;
 
-    internal float stepSeconds => engine.Time.fixedDeltaTime * engine.Time.timeScale;
+    internal float stepSeconds => engine.time.fixedDeltaTime * engine.time.timeScale;
 
     // --- Membership ---
 

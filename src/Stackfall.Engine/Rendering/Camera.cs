@@ -15,13 +15,13 @@ public sealed class Camera : Component
     public Color backgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
     /// <summary>The game's main camera, or null when no camera is enabled.</summary>
-    public static Camera? main => Engine.Current.GetSystem<RenderWorld>().main;
+    public static Camera? main => GameRuntime.Current.GetSystem<RenderWorld>().main;
 
-    public float aspect => (float)gameObject.engine.Screen.width / Math.Max(1, gameObject.engine.Screen.height);
+    public float aspect => (float)gameObject.engine.screen.width / Math.Max(1, gameObject.engine.screen.height);
 
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
-        var screen = gameObject.engine.Screen;
+        var screen = gameObject.engine.screen;
         var local = Vector3.Transform(world - transform.position, Quaternion.Inverse(transform.rotation));
         var focal = screen.height * 0.5f / MathF.Tan(fieldOfView * 0.5f * QuaternionMath.Deg2Rad);
         var z = local.Z;
@@ -31,7 +31,7 @@ public sealed class Camera : Component
 
     public Ray ScreenPointToRay(Vector3 screenPoint)
     {
-        var screen = gameObject.engine.Screen;
+        var screen = gameObject.engine.screen;
         var focal = screen.height * 0.5f / MathF.Tan(fieldOfView * 0.5f * QuaternionMath.Deg2Rad);
         var local = new Vector3(screenPoint.X - screen.width * 0.5f, screenPoint.Y - screen.height * 0.5f, focal);
         var direction = Vector3.Normalize(Vector3.Transform(local, transform.rotation));

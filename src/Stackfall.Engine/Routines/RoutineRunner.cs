@@ -8,10 +8,10 @@ namespace Stackfall.Engine;
 /// </summary>
 public sealed class RoutineRunner
 {
-    private readonly Engine engine;
+    private readonly GameRuntime engine;
     private readonly List<Routine> routines = new();
 
-    internal RoutineRunner(Engine engine) => this.engine = engine;
+    internal RoutineRunner(GameRuntime engine) => this.engine = engine;
 
     public int count => routines.Count;
 
@@ -43,8 +43,8 @@ public sealed class RoutineRunner
 
     internal void ResumeFrameWaits()
     {
-        var frame = engine.Time.frameCount;
-        var now = engine.Time.time;
+        var frame = engine.time.frameCount;
+        var now = engine.time.time;
         var n = routines.Count;
         for (var i = 0; i < n; i++)
         {
@@ -72,7 +72,7 @@ public sealed class RoutineRunner
 
     internal void ResumeEndOfFrame()
     {
-        var frame = engine.Time.frameCount;
+        var frame = engine.time.frameCount;
         var n = routines.Count;
         for (var i = 0; i < n; i++)
         {
@@ -103,14 +103,14 @@ public sealed class RoutineRunner
             r.Finish();
             return;
         }
-        r.yieldFrame = engine.Time.frameCount;
-        r.yieldedBeforeEndOfFrame = engine.Phase < FramePhase.EndOfFrame;
+        r.yieldFrame = engine.time.frameCount;
+        r.yieldedBeforeEndOfFrame = engine.phase < FramePhase.EndOfFrame;
         r.condition = null;
         switch (r.steps.Current)
         {
             case WaitForSeconds w:
                 r.wait = Routine.WaitKind.Seconds;
-                r.resumeAt = engine.Time.time + w.seconds;
+                r.resumeAt = engine.time.time + w.seconds;
                 break;
             case WaitUntil w:
                 r.wait = Routine.WaitKind.Condition;

@@ -8,7 +8,7 @@ namespace Stackfall.Engine;
 /// </summary>
 public sealed class SceneManager
 {
-    private readonly Engine engine;
+    private readonly GameRuntime engine;
     private readonly Dictionary<string, Action> builders = new(StringComparer.Ordinal);
     private readonly List<GameObject?> objects = new();
     private readonly CallList updates = new(0), fixedUpdates = new(1), lateUpdates = new(2);
@@ -20,7 +20,7 @@ public sealed class SceneManager
     private int buildDepth;
     private string? requestedScene;
 
-    internal SceneManager(Engine engine) => this.engine = engine;
+    internal SceneManager(GameRuntime engine) => this.engine = engine;
 
     /// <summary>The name of the loaded scene, or null before the first load.</summary>
     public string? activeSceneName { get; private set; }
@@ -173,7 +173,7 @@ public sealed class SceneManager
         {
             for (var i = 0; i < off.components.Count; i++)
                 if (off.components[i].enabledNow) Disable(off.components[i]);
-            engine.Routines.StopAll(off);
+            engine.routines.StopAll(off);
         }
         foreach (var on in turnedOn)
             for (var i = 0; i < on.components.Count; i++)
@@ -369,7 +369,7 @@ public sealed class SceneManager
         go.transform.parent?.children.Remove(go.transform);
         foreach (var o in tree)
         {
-            engine.Routines.StopAll(o);
+            engine.routines.StopAll(o);
             foreach (var c in o.components) c.IsDestroyed = true;
             o.IsDestroyed = true;
             if (o.sceneSlot >= 0)
@@ -391,7 +391,7 @@ public sealed class SceneManager
             try { c.OnDestroy(); }
             catch (Exception e) { engine.Report(e); }
         }
-        engine.Routines.StopAll(c);
+        engine.routines.StopAll(c);
         c.gameObject.components.Remove(c);
         c.IsDestroyed = true;
     }

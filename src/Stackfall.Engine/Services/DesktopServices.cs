@@ -11,14 +11,14 @@ public sealed class DesktopServices : IDisposable
 {
     /// <param name="dataFolder">Where the store and the analytics go (the command line may choose it).</param>
     /// <param name="versionSource">The application's assembly, for its version string.</param>
-    public DesktopServices(Engine engine, UserDataFolder dataFolder, Assembly? versionSource = null, SimulatedAdSettings? adSettings = null)
+    public DesktopServices(GameRuntime engine, UserDataFolder dataFolder, Assembly? versionSource = null, SimulatedAdSettings? adSettings = null)
     {
         store = new FileKeyValueStore(dataFolder);
         http = new SystemHttpService(engine);
         adverts = new SimulatedAdNetwork(engine, adSettings);
         analytics = new FileAnalytics(dataFolder);
         platform = new PlatformInfo(engine, versionSource);
-        var services = engine.Services;
+        var services = engine.services;
         services.Set<IKeyValueStore>(store);
         services.Set<IHttpService>(http);
         services.Set<IAdsSdk>(adverts);

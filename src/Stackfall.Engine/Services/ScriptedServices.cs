@@ -6,10 +6,10 @@ namespace Stackfall.Engine;
 /// </summary>
 public sealed class ScriptedServices
 {
-    public ScriptedServices(Engine engine)
+    public ScriptedServices(GameRuntime engine)
     {
         platform = new PlatformInfo(engine, typeof(ScriptedServices).Assembly);
-        var services = engine.Services;
+        var services = engine.services;
         services.Set<IKeyValueStore>(store);
         services.Set<IHttpService>(http);
         services.Set<IAdsSdk>(adverts);

@@ -72,7 +72,7 @@ public sealed class Sequence : Tween
 
     internal override void Begin() { }
 
-    internal override double Run(double seconds, Engine engine)
+    internal override double Run(double seconds, GameRuntime engine)
     {
         // Parts are advanced by the new time only; 'seconds' counts from the start of the sequence.
         var step = seconds - consumed;
@@ -97,6 +97,6 @@ public sealed class Sequence : Tween
         internal override bool TargetsAlive() => true;
         internal override bool TargetsPersistent() => true;
         internal override void Begin() { }
-        internal override double Run(double s, Engine engine) => s + 1e-6 >= length ? Math.Max(0, s - length) : -1;
+        internal override double Run(double s, GameRuntime engine) => s + 1e-6 >= length ? Math.Max(0, s - length) : -1;
     }
 }

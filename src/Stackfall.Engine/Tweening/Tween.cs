@@ -56,7 +56,7 @@ public abstract class Tween
     /// Moves the tween on by some seconds. Returns the seconds left over once it has completed (0 or more),
     /// or a negative number while it is still running.
     /// </summary>
-    internal double Advance(double seconds, Engine engine)
+    internal double Advance(double seconds, GameRuntime engine)
     {
         if (!isActive) return seconds;
         elapsed += seconds;
@@ -88,5 +88,5 @@ public abstract class Tween
     internal abstract void Begin();
 
     /// <summary>Shows the state <paramref name="seconds"/> after the start; returns the time past the end, or negative.</summary>
-    internal abstract double Run(double seconds, Engine engine);
+    internal abstract double Run(double seconds, GameRuntime engine);
 }

@@ -21,15 +21,15 @@ public sealed class TweenSystem : EngineSystem
 
     internal T Add<T>(T tween) where T : Tween
     {
-        tween.createdFrame = engine.Time.frameCount;
+        tween.createdFrame = engine.time.frameCount;
         tweens.Add(tween);
         return tween;
     }
 
     protected internal override void AfterUpdate()
     {
-        var frame = engine.Time.frameCount;
-        double delta = engine.Time.deltaTime;
+        var frame = engine.time.frameCount;
+        double delta = engine.time.deltaTime;
         var n = tweens.Count;
         for (var i = 0; i < n; i++)
         {

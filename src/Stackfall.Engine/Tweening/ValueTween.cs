@@ -30,7 +30,7 @@ public sealed class ValueTween<T> : Tween
 
     internal override void Begin() => from = read();
 
-    internal override double Run(double seconds, Engine engine)
+    internal override double Run(double seconds, GameRuntime engine)
     {
         if (seconds + 1e-6 >= length)
         {

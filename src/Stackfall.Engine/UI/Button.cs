@@ -1,12 +1,12 @@
 namespace Stackfall.Engine;
 
 /// <summary>
-/// Raises <see cref="onClick"/> when the pointer goes down and comes up on it. Its picture darkens while it is
+/// Raises <see cref="OnClick"/> when the pointer goes down and comes up on it. Its picture darkens while it is
 /// held and fades while the button cannot be used.
 /// </summary>
 public sealed class Button : Selectable
 {
-    public event Action? onClick;
+    public event Action? OnClick;
 
     public Color normalColor { get; set; } = Color.white;
     public Color pressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
@@ -15,7 +15,7 @@ public sealed class Button : Selectable
     /// <summary>True while the pointer that went down on the button is held over it.</summary>
     public bool isPressed { get; internal set; }
 
-    internal override void Clicked() => onClick?.Invoke();
+    internal override void Clicked() => OnClick?.Invoke();
 
     internal Color CurrentTint() => !IsInteractable() ? disabledColor : isPressed ? pressedColor : normalColor;
 }

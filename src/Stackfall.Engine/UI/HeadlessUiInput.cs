@@ -14,8 +14,8 @@ public static class HeadlessUiInput
         {
             var center = host.Run(() =>
             {
-                var element = FindUi(host.Engine, nameOrPath);
-                host.Engine.GetSystem<UiSystem>().UpdateLayout();
+                var element = FindUi(host.runtime, nameOrPath);
+                host.runtime.GetSystem<UiSystem>().UpdateLayout();
                 return element.screenRect.center;
             });
             host.PointerDown(center.X, center.Y);
@@ -41,10 +41,10 @@ public static class HeadlessUiInput
     }
 
     /// <summary>The element with that path or name; throws when there is none, so a test fails with a clear message.</summary>
-    public static RectTransform FindUi(Engine engine, string nameOrPath)
+    public static RectTransform FindUi(GameRuntime engine, string nameOrPath)
     {
         var roots = new List<GameObject>();
-        engine.Scenes.GetRootObjects(roots);
+        engine.scenes.GetRootObjects(roots);
         var slash = nameOrPath.IndexOf('/');
         foreach (var root in roots)
         {

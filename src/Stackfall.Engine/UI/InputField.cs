@@ -3,8 +3,8 @@ namespace Stackfall.Engine;
 /// <summary>
 /// A one-line text field. A click focuses it; while focused it takes typed characters and Backspace, shows a
 /// blinking caret after the text, and ends the edit on Return, Escape, a press elsewhere or when it can no longer
-/// be used. <see cref="onValueChanged"/> is raised for every change of the text (typed or set),
-/// <see cref="onEndEdit"/> when an edit ends.
+/// be used. <see cref="OnValueChanged"/> is raised for every change of the text (typed or set),
+/// <see cref="OnEndEdit"/> when an edit ends.
 /// </summary>
 public sealed class InputField : Selectable
 {
@@ -37,8 +37,8 @@ public sealed class InputField : Selectable
 
     public Color caretColor { get; set; } = new(0.1f, 0.1f, 0.1f);
 
-    public event Action<string>? onValueChanged;
-    public event Action<string>? onEndEdit;
+    public event Action<string>? OnValueChanged;
+    public event Action<string>? OnEndEdit;
 
     public bool isFocused { get; private set; }
 
@@ -64,11 +64,11 @@ public sealed class InputField : Selectable
             var next = Limit(value ?? "");
             if (next == this.value) return;
             SetTextWithoutNotify(next);
-            onValueChanged?.Invoke(this.value);
+            OnValueChanged?.Invoke(this.value);
         }
     }
 
-    /// <summary>Changes the text without raising <see cref="onValueChanged"/>.</summary>
+    /// <summary>Changes the text without raising <see cref="OnValueChanged"/>.</summary>
     public void SetTextWithoutNotify(string newText)
     {
         value = Limit(newText ?? "");
@@ -83,17 +83,17 @@ public sealed class InputField : Selectable
         if (isFocused || !IsInteractable()) return;
         gameObject.engine.GetSystem<UiSystem>().Focus(this);
         isFocused = true;
-        caretRestart = gameObject.engine.Time.unscaledTime;
+        caretRestart = gameObject.engine.time.unscaledTime;
         Show();
     }
 
-    /// <summary>Ends the edit, raising <see cref="onEndEdit"/> once.</summary>
+    /// <summary>Ends the edit, raising <see cref="OnEndEdit"/> once.</summary>
     public void DeactivateInputField()
     {
         if (!isFocused) return;
         isFocused = false;
         Show();
-        onEndEdit?.Invoke(value);
+        OnEndEdit?.Invoke(value);
     }
 
     internal void Type(string typed)
@@ -103,7 +103,7 @@ public sealed class InputField : Selectable
             if (c == '\b') Backspace();
             else if (!char.IsControl(c) && (limit == 0 || value.Length < limit)) text = value + c;
         }
-        caretRestart = gameObject.engine.Time.unscaledTime;
+        caretRestart = gameObject.engine.time.unscaledTime;
     }
 
     internal void Backspace()
@@ -112,7 +112,7 @@ public sealed class InputField : Selectable
         var cut = value.Length - 1;
         if (cut > 0 && char.IsLowSurrogate(value[cut]) && char.IsHighSurrogate(value[cut - 1])) cut--;
         text = value[..cut];
-        caretRestart = gameObject.engine.Time.unscaledTime;
+        caretRestart = gameObject.engine.time.unscaledTime;
     }
 
     protected internal override void OnDisable()

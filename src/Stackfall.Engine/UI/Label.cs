@@ -67,5 +67,5 @@ public sealed class Label : Graphic
         return layout;
     }
 
-    private SpriteAtlas? FindSet(string setName) => gameObject.engine.Assets.Load<SpriteAtlas>(setName);
+    private SpriteAtlas? FindSet(string setName) => gameObject.engine.assets.Load<SpriteAtlas>(setName);
 }

@@ -63,7 +63,7 @@ public sealed class UiSystem : EngineSystem
     /// <summary>Lays out every canvas for the current screen size; each element's <see cref="RectTransform.screenRect"/> is updated.</summary>
     public void UpdateLayout()
     {
-        var screen = engine.Screen;
+        var screen = engine.screen;
         layoutWidth = screen.width;
         layoutHeight = screen.height;
         elements.Clear();
@@ -206,7 +206,7 @@ public sealed class UiSystem : EngineSystem
 
     private void HandlePointer()
     {
-        var input = engine.Input;
+        var input = engine.input;
         var point = input.mousePosition;
         if (input.GetMouseButtonDown(0))
         {
@@ -236,8 +236,8 @@ public sealed class UiSystem : EngineSystem
             EndEdit();
             return;
         }
-        var input = engine.Input;
-        var now = engine.Time.unscaledTime;
+        var input = engine.input;
+        var now = engine.time.unscaledTime;
         if (input.GetKeyDown(KeyCode.Backspace))
         {
             nextBackspace = now + BackspaceRepeatDelay;
@@ -294,7 +294,7 @@ public sealed class UiSystem : EngineSystem
         list.Clear();
         UpdateTints();
         UpdateLayout();
-        var now = engine.Time.unscaledTime;
+        var now = engine.time.unscaledTime;
         foreach (var e in elements)
         {
             switch (e.graphic)

@@ -7,7 +7,7 @@ internal static class ContentCache
 {
     public static T Shared<T>(string key, Func<T> make) where T : class
     {
-        var assets = Stackfall.Engine.Engine.Current.Assets;
+        var assets = GameRuntime.Current.assets;
         if (assets.Load<T>(key) is { } found) return found;
         var made = make();
         assets.Register(key, made);

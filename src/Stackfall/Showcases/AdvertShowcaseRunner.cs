@@ -2,7 +2,6 @@ using Stackfall.Engine;
 
 namespace Stackfall.Showcases;
 
-using Engine = Stackfall.Engine.Engine;
 
 /// <summary>Puts a quick simulated advert network on the engine, loads one advert and shows it once it has loaded.</summary>
 public sealed class AdvertShowcaseRunner : Component
@@ -16,9 +15,9 @@ public sealed class AdvertShowcaseRunner : Component
 
     protected override void Start()
     {
-        var engine = Engine.Current;
+        var engine = GameRuntime.Current;
         network = new SimulatedAdNetwork(engine, Quick);
-        engine.Services.Set<IAdsSdk>(network);
+        engine.services.Set<IAdsSdk>(network);
         switch (kind)
         {
             case AdvertShowcaseKind.Banner:

@@ -3,7 +3,6 @@ using Stackfall.Engine;
 
 namespace Stackfall.Showcases;
 
-using Engine = Stackfall.Engine.Engine;
 
 /// <summary>
 /// The physics at work: capsules run about a tiled floor over water, a kinematic sweeper turns across it and
@@ -30,8 +29,8 @@ public static class PhysicsSandboxScene
 
     public static void Build()
     {
-        var engine = Engine.Current;
-        var meshes = engine.Meshes;
+        var engine = GameRuntime.Current;
+        var meshes = engine.meshes;
 
         ShowcaseStage.Light(new Vector3(0, 13, -11), 48f);
         ShowcaseStage.Water();

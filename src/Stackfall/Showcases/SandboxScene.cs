@@ -3,7 +3,6 @@ using Stackfall.Engine;
 
 namespace Stackfall.Showcases;
 
-using Engine = Stackfall.Engine.Engine;
 
 /// <summary>
 /// A small scene that shows what the engine draws: a tiled floor over water that fades into the fog, lit
@@ -19,8 +18,8 @@ public static class SandboxScene
 
     public static void Build()
     {
-        var engine = Engine.Current;
-        var meshes = engine.Meshes;
+        var engine = GameRuntime.Current;
+        var meshes = engine.meshes;
 
         ShowcaseStage.Light(new Vector3(0, 13, -12), 45f);
         ShowcaseStage.Water();
@@ -41,7 +40,7 @@ public static class SandboxScene
     private static GameObject Prop(string name, Mesh mesh, Vector3 position, Vector3 scale, Color color, Material shadow, float shadowSize)
     {
         var go = ShowcaseStage.Visual(name, mesh, position, scale, new Material(name, color));
-        ShowcaseStage.Visual(name + " Shadow", Engine.Current.Meshes.Cylinder, new Vector3(position.X, 0.02f, position.Z),
+        ShowcaseStage.Visual(name + " Shadow", GameRuntime.Current.meshes.Cylinder, new Vector3(position.X, 0.02f, position.Z),
             new Vector3(shadowSize, 0.005f, shadowSize), shadow);
         return go;
     }

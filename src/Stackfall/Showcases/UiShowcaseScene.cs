@@ -3,7 +3,6 @@ using Stackfall.Engine;
 
 namespace Stackfall.Showcases;
 
-using Engine = Stackfall.Engine.Engine;
 
 /// <summary>
 /// The user interface over the sandbox's 3D scene: labels at several sizes with shadow copies, a name with an
@@ -22,7 +21,7 @@ public static class UiShowcaseScene
     {
         SandboxScene.Build();
         var flags = FlagSet();
-        Engine.Current.Assets.Register("flags", flags);
+        GameRuntime.Current.assets.Register("flags", flags);
 
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<RectTransform>();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stackfall.Engine;
 
-namespace Stackfall.Engine.Tests.Animation;
+namespace Stackfall.Engine.Tests;
 
 public class AnimationSamplingTests
 {

@@ -1,6 +1,6 @@
 using Stackfall.Engine;
 
-namespace Stackfall.Engine.Tests.Animation;
+namespace Stackfall.Engine.Tests;
 
 public class AnimatorEventTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stackfall.Engine;
 
-namespace Stackfall.Engine.Tests.Animation;
+namespace Stackfall.Engine.Tests;
 
 /// <summary>A headless engine with one animated object that has a child "Bone".</summary>
 internal sealed class AnimatorFixture

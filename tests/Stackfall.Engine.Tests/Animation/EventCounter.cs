@@ -1,6 +1,6 @@
 using Stackfall.Engine;
 
-namespace Stackfall.Engine.Tests.Animation;
+namespace Stackfall.Engine.Tests;
 
 /// <summary>Counts the clip events it receives by name.</summary>
 internal sealed class EventCounter : Component

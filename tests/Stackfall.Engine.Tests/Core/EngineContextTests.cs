@@ -1,6 +1,6 @@
 using Stackfall.Engine;
 
-namespace Stackfall.Engine.Tests.Core;
+namespace Stackfall.Engine.Tests;
 
 public class EngineContextTests
 {
@@ -25,7 +25,7 @@ public class EngineContextTests
             for (var i = 0; i < 50; i++) new GameObject($"filler{i}");
         });
         host.Step(frames);
-        return (drawer.draws, drawer.frames, host.Run(() => host.Engine.Scenes.objectCount));
+        return (drawer.draws, drawer.frames, host.Run(() => host.runtime.scenes.objectCount));
     }
 
     [Fact]
@@ -44,7 +44,7 @@ public class EngineContextTests
         Assert.Equal(51, a.Item3);
         Assert.Equal(51, b.Item3);
         Assert.NotEqual(a.Item1.Take(300), b.Item1);
-        Assert.Null(Engine.CurrentOrNull);
+        Assert.Null(GameRuntime.CurrentOrNull);
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-namespace Stackfall.Engine.Tests.Core;
+namespace Stackfall.Engine.Tests;
 
 public class EventTests
 {

@@ -1,6 +1,6 @@
 using Stackfall.Engine;
 
-namespace Stackfall.Engine.Tests.Core;
+namespace Stackfall.Engine.Tests;
 
 public class InputStateTests
 {

@@ -1,6 +1,6 @@
 using Stackfall.Engine;
 
-namespace Stackfall.Engine.Tests.Core;
+namespace Stackfall.Engine.Tests;
 
 public class LifecycleTests
 {
@@ -9,7 +9,7 @@ public class LifecycleTests
     {
         var host = new HeadlessHost();
         var journal = new List<string>();
-        host.Run(() => host.Engine.Scenes.Register("level", () =>
+        host.Run(() => host.runtime.scenes.Register("level", () =>
         {
             for (var i = 0; i < 3; i++) Probe.On(new GameObject($"o{i}"), journal, $"p{i}");
         }));
@@ -77,7 +77,7 @@ public class LifecycleTests
             Probe.On(root, journal, "t");
             return root;
         });
-        host.Run(() => host.Engine.Scenes.Register("level", () =>
+        host.Run(() => host.runtime.scenes.Register("level", () =>
         {
             Probe.On(new GameObject("a"), journal, "a");
             new GameObject("pool").AddComponent<PoolAtCreation>().template = template;
@@ -176,7 +176,7 @@ public class LifecycleTests
         host.Run(() => EngineObject.Destroy(go));
         host.Step();
         Assert.Equal(4, journal.Count(e => !e.Contains("Update")));
-        Assert.Equal(0, host.Run(() => host.Engine.Scenes.objectCount));
+        Assert.Equal(0, host.Run(() => host.runtime.scenes.objectCount));
     }
 
     [Fact]
@@ -204,7 +204,7 @@ public class LifecycleTests
         GameObject keeper = null!, dropped = null!;
         host.Run(() =>
         {
-            host.Engine.Scenes.Register("first", () =>
+            host.runtime.scenes.Register("first", () =>
             {
                 keeper = new GameObject("keeper");
                 Probe.On(keeper, journal, "k");
@@ -212,20 +212,20 @@ public class LifecycleTests
                 dropped = new GameObject("dropped");
                 Probe.On(dropped, journal, "d");
             });
-            host.Engine.Scenes.Register("second", () => Probe.On(new GameObject("fresh"), journal, "f"));
+            host.runtime.scenes.Register("second", () => Probe.On(new GameObject("fresh"), journal, "f"));
         });
         host.Load("first");
         host.Step();
         journal.Clear();
-        host.Run(() => host.Engine.Scenes.LoadScene("second"));
+        host.Run(() => host.runtime.scenes.LoadScene("second"));
         Assert.True(EngineObject.Exists(dropped)); // the load waits for the end of the frame
         host.Step();
         Assert.False(EngineObject.Exists(dropped));
         Assert.True(EngineObject.Exists(keeper));
-        Assert.Equal("second", host.Engine.Scenes.activeSceneName);
+        Assert.Equal("second", host.runtime.scenes.activeSceneName);
         Assert.Equal(["d.OnDisable@2", "d.OnDestroy@2", "f.Awake@2", "f.OnEnable@2"], journal.Where(e => !e.Contains("Update")));
         Assert.Equal(["keeper", "fresh"], host.Run(() => EngineObject.FindObjectsOfType<Probe>()).Select(p => p.gameObject.name));
-        Assert.Throws<ArgumentException>(() => host.Run(() => host.Engine.Scenes.LoadScene("missing")));
+        Assert.Throws<ArgumentException>(() => host.Run(() => host.runtime.scenes.LoadScene("missing")));
     }
 
     [Fact]
@@ -234,7 +234,7 @@ public class LifecycleTests
         var host = new HeadlessHost();
         Collector collector = null!;
         var members = new List<Member>();
-        host.Run(() => host.Engine.Scenes.Register("level", () =>
+        host.Run(() => host.runtime.scenes.Register("level", () =>
         {
             collector = new GameObject("collector").AddComponent<Collector>();
             for (var i = 0; i < 3; i++) members.Add(new GameObject($"m{i}").AddComponent<Member>());
@@ -272,12 +272,12 @@ public class LifecycleTests
     {
         var host = new HeadlessHost();
         var journal = new List<string>();
-        var survivors = new Dictionary<Engine, KeptOnce>();
+        var survivors = new Dictionary<GameRuntime, KeptOnce>();
         void Scene() => new GameObject("kept").AddComponent<KeptOnce>().Setup(journal, survivors);
-        host.Run(() => host.Engine.Scenes.Register("level", Scene));
+        host.Run(() => host.runtime.scenes.Register("level", Scene));
         host.Load("level");
         host.Step();
-        host.Run(() => host.Engine.Scenes.LoadScene("level"));
+        host.Run(() => host.runtime.scenes.LoadScene("level"));
         host.Step(); // the reload builds a second copy at the end of this frame
         host.Step();
         Assert.Equal(["Start@1"], journal.Where(e => e.StartsWith("Start")));
@@ -289,10 +289,10 @@ public class LifecycleTests
     private sealed class KeptOnce : Component
     {
         private List<string> journal = null!;
-        private Dictionary<Engine, KeptOnce> survivors = null!;
+        private Dictionary<GameRuntime, KeptOnce> survivors = null!;
         private string role = "";
 
-        public void Setup(List<string> notes, Dictionary<Engine, KeptOnce> kept)
+        public void Setup(List<string> notes, Dictionary<GameRuntime, KeptOnce> kept)
         {
             journal = notes;
             survivors = kept;
@@ -326,7 +326,7 @@ public class LifecycleTests
         var counter = host.Run(() =>
         {
             CountingFixed c = null!;
-            host.Engine.Scenes.Build(() => c = new GameObject().AddComponent<CountingFixed>());
+            host.runtime.scenes.Build(() => c = new GameObject().AddComponent<CountingFixed>());
             return c;
         });
         var perFrame = new List<int>();
@@ -389,7 +389,7 @@ public class LifecycleTests
     public void A_creation_call_that_throws_while_a_scene_loads_fails_the_test_host_there()
     {
         var host = new HeadlessHost();
-        host.Run(() => host.Engine.Scenes.Register("level", () => new GameObject().AddComponent<ThrowsAtCreation>()));
+        host.Run(() => host.runtime.scenes.Register("level", () => new GameObject().AddComponent<ThrowsAtCreation>()));
         var failure = Assert.Throws<AggregateException>(() => host.Load("level"));
         Assert.Contains("loading", failure.Message);
         host.Step(); // reported once, not again in the next frame

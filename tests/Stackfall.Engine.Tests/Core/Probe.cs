@@ -1,6 +1,6 @@
 using Stackfall.Engine;
 
-namespace Stackfall.Engine.Tests.Core;
+namespace Stackfall.Engine.Tests;
 
 /// <summary>A component that writes every call it receives into a shared journal.</summary>
 internal class Probe : Component

@@ -1,7 +1,7 @@
 using System.Collections;
 using Stackfall.Engine;
 
-namespace Stackfall.Engine.Tests.Core;
+namespace Stackfall.Engine.Tests;
 
 public class RoutineTests
 {
@@ -132,10 +132,10 @@ public class RoutineTests
             r.Note("done");
         }
         host.Step();
-        host.Engine.Time.timeScale = 0f;
+        host.runtime.time.timeScale = 0f;
         host.Step(120);
         Assert.DoesNotContain(runner.journal, e => e.StartsWith("done"));
-        host.Engine.Time.timeScale = 2f;
+        host.runtime.time.timeScale = 2f;
         host.Step(15); // 15 frames at double speed add 0.5 s
         Assert.Contains(runner.journal, e => e.StartsWith("done"));
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
-using static Stackfall.Engine.Tests.Physics.PhysicsFixture;
+using static Stackfall.Engine.Tests.PhysicsFixture;
 
-namespace Stackfall.Engine.Tests.Physics;
+namespace Stackfall.Engine.Tests;
 
 public class PhysicsDeterminismTests
 {

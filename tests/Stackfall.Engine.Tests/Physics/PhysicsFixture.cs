@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stackfall.Engine.Tests.Physics;
+namespace Stackfall.Engine.Tests;
 
 /// <summary>Small scenes for physics tests: one fixed step (0.02 s) per frame, so a frame is a step.</summary>
 internal static class PhysicsFixture

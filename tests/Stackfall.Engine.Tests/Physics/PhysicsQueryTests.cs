@@ -1,7 +1,7 @@
 using System.Numerics;
-using static Stackfall.Engine.Tests.Physics.PhysicsFixture;
+using static Stackfall.Engine.Tests.PhysicsFixture;
 
-namespace Stackfall.Engine.Tests.Physics;
+namespace Stackfall.Engine.Tests;
 
 public class PhysicsQueryTests
 {
@@ -11,8 +11,8 @@ public class PhysicsQueryTests
     private static HeadlessHost LayeredHost()
     {
         var host = Host();
-        host.Engine.Layers.Define(CharacterLayer, "Character");
-        host.Engine.Layers.Define(ArenaLayer, "Arena");
+        host.runtime.layers.Define(CharacterLayer, "Character");
+        host.runtime.layers.Define(ArenaLayer, "Arena");
         return host;
     }
 
@@ -44,12 +44,12 @@ public class PhysicsQueryTests
             Ring(6, 4f, CharacterLayer); // outside the sphere
         });
         var results = new Collider[buffer];
-        var count = host.Run(() => Stackfall.Engine.Physics.OverlapSphereNonAlloc(Vector3.Zero, 2f, results, host.Engine.Layers.GetMask(layer)));
+        var count = host.Run(() => Stackfall.Engine.Physics.OverlapSphereNonAlloc(Vector3.Zero, 2f, results, host.runtime.layers.GetMask(layer)));
 
         Assert.Equal(expected, count);
         var found = results.Take(count).ToList();
         Assert.Equal(found.Count, found.Distinct().Count());
-        Assert.All(found, c => Assert.Equal(layer, host.Engine.Layers.LayerToName(c.gameObject.layer)));
+        Assert.All(found, c => Assert.Equal(layer, host.runtime.layers.LayerToName(c.gameObject.layer)));
         Assert.All(results.Skip(count), Assert.Null);
     }
 

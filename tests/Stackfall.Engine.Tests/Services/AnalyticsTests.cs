@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Stackfall.Engine.Tests.Services;
+namespace Stackfall.Engine.Tests;
 
 public sealed class AnalyticsTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stackfall.Engine.Tests.Services;
+namespace Stackfall.Engine.Tests;
 
 public sealed class ColliderScanTests
 {
@@ -12,10 +12,10 @@ public sealed class ColliderScanTests
 
     public ColliderScanTests()
     {
-        host.Engine.Layers.Define(CharacterLayer, "Character");
-        host.Engine.Layers.Define(ArenaLayer, "Arena");
-        host.Engine.Layers.Define(PropLayer, "Prop");
-        host.Engine.Scenes.Register("arena", BuildArena);
+        host.runtime.layers.Define(CharacterLayer, "Character");
+        host.runtime.layers.Define(ArenaLayer, "Arena");
+        host.runtime.layers.Define(PropLayer, "Prop");
+        host.runtime.scenes.Register("arena", BuildArena);
         host.Load("arena");
     }
 
@@ -59,10 +59,10 @@ public sealed class ColliderScanTests
     public void The_scan_sees_floor_holes_edges_and_props(float x, float z, bool walkable)
     {
         host.Step();
-        var grid = host.Engine.GetSystem<PathFinding>().grid;
+        var grid = host.runtime.GetSystem<PathFinding>().grid;
         Assert.NotNull(grid);
         Assert.Equal(walkable, grid!.IsWalkable(new Vector3(x, 0, z)));
-        Assert.True(host.Engine.GetSystem<PhysicsWorld>().queriesHitTriggers, "the scan leaves the query setting as it was");
+        Assert.True(host.runtime.GetSystem<PhysicsWorld>().queriesHitTriggers, "the scan leaves the query setting as it was");
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Stackfall.Engine.Tests.Services;
+namespace Stackfall.Engine.Tests;
 
 public sealed class HttpServiceTests : IDisposable
 {
@@ -19,7 +19,7 @@ public sealed class HttpServiceTests : IDisposable
         _ => (404, Encoding.UTF8.GetBytes("not here")),
     });
 
-    public HttpServiceTests() => http = new SystemHttpService(host.Engine, TimeSpan.FromMilliseconds(400));
+    public HttpServiceTests() => http = new SystemHttpService(host.runtime, TimeSpan.FromMilliseconds(400));
 
     public void Dispose()
     {
@@ -97,7 +97,7 @@ public sealed class HttpServiceTests : IDisposable
         }
         Assert.True(request.isDone);
         Assert.Equal("x", request.result!.text);
-        Assert.Equal(0, host.Engine.GetSystem<HttpPolling>().runningCount);
+        Assert.Equal(0, host.runtime.GetSystem<HttpPolling>().runningCount);
     }
 
     [Fact]

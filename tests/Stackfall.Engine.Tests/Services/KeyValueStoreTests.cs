@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Stackfall.Engine.Tests.Services;
+namespace Stackfall.Engine.Tests;
 
 public sealed class KeyValueStoreTests : IDisposable
 {

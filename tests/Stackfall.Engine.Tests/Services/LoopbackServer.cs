@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Stackfall.Engine.Tests.Services;
+namespace Stackfall.Engine.Tests;
 
 /// <summary>
 /// A tiny HTTP server on 127.0.0.1 for tests: it answers each GET with the response its handler gives for the

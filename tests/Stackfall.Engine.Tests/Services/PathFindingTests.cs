@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 
-namespace Stackfall.Engine.Tests.Services;
+namespace Stackfall.Engine.Tests;
 
 public sealed class PathFindingTests
 {
@@ -13,7 +13,7 @@ public sealed class PathFindingTests
 
     public PathFindingTests()
     {
-        finder = host.Engine.GetSystem<PathFinding>();
+        finder = host.runtime.GetSystem<PathFinding>();
         planner = host.Run(() => new GameObject("bot").AddComponent<PathPlanner>());
     }
 
@@ -245,7 +245,7 @@ public sealed class PathFindingTests
     [Fact]
     public void Unloading_the_scene_drops_the_grid_and_the_pending_requests()
     {
-        host.Engine.Scenes.Register("empty", () => { });
+        host.runtime.scenes.Register("empty", () => { });
         Use(HoledArena());
         var called = false;
         planner.FindPath(new Vector3(-5, 0, -5), Vector3.Zero, _ => called = true);
@@ -277,7 +277,7 @@ public sealed class PathFindingTests
         private void Answer(PathResult result)
         {
             answeredFrames.Add(Time.frameCount);
-            answerPhases.Add(Engine.Current.Phase);
+            answerPhases.Add(GameRuntime.Current.phase);
             lists.Add(result.points);
         }
     }

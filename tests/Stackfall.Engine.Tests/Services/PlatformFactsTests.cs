@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Stackfall.Engine.Tests.Services;
+namespace Stackfall.Engine.Tests;
 
 public sealed class PlatformFactsTests
 {
@@ -8,13 +8,13 @@ public sealed class PlatformFactsTests
     public void The_platform_is_the_desktop_until_set_and_the_screen_is_the_engines()
     {
         var host = new HeadlessHost(width: 720, height: 1280);
-        var info = new PlatformInfo(host.Engine, typeof(PlatformFactsTests).Assembly);
+        var info = new PlatformInfo(host.runtime, typeof(PlatformFactsTests).Assembly);
 
         Assert.Equal(RuntimePlatform.Desktop, info.platform);
         info.platform = RuntimePlatform.IPhone;
         Assert.Equal(RuntimePlatform.IPhone, info.platform);
         Assert.Equal((720, 1280), (info.screenWidth, info.screenHeight));
-        host.Engine.Screen.width = 800;
+        host.runtime.screen.width = 800;
         Assert.Equal(800, info.screenWidth);
     }
 

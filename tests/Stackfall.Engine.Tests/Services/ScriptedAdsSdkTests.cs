@@ -1,4 +1,4 @@
-namespace Stackfall.Engine.Tests.Services;
+namespace Stackfall.Engine.Tests;
 
 public sealed class ScriptedAdsSdkTests
 {
@@ -10,9 +10,9 @@ public sealed class ScriptedAdsSdkTests
         sdk.Initialize(s => heard.Add($"init 1 {s}"));
         sdk.Initialize(s => heard.Add($"init 2 {s}"));
         var rewarded = (ScriptedRewardedAd)sdk.CreateRewarded("r");
-        rewarded.Closed += () => heard.Add("closed");
-        rewarded.FailedToShow += () => heard.Add("failed");
-        rewarded.UserEarnedReward += () => heard.Add("reward");
+        rewarded.OnClosed += () => heard.Add("closed");
+        rewarded.OnFailedToShow += () => heard.Add("failed");
+        rewarded.OnUserEarnedReward += () => heard.Add("reward");
 
         rewarded.Load();
         rewarded.Show();

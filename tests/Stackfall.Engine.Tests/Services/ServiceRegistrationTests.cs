@@ -1,4 +1,4 @@
-namespace Stackfall.Engine.Tests.Services;
+namespace Stackfall.Engine.Tests;
 
 public sealed class ServiceRegistrationTests
 {
@@ -6,18 +6,18 @@ public sealed class ServiceRegistrationTests
     public void The_desktop_services_keep_their_files_in_the_chosen_data_folder()
     {
         using var folder = new TempFolder();
-        var engine = new HeadlessHost().Engine;
+        var engine = new HeadlessHost().runtime;
         using (var desktop = new DesktopServices(engine, new UserDataFolder(Path.Combine(folder.path, "data"))))
         {
-            engine.Services.Get<IKeyValueStore>().SetInt("VICTORIES", 2);
-            var analytics = engine.Services.Get<IAnalytics>();
+            engine.services.Get<IKeyValueStore>().SetInt("VICTORIES", 2);
+            var analytics = engine.services.Get<IAnalytics>();
             analytics.Initialize();
             analytics.NewProgressionEvent(ProgressionStatus.Start, "1.0.0", "00001_A");
 
-            Assert.Same(desktop.adverts, engine.Services.Get<IAdsSdk>());
-            Assert.Equal(RuntimePlatform.Desktop, engine.Services.Get<IPlatformInfo>().platform);
-            Assert.NotNull(engine.Services.Get<IHttpService>());
-            Assert.NotNull(engine.Services.Get<IHaptics>());
+            Assert.Same(desktop.adverts, engine.services.Get<IAdsSdk>());
+            Assert.Equal(RuntimePlatform.Desktop, engine.services.Get<IPlatformInfo>().platform);
+            Assert.NotNull(engine.services.Get<IHttpService>());
+            Assert.NotNull(engine.services.Get<IHaptics>());
         }
 
         Assert.Equal(2, new FileKeyValueStore(new UserDataFolder(Path.Combine(folder.path, "data"))).GetInt("VICTORIES"));

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Stackfall.Engine.Tests.Services;
+namespace Stackfall.Engine.Tests;
 
 public sealed class SimulatedAdNetworkTests : IDisposable
 {
@@ -13,7 +13,7 @@ public sealed class SimulatedAdNetworkTests : IDisposable
     private readonly SimulatedAdNetwork network;
     private readonly ConcurrentQueue<(string what, int thread)> heard = new();
 
-    public SimulatedAdNetworkTests() => network = new SimulatedAdNetwork(host.Engine, Quick);
+    public SimulatedAdNetworkTests() => network = new SimulatedAdNetwork(host.runtime, Quick);
 
     public void Dispose() => network.Dispose();
 
@@ -33,7 +33,7 @@ public sealed class SimulatedAdNetworkTests : IDisposable
     [InlineData(0.5, 10, 30)]
     public void Loads_fill_at_the_set_rate(double fillRate, int least, int most)
     {
-        using var ads = new SimulatedAdNetwork(host.Engine, Quick with { fillRate = fillRate, seed = 7 });
+        using var ads = new SimulatedAdNetwork(host.runtime, Quick with { fillRate = fillRate, seed = 7 });
         var interstitials = Enumerable.Range(0, 40).Select(i => ads.CreateInterstitial($"sim-{i}")).ToList();
         interstitials.ForEach(a => a.Load());
         Assert.All(interstitials, a => Assert.False(a.IsLoaded()));
@@ -51,7 +51,7 @@ public sealed class SimulatedAdNetworkTests : IDisposable
 
         ad.Show();
         Assert.True(network.isShowingFullScreen);
-        Assert.True(host.Engine.Input.suppressed);
+        Assert.True(host.runtime.input.suppressed);
         Assert.True(network.TryGetFullScreen(out var view));
         Assert.Equal((SimulatedAdKind.Interstitial, "sim-interstitial", false), (view.kind, view.adUnitId, view.canClose));
         Assert.False(network.TryClose());
@@ -62,7 +62,7 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         WaitFor(() => heard.Count == 1);
         Assert.Equal(("closed", network.callbackThreadId), heard.Single());
         Assert.False(network.isShowingFullScreen);
-        Assert.False(host.Engine.Input.suppressed);
+        Assert.False(host.runtime.input.suppressed);
         Assert.False(ad.IsLoaded());
 
         ad.Show(); // used up: a shown advert is not shown twice
@@ -80,7 +80,7 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         WaitFor(() => heard.Count == 1);
         Assert.Equal(("failed to show", network.callbackThreadId), heard.Single());
         Assert.False(network.isShowingFullScreen);
-        Assert.False(host.Engine.Input.suppressed);
+        Assert.False(host.runtime.input.suppressed);
     }
 
     [Fact]
@@ -138,7 +138,7 @@ public sealed class SimulatedAdNetworkTests : IDisposable
     [Fact]
     public void The_game_sees_no_input_while_a_full_screen_advert_shows()
     {
-        var input = host.Engine.Input;
+        var input = host.runtime.input;
         host.PointerDown(100, 100);
         host.TouchAt(0, 100, 100);
         host.Step();
@@ -172,7 +172,7 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         var answers = new List<(bool reward, int thread, FramePhase phase)>();
 
         host.Step();
-        relay.Show(reward => answers.Add((reward, Environment.CurrentManagedThreadId, host.Engine.Phase)));
+        relay.Show(reward => answers.Add((reward, Environment.CurrentManagedThreadId, host.runtime.phase)));
         WaitFor(() => relay.rewardSeen);
         Assert.True(network.TryClose());
         WaitFor(() => relay.closeSeen);
@@ -187,7 +187,7 @@ public sealed class SimulatedAdNetworkTests : IDisposable
     [Fact]
     public async Task Work_posted_from_another_thread_runs_at_the_start_of_the_next_frame()
     {
-        var queue = host.Engine.GetSystem<MainThreadQueue>();
+        var queue = host.runtime.GetSystem<MainThreadQueue>();
         var ran = new List<(int thread, int frame)>();
 
         await Task.Run(() => queue.Post(() => ran.Add((Environment.CurrentManagedThreadId, Time.frameCount))));
@@ -208,7 +208,7 @@ public sealed class SimulatedAdNetworkTests : IDisposable
     private IRewardedAd LoadedRewarded()
     {
         var ad = Listen(network.CreateRewarded("sim-rewarded"));
-        ad.UserEarnedReward += () => heard.Enqueue(("reward", Environment.CurrentManagedThreadId));
+        ad.OnUserEarnedReward += () => heard.Enqueue(("reward", Environment.CurrentManagedThreadId));
         ad.Load();
         WaitFor(ad.IsLoaded);
         return ad;
@@ -216,8 +216,8 @@ public sealed class SimulatedAdNetworkTests : IDisposable
 
     private T Listen<T>(T ad) where T : IFullScreenAd
     {
-        ad.Closed += () => heard.Enqueue(("closed", Environment.CurrentManagedThreadId));
-        ad.FailedToShow += () => heard.Enqueue(("failed to show", Environment.CurrentManagedThreadId));
+        ad.OnClosed += () => heard.Enqueue(("closed", Environment.CurrentManagedThreadId));
+        ad.OnFailedToShow += () => heard.Enqueue(("failed to show", Environment.CurrentManagedThreadId));
         return ad;
     }
 
@@ -240,8 +240,8 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         public void Prepare(IRewardedAd rewarded)
         {
             ad = rewarded;
-            ad.UserEarnedReward += () => { lock (syncRoot) { finished = rewardEarned = true; rewardSeen = true; } };
-            ad.Closed += () =>
+            ad.OnUserEarnedReward += () => { lock (syncRoot) { finished = rewardEarned = true; rewardSeen = true; } };
+            ad.OnClosed += () =>
             {
                 lock (syncRoot)
                 {

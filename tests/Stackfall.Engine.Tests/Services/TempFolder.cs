@@ -1,4 +1,4 @@
-namespace Stackfall.Engine.Tests.Services;
+namespace Stackfall.Engine.Tests;
 
 /// <summary>A fresh folder under the system's temporary folder, deleted with the fixture.</summary>
 public sealed class TempFolder : IDisposable

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stackfall.Engine;
 
-namespace Stackfall.Engine.Tests.Tweening;
+namespace Stackfall.Engine.Tests;
 
 public class TweenTests
 {
@@ -15,7 +15,7 @@ public class TweenTests
 
     private static float ScaleAt(HeadlessHost host, GameObject target, float seconds)
     {
-        var frames = (int)MathF.Round(seconds * 60f) - host.Engine.Time.frameCount;
+        var frames = (int)MathF.Round(seconds * 60f) - host.runtime.time.frameCount;
         host.Step(frames);
         return target.transform.localScale.X;
     }
@@ -126,7 +126,7 @@ public class TweenTests
         var host = new HeadlessHost();
         GameObject? kept = null;
         var completed = new List<string>();
-        host.Engine.Scenes.Register("Level", () =>
+        host.runtime.scenes.Register("Level", () =>
         {
             var fading = new GameObject("Footprint");
             fading.transform.TweenScale(Vector3.Zero, 1f).OnComplete(() => completed.Add("footprint"));
@@ -139,7 +139,7 @@ public class TweenTests
         });
         host.Load("Level");
         host.Step(10);
-        host.Run(() => host.Engine.Scenes.LoadScene("Level"));
+        host.Run(() => host.runtime.scenes.LoadScene("Level"));
         host.Step(90);
         Assert.Equal(["adverts", "footprint"], completed); // the reloaded scene's own footprint completes, the first does not
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stackfall.Engine;
 
-namespace Stackfall.Engine.Tests.UI;
+namespace Stackfall.Engine.Tests;
 
 public class DrawListTests
 {
@@ -22,7 +22,7 @@ public class DrawListTests
     private static List<UiVertex> Vertices(UiScene ui)
     {
         var list = new UiDrawList();
-        ui.Host.Run(() => ui.Host.Engine.GetSystem<UiSystem>().BuildDrawList(list));
+        ui.Host.Run(() => ui.Host.runtime.GetSystem<UiSystem>().BuildDrawList(list));
         return list.vertices;
     }
 
@@ -131,7 +131,7 @@ public class DrawListTests
             go.transform.localScale = new Vector3(0.5f, 0.5f, 1);
         });
         var list = new UiDrawList();
-        ui.Host.Run(() => ui.Host.Engine.GetSystem<UiSystem>().BuildDrawList(list));
+        ui.Host.Run(() => ui.Host.runtime.GetSystem<UiSystem>().BuildDrawList(list));
         var glyph = Assert.Single(list.glyphs);
         Assert.Equal(50f, glyph.pixelSize, 3);     // 200 units * canvas 0.5 * scale 0.5
         Assert.Equal(100f, glyph.restPixelSize, 3); // what it settles at
@@ -143,7 +143,7 @@ public class DrawListTests
     public void InlinePicturesTakeTheLabelColourOnlyWhenAsked(bool tint, float red)
     {
         var ui = new UiScene();
-        ui.Host.Engine.Assets.Register("flags", SpriteAtlas.Build("flags", [new Texture2D(30, 20)]));
+        ui.Host.runtime.assets.Register("flags", SpriteAtlas.Build("flags", [new Texture2D(30, 20)]));
         var go = ui.Element("Tag");
         ui.Host.Run(() =>
         {
@@ -151,7 +151,7 @@ public class DrawListTests
             (label.text, label.color, label.tintSprites) = ("<sprite=\"flags\" index=0> Rex", new Color(0.1f, 0.1f, 0.1f, 0.5f), tint);
         });
         var list = new UiDrawList();
-        ui.Host.Run(() => ui.Host.Engine.GetSystem<UiSystem>().BuildDrawList(list));
+        ui.Host.Run(() => ui.Host.runtime.GetSystem<UiSystem>().BuildDrawList(list));
         Assert.Equal(3, list.glyphs.Count);
         var flag = Assert.Single(list.commands, c => c.texture is not null);
         Assert.All(list.vertices.Skip(flag.first).Take(flag.count), v => Assert.Equal((red, 0.5f), (v.color.r, v.color.a)));

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stackfall.Engine;
 
-namespace Stackfall.Engine.Tests.UI;
+namespace Stackfall.Engine.Tests;
 
 public class InputFieldTests
 {
@@ -26,8 +26,8 @@ public class InputFieldTests
                 var f = go.AddComponent<InputField>();
                 f.textComponent = label;
                 f.characterLimit = limit;
-                f.onValueChanged += changes.Add;
-                f.onEndEdit += ends.Add;
+                f.OnValueChanged += changes.Add;
+                f.OnEndEdit += ends.Add;
                 return (f, label);
             });
         }
@@ -138,7 +138,7 @@ public class InputFieldTests
         var list = new UiDrawList();
         int Carets()
         {
-            n.ui.Host.Run(() => n.ui.Host.Engine.GetSystem<UiSystem>().BuildDrawList(list));
+            n.ui.Host.Run(() => n.ui.Host.runtime.GetSystem<UiSystem>().BuildDrawList(list));
             return list.commands.Count(c => c.kind == UiDrawKind.Triangles && c.texture is null) - 1; // less the field's own background
         }
         n.ui.Host.Run(() => n.field.text = "Zed");

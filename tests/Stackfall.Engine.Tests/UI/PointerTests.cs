@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stackfall.Engine;
 
-namespace Stackfall.Engine.Tests.UI;
+namespace Stackfall.Engine.Tests;
 
 public class PointerTests
 {
@@ -18,7 +18,7 @@ public class PointerTests
         var ui = new UiScene();
         var button = ui.Button("Play");
         var clicks = 0;
-        button.onClick += () => clicks++;
+        button.OnClick += () => clicks++;
         if (front != Front.None)
         {
             var (_, group) = ui.Screen("Revive");
@@ -42,7 +42,7 @@ public class PointerTests
         var ui = new UiScene();
         var button = ui.Button("Play");
         var clicks = 0;
-        button.onClick += () => clicks++;
+        button.OnClick += () => clicks++;
         var (_, group) = ui.Screen("Results");
         ui.Host.ClickUi("Play");
         ui.Host.Run(() => (group.alpha, group.blocksRaycasts, group.interactable) = (0f, false, false));
@@ -60,8 +60,8 @@ public class PointerTests
         var front = ui.Button("Accept", offer);
         ui.Host.Run(() => offer.AddComponent<ClosesWhenStarted>());
         int frontClicks = 0, behindClicks = 0;
-        front.onClick += () => frontClicks++;
-        behind.onClick += () => behindClicks++;
+        front.OnClick += () => frontClicks++;
+        behind.OnClick += () => behindClicks++;
 
         ui.Host.ClickUi("Play");
 
@@ -82,15 +82,15 @@ public class PointerTests
     {
         var host = new HeadlessHost();
         var seen = new List<int>();
-        host.Engine.Scenes.Register("Level", () =>
+        host.runtime.scenes.Register("Level", () =>
         {
-            var ui = host.Engine.GetSystem<UiSystem>();
+            var ui = host.runtime.GetSystem<UiSystem>();
             seen.Add(ui.dragThreshold);
             ui.dragThreshold = seen.Count == 1 ? 24 : -5;
             seen.Add(ui.dragThreshold);
         });
         host.Load("Level");
-        host.Run(() => host.Engine.Scenes.LoadScene("Level"));
+        host.Run(() => host.runtime.scenes.LoadScene("Level"));
         host.Step();
         Assert.Equal([10, 24, 10, 0], seen);
     }
@@ -112,8 +112,8 @@ public class PointerTests
         ui.Host.Run(() => inner.GetComponent<RectTransform>()!.Stretch());
         var front = ui.Button("Front", inner);
         int frontClicks = 0, behindClicks = 0;
-        front.onClick += () => frontClicks++;
-        behind.onClick += () => behindClicks++;
+        front.OnClick += () => frontClicks++;
+        behind.OnClick += () => behindClicks++;
         ui.Host.Run(() =>
         {
             switch (how)
@@ -140,8 +140,8 @@ public class PointerTests
         var a = ui.Button("A", position: new Vector2(0, 300));
         var b = ui.Button("B", position: new Vector2(0, -300));
         int aClicks = 0, bClicks = 0;
-        a.onClick += () => aClicks++;
-        b.onClick += () => bClicks++;
+        a.OnClick += () => aClicks++;
+        b.OnClick += () => bClicks++;
         var atA = ui.RectOf(a.gameObject).center;
         var atB = ui.RectOf(b.gameObject).center;
 
@@ -171,7 +171,7 @@ public class PointerTests
             caption.AddComponent<Image>(); // a picture over the whole button, catching the pointer itself
         });
         var clicks = 0;
-        button.onClick += () => clicks++;
+        button.OnClick += () => clicks++;
         ui.Host.ClickUi("Play");
         Assert.Equal(1, clicks);
     }
@@ -183,9 +183,9 @@ public class PointerTests
         ui.Host.failOnError = false;
         var button = ui.Button("Play");
         var after = 0;
-        button.onClick += () => throw new InvalidOperationException("boom");
+        button.OnClick += () => throw new InvalidOperationException("boom");
         var other = ui.Button("Other", position: new Vector2(0, 400));
-        other.onClick += () => after++;
+        other.OnClick += () => after++;
         ui.Host.ClickUi("Play");
         ui.Host.ClickUi("Other");
         Assert.Single(ui.Host.Errors);

@@ -1,6 +1,6 @@
 using Stackfall.Engine;
 
-namespace Stackfall.Engine.Tests.UI;
+namespace Stackfall.Engine.Tests;
 
 public class SpriteAtlasTests
 {

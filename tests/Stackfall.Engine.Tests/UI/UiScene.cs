@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stackfall.Engine;
 
-namespace Stackfall.Engine.Tests.UI;
+namespace Stackfall.Engine.Tests;
 
 /// <summary>A headless host with one screen-space canvas scaled from a 1080 x 1920 reference, and builders for elements.</summary>
 internal sealed class UiScene
@@ -57,7 +57,7 @@ internal sealed class UiScene
 
     public Rect RectOf(GameObject go) => Host.Run(() =>
     {
-        Host.Engine.GetSystem<UiSystem>().UpdateLayout();
+        Host.runtime.GetSystem<UiSystem>().UpdateLayout();
         return go.GetComponent<RectTransform>()!.screenRect;
     });
 }

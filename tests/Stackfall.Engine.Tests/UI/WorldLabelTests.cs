@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stackfall.Engine;
 
-namespace Stackfall.Engine.Tests.UI;
+namespace Stackfall.Engine.Tests;
 
 public class WorldLabelTests
 {
@@ -25,7 +25,7 @@ public class WorldLabelTests
             return host.Run(() =>
             {
                 tag.transform.position = p;
-                host.Engine.GetSystem<UiSystem>().UpdateLayout();
+                host.runtime.GetSystem<UiSystem>().UpdateLayout();
                 return tag.GetComponent<RectTransform>()!.screenRect;
             });
         }
@@ -44,7 +44,7 @@ public class WorldLabelTests
         for (var z = 10f; z <= 20f; z += 0.05f)
         {
             At(new Vector3(0, 0, z));
-            host.Run(() => host.Engine.GetSystem<UiSystem>().BuildDrawList(list));
+            host.Run(() => host.runtime.GetSystem<UiSystem>().BuildDrawList(list));
             var glyph = list.glyphs[0];
             Assert.InRange(glyph.pixelSize, glyph.restPixelSize * 0.8f, glyph.restPixelSize);
             rasterSizes.Add(glyph.restPixelSize);
@@ -52,7 +52,7 @@ public class WorldLabelTests
         Assert.InRange(rasterSizes.Count, 2, 8); // the size halves: some 18 whole pixel sizes
 
         At(new Vector3(0, 0, -5)); // behind the camera: not drawn
-        host.Run(() => host.Engine.GetSystem<UiSystem>().BuildDrawList(list));
+        host.Run(() => host.runtime.GetSystem<UiSystem>().BuildDrawList(list));
         Assert.Empty(list.glyphs);
     }
 
@@ -71,7 +71,7 @@ public class WorldLabelTests
         });
         Assert.False(host.Run(() =>
         {
-            var ui = host.Engine.GetSystem<UiSystem>();
+            var ui = host.runtime.GetSystem<UiSystem>();
             ui.UpdateLayout();
             return ui.IsOverUi(new Vector2(270, 480));
         }));

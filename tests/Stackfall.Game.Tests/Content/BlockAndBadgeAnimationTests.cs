@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stackfall.Engine;
 
-namespace Stackfall.Game.Tests.Content;
+namespace Stackfall.Game.Tests;
 
 public class BlockAndBadgeAnimationTests
 {

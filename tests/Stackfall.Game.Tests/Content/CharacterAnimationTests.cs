@@ -2,7 +2,7 @@ using System.Numerics;
 using Stackfall.Engine;
 using static Stackfall.Game.CharacterAnimations;
 
-namespace Stackfall.Game.Tests.Content;
+namespace Stackfall.Game.Tests;
 
 /// <summary>The character controller driven the way the movement states drive it, frame by frame.</summary>
 public class CharacterAnimationTests

@@ -1,6 +1,6 @@
 using Stackfall.Engine;
 
-namespace Stackfall.Game.Tests.Content;
+namespace Stackfall.Game.Tests;
 
 /// <summary>Records every clip event of the character, block and badge clip sets in order, with the state it came from.</summary>
 internal sealed class ClipEventLog : Component

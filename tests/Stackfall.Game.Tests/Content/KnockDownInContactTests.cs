@@ -2,7 +2,7 @@ using System.Numerics;
 using Stackfall.Engine;
 using static Stackfall.Game.CharacterAnimations;
 
-namespace Stackfall.Game.Tests.Content;
+namespace Stackfall.Game.Tests;
 
 /// <summary>
 /// A knock-down decided inside a physics callback advances the animator at once, which switches the kicking

@@ -17,8 +17,8 @@ public interface IFullScreenAd
     void Show();
 
     /// <summary>The shown advert was closed.</summary>
-    event Action? Closed;
+    event Action? OnClosed;
 
     /// <summary>The advert could not be shown (not loaded, already used, or another advert covers the screen).</summary>
-    event Action? FailedToShow;
+    event Action? OnFailedToShow;
 }

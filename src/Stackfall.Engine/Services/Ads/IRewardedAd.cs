@@ -4,5 +4,5 @@ namespace Stackfall.Engine;
 public interface IRewardedAd : IFullScreenAd
 {
     /// <summary>The player watched long enough to earn the reward; comes before or after <see cref="IFullScreenAd.Closed"/>.</summary>
-    event Action? UserEarnedReward;
+    event Action? OnUserEarnedReward;
 }

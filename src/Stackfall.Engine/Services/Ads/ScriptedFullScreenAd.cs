@@ -13,8 +13,8 @@ public abstract class ScriptedFullScreenAd(string adUnitId) : IFullScreenAd
     public int showCount { get; private set; }
     public bool isShowing { get; private set; }
 
-    public event Action? Closed;
-    public event Action? FailedToShow;
+    public event Action? OnClosed;
+    public event Action? OnFailedToShow;
 
     public void Load() => loadRequests++;
 
@@ -25,7 +25,7 @@ public abstract class ScriptedFullScreenAd(string adUnitId) : IFullScreenAd
         showCount++;
         if (!loaded)
         {
-            FailedToShow?.Invoke();
+            OnFailedToShow?.Invoke();
             return;
         }
         loaded = false;
@@ -39,6 +39,6 @@ public abstract class ScriptedFullScreenAd(string adUnitId) : IFullScreenAd
     public void Close()
     {
         isShowing = false;
-        Closed?.Invoke();
+        OnClosed?.Invoke();
     }
 }

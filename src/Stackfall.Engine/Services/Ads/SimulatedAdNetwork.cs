@@ -18,9 +18,9 @@ public sealed class SimulatedAdNetwork : IAdsSdk, IDisposable
     private FullScreen? showing;
     private int loadsUnderWay;
 
-    public SimulatedAdNetwork(Engine engine, SimulatedAdSettings? settings = null)
+    public SimulatedAdNetwork(GameRuntime engine, SimulatedAdSettings? settings = null)
     {
-        input = engine.Input;
+        input = engine.input;
         this.settings = settings ?? new SimulatedAdSettings();
         var s = this.settings;
         if (s.fillRate is < 0 or > 1 || double.IsNaN(s.fillRate))
@@ -177,8 +177,8 @@ public sealed class SimulatedAdNetwork : IAdsSdk, IDisposable
 
         public string adUnitId { get; } = adUnitId;
 
-        public event Action? Closed;
-        public event Action? FailedToShow;
+        public event Action? OnClosed;
+        public event Action? OnFailedToShow;
 
         public void Load()
         {
@@ -238,9 +238,9 @@ public sealed class SimulatedAdNetwork : IAdsSdk, IDisposable
             network.worker.Post(RaiseClosed);
         }
 
-        private void RaiseClosed() => Closed?.Invoke();
+        private void RaiseClosed() => OnClosed?.Invoke();
 
-        private void RaiseFailedToShow() => FailedToShow?.Invoke();
+        private void RaiseFailedToShow() => OnFailedToShow?.Invoke();
     }
 
     private sealed class Interstitial(SimulatedAdNetwork network, string adUnitId)
@@ -249,7 +249,7 @@ public sealed class SimulatedAdNetwork : IAdsSdk, IDisposable
     private sealed class Rewarded(SimulatedAdNetwork network, string adUnitId)
         : FullScreen(network, adUnitId, SimulatedAdKind.Rewarded), IRewardedAd
     {
-        public event Action? UserEarnedReward;
+        public event Action? OnUserEarnedReward;
 
         protected override void Shown() =>
             Task.Delay(TimeSpan.FromSeconds(network.settings.rewardedSeconds)).ContinueWith(_ =>
@@ -264,6 +264,6 @@ public sealed class SimulatedAdNetwork : IAdsSdk, IDisposable
                 }
             }, TaskScheduler.Default);
 
-        private void RaiseReward() => UserEarnedReward?.Invoke();
+        private void RaiseReward() => OnUserEarnedReward?.Invoke();
     }
 }

@@ -12,7 +12,7 @@ public sealed class SystemHttpService : IHttpService, IDisposable
     private readonly HttpPolling polling;
     private readonly HttpClient client;
 
-    public SystemHttpService(Engine engine, TimeSpan? timeout = null)
+    public SystemHttpService(GameRuntime engine, TimeSpan? timeout = null)
     {
         polling = engine.GetSystem<HttpPolling>();
         this.timeout = timeout ?? TimeSpan.FromSeconds(20);

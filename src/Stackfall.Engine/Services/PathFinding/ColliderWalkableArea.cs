@@ -18,7 +18,7 @@ public sealed class ColliderWalkableArea : IWalkableArea
     /// <param name="floorHeight">The height of the floor's surface.</param>
     /// <param name="heightTolerance">How far a floor surface may lie from that height and still count.</param>
     /// <param name="castHeight">How far above the floor the rays start: above the tallest obstacle.</param>
-    public ColliderWalkableArea(Engine engine, int floorMask, int obstacleMask = 0, float floorHeight = 0f,
+    public ColliderWalkableArea(GameRuntime engine, int floorMask, int obstacleMask = 0, float floorHeight = 0f,
         float heightTolerance = 0.25f, float castHeight = 20f)
     {
         world = engine.GetSystem<PhysicsWorld>();

@@ -32,7 +32,7 @@ public sealed class PathGridScan : Component
     public void Scan()
     {
         var engine = gameObject.engine;
-        var floor = engine.Layers.GetMask(floorLayer);
+        var floor = engine.layers.GetMask(floorLayer);
         if (floor == 0) throw new InvalidOperationException($"There is no layer named '{floorLayer}' to scan the floor from.");
         var area = new ColliderWalkableArea(engine, floor, obstacleMask, floorHeight);
         grid = NavGrid.Scan(area, bounds, cellSize, clearance, floorHeight);

@@ -12,9 +12,9 @@ public sealed class PlatformInfo : IPlatformInfo
     private readonly ScreenInfo screen;
 
     /// <param name="versionSource">The assembly whose version is the application's; the entry assembly when null.</param>
-    public PlatformInfo(Engine engine, Assembly? versionSource = null, RuntimePlatform platform = RuntimePlatform.Desktop)
+    public PlatformInfo(GameRuntime engine, Assembly? versionSource = null, RuntimePlatform platform = RuntimePlatform.Desktop)
     {
-        screen = engine.Screen;
+        screen = engine.screen;
         this.platform = platform;
         version = VersionOf(versionSource ?? Assembly.GetEntryAssembly());
     }

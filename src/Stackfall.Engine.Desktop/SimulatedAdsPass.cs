@@ -3,7 +3,7 @@ using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 
-namespace Stackfall.Engine.Raylib;
+namespace Stackfall.Engine.Desktop;
 
 /// <summary>
 /// Draws the adverts of the simulated advert network registered on the engine (as its <see cref="IAdsSdk"/>) over
@@ -26,9 +26,9 @@ public sealed class SimulatedAdsPass : IDrawPass, IDisposable
 
     public void Dispose() => fonts.Dispose();
 
-    public void Draw(Engine engine, int width, int height)
+    public void Draw(GameRuntime engine, int width, int height)
     {
-        if (engine.Services.Find<IAdsSdk>() is not SimulatedAdNetwork network) return;
+        if (engine.services.Find<IAdsSdk>() is not SimulatedAdNetwork network) return;
         var scale = DpScale(width, height);
         if (network.TryGetFullScreen(out var view))
         {

@@ -2,7 +2,7 @@ using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
 using GpuTexture = Raylib_cs.Texture2D;
 
-namespace Stackfall.Engine.Raylib;
+namespace Stackfall.Engine.Desktop;
 
 /// <summary>The game's textures on the graphics card, uploaded once per version and dropped when unused for a while.</summary>
 internal sealed class GpuTextureCache : IDisposable

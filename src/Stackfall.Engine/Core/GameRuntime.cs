@@ -5,44 +5,44 @@ namespace Stackfall.Engine;
 /// the systems that join the frame (physics, animation, tweens, path finding). A host makes an engine the
 /// current engine of its thread while it runs frames, so static-style access resolves to it.
 /// </summary>
-public sealed class Engine : IDisposable
+public sealed class GameRuntime : IDisposable
 {
-    [ThreadStatic] private static Engine? current;
+    [ThreadStatic] private static GameRuntime? current;
 
     private readonly List<EngineSystem> systems = new();
 
-    public Clock Time { get; } = new();
-    public SceneManager Scenes { get; }
-    public RoutineRunner Routines { get; }
-    public InputState Input { get; } = new();
-    public RandomSource Random { get; }
-    public Logger Log { get; } = new();
-    public AssetRegistry Assets { get; } = new();
-    public LayerTable Layers { get; } = new();
-    public ServiceRegistry Services { get; } = new();
-    public ScreenInfo Screen { get; } = new();
-    public PrimitiveMeshes Meshes { get; } = new();
+    public Clock time { get; } = new();
+    public SceneManager scenes { get; }
+    public RoutineRunner routines { get; }
+    public InputState input { get; } = new();
+    public RandomSource random { get; }
+    public Logger log { get; } = new();
+    public AssetRegistry assets { get; } = new();
+    public LayerTable layers { get; } = new();
+    public ServiceRegistry services { get; } = new();
+    public ScreenInfo screen { get; } = new();
+    public PrimitiveMeshes meshes { get; } = new();
 
     /// <summary>Which step of the frame is running; routines and systems use it to tell "this frame" from "the next".</summary>
-    public FramePhase Phase { get; private set; } = FramePhase.Idle;
+    public FramePhase phase { get; private set; } = FramePhase.Idle;
 
     /// <summary>Called once per frame between the late updates and the end of the frame: the host draws here.</summary>
-    public Action? Render { get; set; }
+    public Action? render { get; set; }
 
     /// <summary>Where exceptions thrown by game code go; the default writes them to the log.</summary>
-    public Action<Exception>? UnhandledException { get; set; }
+    public Action<Exception>? unhandledException { get; set; }
 
-    public Engine(int seed = 1)
+    public GameRuntime(int seed = 1)
     {
-        Random = new RandomSource(seed);
-        Scenes = new SceneManager(this);
-        Routines = new RoutineRunner(this);
+        random = new RandomSource(seed);
+        scenes = new SceneManager(this);
+        routines = new RoutineRunner(this);
     }
 
     /// <summary>The engine of the calling thread.</summary>
-    public static Engine Current => current ?? throw new InvalidOperationException("No engine runs on this thread.");
+    public static GameRuntime Current => current ?? throw new InvalidOperationException("No engine runs on this thread.");
 
-    public static Engine? CurrentOrNull => current;
+    public static GameRuntime? CurrentOrNull => current;
 
     /// <summary>Makes this engine current on the calling thread until the returned scope is disposed.</summary>
     public CurrentScope MakeCurrent()
@@ -74,60 +74,60 @@ public sealed class Engine : IDisposable
     public void RunFrame(float frameSeconds)
     {
         using var scope = MakeCurrent();
-        Phase = FramePhase.Input;
-        Input.Sample(Time.frameCount + 1);
+        phase = FramePhase.Input;
+        input.Sample(time.frameCount + 1);
 
-        Phase = FramePhase.Time;
-        Time.Advance(frameSeconds);
+        phase = FramePhase.Time;
+        time.Advance(frameSeconds);
         for (var i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.FrameStart());
 
-        Phase = FramePhase.Start;
-        Scenes.RunPendingStarts();
+        phase = FramePhase.Start;
+        scenes.RunPendingStarts();
         for (var i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.StartsDone());
 
-        Phase = FramePhase.Fixed;
-        var steps = Time.TakeFixedSteps();
+        phase = FramePhase.Fixed;
+        var steps = time.TakeFixedSteps();
         for (var step = 0; step < steps; step++)
         {
-            Time.BeginFixedStep();
-            Scenes.RunFixedUpdates();
+            time.BeginFixedStep();
+            scenes.RunFixedUpdates();
             for (var i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.FixedStep());
-            Time.EndFixedStep();
+            time.EndFixedStep();
         }
 
-        Phase = FramePhase.Update;
-        Scenes.RunUpdates();
+        phase = FramePhase.Update;
+        scenes.RunUpdates();
 
-        Phase = FramePhase.Routines;
-        Routines.ResumeFrameWaits();
+        phase = FramePhase.Routines;
+        routines.ResumeFrameWaits();
         for (var i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.AfterUpdate());
 
-        Phase = FramePhase.Animation;
+        phase = FramePhase.Animation;
         for (var i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.Animate());
 
-        Phase = FramePhase.LateUpdate;
-        Scenes.RunLateUpdates();
+        phase = FramePhase.LateUpdate;
+        scenes.RunLateUpdates();
 
-        Phase = FramePhase.Deliveries;
+        phase = FramePhase.Deliveries;
         for (var i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.Deliver());
 
-        Phase = FramePhase.Render;
-        if (Render is not null) Guard(Render, static r => r());
+        phase = FramePhase.Render;
+        if (render is not null) Guard(render, static r => r());
 
-        Phase = FramePhase.EndOfFrame;
-        Routines.ResumeEndOfFrame();
+        phase = FramePhase.EndOfFrame;
+        routines.ResumeEndOfFrame();
 
-        Phase = FramePhase.Cleanup;
-        Scenes.EndFrame();
-        Routines.Compact();
-        Phase = FramePhase.Idle;
+        phase = FramePhase.Cleanup;
+        scenes.EndFrame();
+        routines.Compact();
+        phase = FramePhase.Idle;
     }
 
     /// <summary>Loads a scene at once, outside a frame: used by hosts to open the first scene.</summary>
     public void LoadFirstScene(string sceneName)
     {
         using var scope = MakeCurrent();
-        Scenes.LoadNow(sceneName);
+        scenes.LoadNow(sceneName);
     }
 
     /// <summary>Releases what the engine's systems hold outside managed memory (the physics world's buffers).</summary>
@@ -137,7 +137,7 @@ public sealed class Engine : IDisposable
             if (system is IDisposable disposable) disposable.Dispose();
     }
 
-    internal void RequestDestroy(EngineObject value) => Scenes.RequestDestroy(value);
+    internal void RequestDestroy(EngineObject value) => scenes.RequestDestroy(value);
 
     internal void NotifySceneUnloading()
     {
@@ -146,8 +146,8 @@ public sealed class Engine : IDisposable
 
     internal void Report(Exception exception)
     {
-        if (UnhandledException is not null) UnhandledException(exception);
-        else Log.Exception(exception);
+        if (unhandledException is not null) unhandledException(exception);
+        else log.Exception(exception);
     }
 
     private void Guard<T>(T target, Action<T> call)
@@ -157,7 +157,7 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>Restores the previously current engine of the thread.</summary>
-    public readonly struct CurrentScope(Engine? previous) : IDisposable
+    public readonly struct CurrentScope(GameRuntime? previous) : IDisposable
     {
         public void Dispose() => current = previous;
     }

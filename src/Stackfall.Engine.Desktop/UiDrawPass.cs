@@ -3,7 +3,7 @@ using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
 using RaylibColor = Raylib_cs.Color;
 
-namespace Stackfall.Engine.Raylib;
+namespace Stackfall.Engine.Desktop;
 
 /// <summary>
 /// Draws the user interface over the 3D scene: world-space labels first, then the screen-space canvases, as the
@@ -18,9 +18,9 @@ public sealed unsafe class UiDrawPass : IDrawPass, IDisposable
     private readonly GpuTextureCache textures = new();
     private int frame;
 
-    public void Draw(Engine engine, int width, int height)
+    public void Draw(GameRuntime engine, int width, int height)
     {
-        frame = engine.Time.frameCount;
+        frame = engine.time.frameCount;
         if (frame % EvictAfterFrames == 0) textures.Evict(frame - EvictAfterFrames);
         engine.GetSystem<UiSystem>().BuildDrawList(list);
         if (list.commands.Count == 0) return;

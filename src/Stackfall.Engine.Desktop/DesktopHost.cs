@@ -3,7 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
 
-namespace Stackfall.Engine.Raylib;
+namespace Stackfall.Engine.Desktop;
 
 /// <summary>
 /// Runs an engine in a desktop window: real time with a capped frame time, the mouse as the touch pointer,
@@ -24,14 +24,14 @@ public sealed class DesktopHost : IDisposable
     private bool wasFocused = true;
 
     /// <summary>Opens the window (portrait 540 x 960 unless told otherwise), resizable, aiming at 60 frames a second.</summary>
-    public DesktopHost(Engine engine, int width = 540, int height = 960, string title = "Stackfall")
+    public DesktopHost(GameRuntime engine, int width = 540, int height = 960, string title = "Stackfall")
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "The window needs a positive size.");
         // Raylib crashes rather than failing when a Linux machine has no display, so ask first.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("There is no display to open a window on (DISPLAY is not set).");
-        Engine = engine;
+        runtime = engine;
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RaylibApi.InitWindow(width, height, title);
@@ -40,12 +40,12 @@ public sealed class DesktopHost : IDisposable
         RaylibApi.SetTargetFPS(60);
         renderer = new SceneRenderer();
         render = Render;
-        engine.Render = render;
-        engine.Input.mousePresent = true;
+        engine.render = render;
+        engine.input.mousePresent = true;
         UpdateScreen();
     }
 
-    public Engine Engine { get; }
+    public GameRuntime runtime { get; }
 
     /// <summary>Adds something drawn over the 3D scene each frame, after the passes added before it.</summary>
     public void AddPass(IDrawPass pass) => passes.Add(pass);
@@ -60,7 +60,7 @@ public sealed class DesktopHost : IDisposable
         if (frames is <= 0) throw new ArgumentOutOfRangeException(nameof(frames), "Run at least one frame.");
         if (screenshot is not null && frames is null) throw new ArgumentException("A screenshot needs a number of frames.", nameof(screenshot));
         screenshotPath = screenshot;
-        screenshotFrame = Engine.Time.frameCount + (frames ?? 0);
+        screenshotFrame = runtime.time.frameCount + (frames ?? 0);
         screenshotWritten = false;
 
         var clock = Stopwatch.StartNew();
@@ -73,7 +73,7 @@ public sealed class DesktopHost : IDisposable
             last = now;
             UpdateScreen();
             FeedInput();
-            Engine.RunFrame(seconds);
+            runtime.RunFrame(seconds);
             run++;
             if (frames is { } limit && run >= limit) break;
         }
@@ -83,7 +83,7 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         if (renderer is null) return;
-        if (Engine.Render == render) Engine.Render = null;
+        if (runtime.render == render) runtime.render = null;
         renderer.Dispose();
         renderer = null;
         RaylibApi.CloseWindow();
@@ -91,14 +91,14 @@ public sealed class DesktopHost : IDisposable
 
     private void UpdateScreen()
     {
-        Engine.Screen.width = RaylibApi.GetScreenWidth();
-        Engine.Screen.height = RaylibApi.GetScreenHeight();
+        runtime.screen.width = RaylibApi.GetScreenWidth();
+        runtime.screen.height = RaylibApi.GetScreenHeight();
     }
 
     private void FeedInput()
     {
-        var input = Engine.Input;
-        var height = Engine.Screen.height;
+        var input = runtime.input;
+        var height = runtime.screen.height;
         var pointer = FromWindow(RaylibApi.GetMousePosition(), height);
         input.FeedPointerMove(pointer);
         for (var button = 0; button < 3; button++)
@@ -140,10 +140,10 @@ public sealed class DesktopHost : IDisposable
         RaylibApi.BeginDrawing();
         try
         {
-            renderer!.Draw(Engine);
-            int width = Engine.Screen.width, height = Engine.Screen.height;
-            foreach (var pass in passes) pass.Draw(Engine, width, height);
-            if (screenshotPath is not null && Engine.Time.frameCount == screenshotFrame) WriteScreenshot(screenshotPath);
+            renderer!.Draw(runtime);
+            int width = runtime.screen.width, height = runtime.screen.height;
+            foreach (var pass in passes) pass.Draw(runtime, width, height);
+            if (screenshotPath is not null && runtime.time.frameCount == screenshotFrame) WriteScreenshot(screenshotPath);
         }
         finally
         {
@@ -164,12 +164,12 @@ public sealed class DesktopHost : IDisposable
             if (!RaylibApi.ExportImage(image, temporary)) throw new IOException($"Raylib could not write '{temporary}'.");
             File.Move(temporary, full, overwrite: true);
             screenshotWritten = true;
-            Engine.Log.Info($"Screenshot written to {full}.");
+            runtime.log.Info($"Screenshot written to {full}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (File.Exists(temporary)) File.Delete(temporary);
-            Engine.Log.Error($"Could not write the screenshot '{full}': {e.Message}");
+            runtime.log.Error($"Could not write the screenshot '{full}': {e.Message}");
         }
         finally
         {

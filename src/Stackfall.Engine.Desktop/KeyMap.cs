@@ -1,6 +1,6 @@
 using RaylibKey = Raylib_cs.KeyboardKey;
 
-namespace Stackfall.Engine.Raylib;
+namespace Stackfall.Engine.Desktop;
 
 /// <summary>Which Raylib key stands for each of the engine's key codes.</summary>
 internal static class KeyMap

@@ -3,7 +3,7 @@ using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
 using RaylibMaterial = Raylib_cs.Material;
 
-namespace Stackfall.Engine.Raylib;
+namespace Stackfall.Engine.Desktop;
 
 /// <summary>
 /// Draws an engine's 3D world through its main camera: solid surfaces first, then transparent ones from back
@@ -39,7 +39,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
     }
 
-    public void Draw(Engine engine)
+    public void Draw(GameRuntime engine)
     {
         frame++;
         var world = engine.GetSystem<RenderWorld>();
@@ -53,7 +53,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var eye = camera.transform.position;
         var view = Matrix4x4.CreateTranslation(-eye) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(camera.transform.rotation)) * Mirror;
-        var aspect = (double)engine.Screen.width / Math.Max(1, engine.Screen.height);
+        var aspect = (double)engine.screen.width / Math.Max(1, engine.screen.height);
         var projection = Raymath.MatrixPerspective(camera.fieldOfView * QuaternionMath.Deg2Rad, aspect, camera.nearClipPlane, camera.farClipPlane);
 
         Rlgl.DrawRenderBatchActive();

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
 
-namespace Stackfall.Engine.Raylib;
+namespace Stackfall.Engine.Desktop;
 
 /// <summary>
 /// The typefaces rasterised at the pixel sizes the interface asks for, from the same font bytes the engine

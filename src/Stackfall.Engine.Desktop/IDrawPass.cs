@@ -1,4 +1,4 @@
-namespace Stackfall.Engine.Raylib;
+namespace Stackfall.Engine.Desktop;
 
 /// <summary>
 /// Something the desktop window draws each frame after the 3D scene, in the order the passes were added
@@ -6,5 +6,5 @@ namespace Stackfall.Engine.Raylib;
 /// </summary>
 public interface IDrawPass
 {
-    void Draw(Engine engine, int width, int height);
+    void Draw(GameRuntime engine, int width, int height);
 }

@@ -1,7 +1,7 @@
 using RaylibApi = Raylib_cs.Raylib;
 using GpuMesh = Raylib_cs.Mesh;
 
-namespace Stackfall.Engine.Raylib;
+namespace Stackfall.Engine.Desktop;
 
 /// <summary>
 /// The engine's meshes on the graphics card: each sub-mesh is uploaded once, again only when the mesh's

@@ -299,7 +299,7 @@ public sealed class Animator : Component
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.IsDestroyed) continue;
+            if (c.isDestroyed) continue;
             var call = AnimationEventReceivers.Find(c.GetType(), functionName);
             if (call is null) continue;
             try { call(c); }
@@ -417,7 +417,7 @@ public sealed class Animator : Component
     private static IAnimatedProperties? FindPropertyOwner(GameObject target, AnimatedProperty property)
     {
         foreach (var c in target.components)
-            if (c is IAnimatedProperties p && !c.IsDestroyed && p.HasAnimatedProperty(property)) return p;
+            if (c is IAnimatedProperties p && !c.isDestroyed && p.HasAnimatedProperty(property)) return p;
         return null;
     }
 

@@ -2,23 +2,23 @@ namespace Stackfall.Engine;
 
 /// <summary>
 /// Base of everything that lives in a scene. A destroyed object keeps answering calls but reports
-/// <see cref="IsDestroyed"/>; game code tests presence with <see cref="Exists"/>.
+/// <see cref="isDestroyed"/>; game code tests presence with <see cref="Exists"/>.
 /// </summary>
 public abstract class EngineObject
 {
     public virtual string name { get; set; } = "";
 
     /// <summary>True once the object's deferred destruction has been carried out.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool isDestroyed { get; internal set; }
 
     /// <summary>False for null and for destroyed objects.</summary>
     public static bool Exists([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] EngineObject? value) =>
-        value is not null && !value.IsDestroyed;
+        value is not null && !value.isDestroyed;
 
     /// <summary>Destroys an object or component at the end of the current frame. Repeated calls do nothing more.</summary>
     public static void Destroy(EngineObject? value)
     {
-        if (value is null || value.IsDestroyed) return;
+        if (value is null || value.isDestroyed) return;
         GameRuntime.Current.RequestDestroy(value);
     }
 

@@ -53,7 +53,7 @@ public sealed class GameObject : EngineObject
     {
         var list = components;
         for (var i = 0; i < list.Count; i++)
-            if (list[i] is T match && !list[i].IsDestroyed) return match;
+            if (list[i] is T match && !list[i].isDestroyed) return match;
         return null;
     }
 
@@ -66,7 +66,7 @@ public sealed class GameObject : EngineObject
     public void GetComponents<T>(List<T> results) where T : class
     {
         foreach (var c in components)
-            if (c is T match && !c.IsDestroyed) results.Add(match);
+            if (c is T match && !c.isDestroyed) results.Add(match);
     }
 
     public T[] GetComponents<T>() where T : class

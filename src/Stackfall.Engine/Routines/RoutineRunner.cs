@@ -18,7 +18,7 @@ public sealed class RoutineRunner
     internal Routine Start(Component owner, IEnumerator steps)
     {
         var routine = new Routine(owner, steps);
-        if (!owner.gameObject.activeInHierarchy || owner.IsDestroyed)
+        if (!owner.gameObject.activeInHierarchy || owner.isDestroyed)
         {
             // Matches the rule that routines stop with their object: one that is not running cannot start any.
             routine.Finish();

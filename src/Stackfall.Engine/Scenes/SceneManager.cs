@@ -51,9 +51,9 @@ public sealed class SceneManager
     {
         foreach (var go in objects)
         {
-            if (go is null || !go.activeInHierarchyFlag || go.IsDestroyed) continue;
+            if (go is null || !go.activeInHierarchyFlag || go.isDestroyed) continue;
             foreach (var c in go.components)
-                if (c is T match && !c.IsDestroyed) results.Add(match);
+                if (c is T match && !c.isDestroyed) results.Add(match);
         }
     }
 
@@ -61,9 +61,9 @@ public sealed class SceneManager
     {
         foreach (var go in objects)
         {
-            if (go is null || !go.activeInHierarchyFlag || go.IsDestroyed) continue;
+            if (go is null || !go.activeInHierarchyFlag || go.isDestroyed) continue;
             foreach (var c in go.components)
-                if (c is T match && !c.IsDestroyed) return match;
+                if (c is T match && !c.isDestroyed) return match;
         }
         return null;
     }
@@ -72,7 +72,7 @@ public sealed class SceneManager
     public void GetRootObjects(List<GameObject> results)
     {
         foreach (var go in objects)
-            if (go is not null && !go.IsDestroyed && go.transform.parent is null) results.Add(go);
+            if (go is not null && !go.isDestroyed && go.transform.parent is null) results.Add(go);
     }
 
     public int objectCount
@@ -80,7 +80,7 @@ public sealed class SceneManager
         get
         {
             var n = 0;
-            foreach (var go in objects) if (go is not null && !go.IsDestroyed) n++;
+            foreach (var go in objects) if (go is not null && !go.isDestroyed) n++;
             return n;
         }
     }
@@ -111,13 +111,13 @@ public sealed class SceneManager
         for (var i = mark; i < end; i++)
         {
             var c = pendingAwake[i];
-            if (!c.IsDestroyed && !c.awoken && c.gameObject.activeInHierarchyFlag) CallAwake(c);
+            if (!c.isDestroyed && !c.awoken && c.gameObject.activeInHierarchyFlag) CallAwake(c);
         }
         for (var i = mark; i < end; i++)
         {
             var c = pendingAwake[i];
             c.awakeQueued = false;
-            if (!c.IsDestroyed && c.enabledFlag && c.gameObject.activeInHierarchyFlag) Enable(c);
+            if (!c.isDestroyed && c.enabledFlag && c.gameObject.activeInHierarchyFlag) Enable(c);
         }
         pendingAwake.RemoveRange(mark, end - mark);
     }
@@ -152,12 +152,12 @@ public sealed class SceneManager
         }
         if (!c.gameObject.activeInHierarchyFlag) return;
         CallAwake(c);
-        if (c.enabledFlag && !c.IsDestroyed && c.gameObject.activeInHierarchyFlag) Enable(c);
+        if (c.enabledFlag && !c.isDestroyed && c.gameObject.activeInHierarchyFlag) Enable(c);
     }
 
     internal void RefreshEnabled(Component c)
     {
-        if (!c.awoken || c.IsDestroyed) return;
+        if (!c.awoken || c.isDestroyed) return;
         if (c.enabledFlag && c.gameObject.activeInHierarchyFlag) Enable(c);
         else Disable(c);
     }
@@ -179,7 +179,7 @@ public sealed class SceneManager
             for (var i = 0; i < on.components.Count; i++)
             {
                 var c = on.components[i];
-                if (c.awoken || c is Transform || c.IsDestroyed) continue;
+                if (c.awoken || c is Transform || c.isDestroyed) continue;
                 if (isBuilding) Queue(c);
                 else if (on.activeInHierarchyFlag) CallAwake(c);
             }
@@ -195,7 +195,7 @@ public sealed class SceneManager
 
     private static void Propagate(GameObject go, bool parentActive, List<GameObject> on, List<GameObject> off)
     {
-        var active = parentActive && go.activeSelfFlag && !go.IsDestroyed;
+        var active = parentActive && go.activeSelfFlag && !go.isDestroyed;
         if (active == go.activeInHierarchyFlag) return;
         go.activeInHierarchyFlag = active;
         (active ? on : off).Add(go);
@@ -253,7 +253,7 @@ public sealed class SceneManager
         {
             var c = pendingStarts[i];
             c.startQueued = false;
-            if (c.IsDestroyed || c.started || !c.enabledNow) continue;
+            if (c.isDestroyed || c.started || !c.enabledNow) continue;
             c.started = true;
             try { c.Start(); }
             catch (Exception e) { engine.Report(e); }
@@ -349,7 +349,7 @@ public sealed class SceneManager
 
     private void DestroyNow(GameObject go)
     {
-        if (go.IsDestroyed) return;
+        if (go.isDestroyed) return;
         var tree = Rent();
         Collect(go, tree);
         foreach (var o in tree)
@@ -370,8 +370,8 @@ public sealed class SceneManager
         foreach (var o in tree)
         {
             engine.routines.StopAll(o);
-            foreach (var c in o.components) c.IsDestroyed = true;
-            o.IsDestroyed = true;
+            foreach (var c in o.components) c.isDestroyed = true;
+            o.isDestroyed = true;
             if (o.sceneSlot >= 0)
             {
                 objects[o.sceneSlot] = null;
@@ -384,7 +384,7 @@ public sealed class SceneManager
 
     private void DestroyNow(Component c)
     {
-        if (c.IsDestroyed) return;
+        if (c.isDestroyed) return;
         Disable(c);
         if (c.awoken)
         {
@@ -393,7 +393,7 @@ public sealed class SceneManager
         }
         engine.routines.StopAll(c);
         c.gameObject.components.Remove(c);
-        c.IsDestroyed = true;
+        c.isDestroyed = true;
     }
 
     private static void Collect(GameObject go, List<GameObject> into)

@@ -19,7 +19,7 @@ public abstract class Selectable : Component
 
     public bool IsInteractable()
     {
-        if (!interactable || !isActiveAndEnabled || IsDestroyed) return false;
+        if (!interactable || !isActiveAndEnabled || isDestroyed) return false;
         for (var t = transform; t is not null; t = t.parent)
         {
             var components = t.gameObject.components;

@@ -183,7 +183,7 @@ public sealed class UiSystem : EngineSystem
         for (var i = elements.Count - 1; i >= 0; i--)
         {
             var e = elements[i];
-            if (e.screen && e.blocks && e.graphic.raycastTarget && e.pixelRect.Contains(point) && !e.graphic.IsDestroyed)
+            if (e.screen && e.blocks && e.graphic.raycastTarget && e.pixelRect.Contains(point) && !e.graphic.isDestroyed)
                 return e.graphic;
         }
         return null;
@@ -270,7 +270,7 @@ public sealed class UiSystem : EngineSystem
     {
         var field = focusedField;
         focusedField = null;
-        if (field is not null && !field.IsDestroyed) Guard(field, static f => f.DeactivateInputField());
+        if (field is not null && !field.isDestroyed) Guard(field, static f => f.DeactivateInputField());
     }
 
     private void UpdateTints()

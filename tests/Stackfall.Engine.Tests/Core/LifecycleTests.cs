@@ -170,7 +170,7 @@ public class LifecycleTests
             "p.OnDisable@2", "c.OnDisable@2", "p.OnDestroy@2", "c.OnDestroy@2"], journal.Where(e => !e.Contains("Fixed")));
         Assert.False(EngineObject.Exists(go));
         Assert.False(EngineObject.Exists(child));
-        Assert.True(go.IsDestroyed && go.transform.IsDestroyed);
+        Assert.True(go.isDestroyed && go.transform.isDestroyed);
         Assert.False(EngineObject.Exists(null));
 
         host.Run(() => EngineObject.Destroy(go));

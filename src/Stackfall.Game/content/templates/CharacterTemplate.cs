@@ -18,7 +18,8 @@ public static class CharacterTemplate
     public const string ThrowOriginName = "ThrowOrigin";
     public const string CrownName = "Crown";
 
-    public const float Mass = 1f;
+    /// <summary>A kick at full force sends an upright character about two and a half units.</summary>
+    public const float Mass = 1.5f;
     public const float CapsuleRadius = 0.28f;
     public const float CapsuleHeight = 1.24f;
     public const float LegRadius = 0.14f;

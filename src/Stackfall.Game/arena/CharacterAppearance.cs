@@ -5,8 +5,6 @@ namespace Stackfall.Game;
 /// <summary>Dresses a character's legs and shoes for the level's environment: "sky", or water for any other name.</summary>
 public sealed class CharacterAppearance : Component
 {
-    public const string SkyEnvironment = "sky";
-
     // Set in the scene.
     public Material legsWaterMaterial = null!, legsSkyMaterial = null!;
     public Material shoesWaterMaterial = null!, shoesSkyMaterial = null!;
@@ -20,7 +18,7 @@ public sealed class CharacterAppearance : Component
 
     public void SetEnvironment(string? environment)
     {
-        var sky = environment == SkyEnvironment;
+        var sky = environment == Environments.Sky;
         foreach (var legs in legsRenderers)
         {
             var slots = legs.sharedMaterials;

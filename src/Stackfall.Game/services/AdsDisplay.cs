@@ -46,6 +46,20 @@ public sealed class AdsDisplay : Component
         else onFinished?.Invoke(true);
     }
 
+    /// <summary>
+    /// Builds the advert object of a scene: the facade with the configuration provider and the two full-screen
+    /// advert components. An empty address takes the game's advert settings.
+    /// </summary>
+    public static GameObject CreateAdvertObject(string configAddress = "")
+    {
+        var advertObject = new GameObject("Adverts");
+        advertObject.AddComponent<AdsDisplay>();
+        advertObject.AddComponent<AdsConfigProvider>().configAddress = configAddress;
+        advertObject.AddComponent<Interstitial>();
+        advertObject.AddComponent<Rewarded>();
+        return advertObject;
+    }
+
     protected override void Awake()
     {
         var kept = PersistentServices.current;

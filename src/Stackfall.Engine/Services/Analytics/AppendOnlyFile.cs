@@ -19,20 +19,20 @@ internal static class AppendOnlyFile
         if (OperatingSystem.IsWindows()) return AppendOnWindows(path, bytes);
         // Created by .NET first, so the system's open needs no permission argument.
         new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete).Dispose();
-        var fd = Unix.open(path, Unix.WriteOnly | Unix.Append | Unix.CloseOnExec);
-        if (fd < 0) throw Unix.Failure(path);
+        var fd = NativeFiles.open(path, NativeFiles.WriteOnly | NativeFiles.Append | NativeFiles.CloseOnExec);
+        if (fd < 0) throw NativeFiles.Failure(path);
         try
         {
             while (true)
             {
-                var written = Unix.write(fd, bytes, bytes.Length);
+                var written = NativeFiles.write(fd, bytes, bytes.Length);
                 if (written >= 0) return written == bytes.Length;
-                if (Marshal.GetLastPInvokeError() != Unix.Interrupted) throw Unix.Failure(path);
+                if (Marshal.GetLastPInvokeError() != NativeFiles.Interrupted) throw NativeFiles.Failure(path);
             }
         }
         finally
         {
-            Unix.close(fd);
+            NativeFiles.close(fd);
         }
     }
 
@@ -60,28 +60,5 @@ internal static class AppendOnlyFile
             FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.None, null);
         stream.Write(bytes);
         return true;
-    }
-
-    private static class Unix
-    {
-        public const int WriteOnly = 1;
-        public static readonly int Append = OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD() ? 0x8 : 0x400;
-        public static readonly int CloseOnExec = OperatingSystem.IsMacOS() ? 0x1000000 : OperatingSystem.IsFreeBSD() ? 0x100000 : 0x80000;
-        public const int Interrupted = 4;
-
-        public static IOException Failure(string path)
-        {
-            var errno = Marshal.GetLastPInvokeError();
-            return new IOException($"'{path}': {Marshal.GetPInvokeErrorMessage(errno)}", errno);
-        }
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern nint write(int fd, byte[] buffer, nint count);
-
-        [DllImport("libc")]
-        public static extern int close(int fd);
     }
 }

@@ -1,0 +1,9 @@
+namespace Stackfall.Showcases;
+
+/// <summary>Which screen the screens showcase puts up.</summary>
+public enum ScreensShowcaseStage
+{
+    Countdown,
+    InMatch,
+    Revive,
+}

@@ -33,8 +33,8 @@ public static class ReviveScreenLayout
         screen.timer = fill;
         Picture(Element("Heart", ring.transform, Center, new Vector2(0, 0), new Vector2(190, 190)), ScreenPictures.HeartIcon(Pixels(190)), Coral);
 
-        screen.defaultAdsButton = AdButton("Revive", c, screen);
-        screen.androidAdsButton = AdButton("Revive Android", c, screen);
+        screen.defaultAdsButton = AdButton("Ad Button", c, screen);
+        screen.androidAdsButton = AdButton("Android Ad Button", c, screen);
 
         var decline = Element("No Thanks", c, Center, new Vector2(0, -420), new Vector2(520, 100));
         Picture(decline, null, Color.clear, catchesPointer: true);

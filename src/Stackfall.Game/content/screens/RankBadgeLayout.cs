@@ -11,7 +11,7 @@ namespace Stackfall.Game;
 /// </summary>
 public static class RankBadgeLayout
 {
-    public const float StarSpacing = 150f;
+    public const float MaxStarSpacing = 150f;
 
     private static readonly Color[] Tints =
     [
@@ -19,26 +19,28 @@ public static class RankBadgeLayout
         Color.FromHex("#4FA3FF"), Color.FromHex("#FF5A6E"), Color.FromHex("#B77CFF"), Color.FromHex("#9FF3FF"),
     ];
 
-    /// <summary>The badge for these ranks, centred in <paramref name="parent"/>.</summary>
-    public static RankInfoPanel Build(Transform parent, IReadOnlyList<string> rankNames)
+    /// <summary>The badge for these ranks, centred in <paramref name="parent"/> and at most <paramref name="maxWidth"/> wide.</summary>
+    public static RankInfoPanel Build(Transform parent, IReadOnlyList<string> rankNames, float maxWidth = 900f)
     {
-        var width = Math.Max(1, rankNames.Count) * StarSpacing;
+        var spacing = MathF.Min(MaxStarSpacing, maxWidth / Math.Max(1, rankNames.Count));
+        var width = Math.Max(1, rankNames.Count) * spacing;
         var badge = Element("Rank Badge", parent, Center, Vector2.Zero, new Vector2(width, 240));
         var panel = badge.AddComponent<RankInfoPanel>();
         panel.starsAnimators = Effects("Rank Effects", badge.transform, new Vector2(width + 120, 380), 240f);
 
-        var star = ScreenPictures.Star(Pixels(128));
+        var starSize = MathF.Min(128f, spacing * 0.85f);
+        var star = ScreenPictures.Star(Pixels(starSize));
         var paths = new string[rankNames.Count];
         var stars = new RankStar[rankNames.Count];
         for (var i = 0; i < rankNames.Count; i++)
         {
-            var x = (i - (rankNames.Count - 1) / 2f) * StarSpacing;
-            var item = Element("Star " + i, badge.transform, Center, new Vector2(x, 40), new Vector2(128, 128));
+            var x = (i - (rankNames.Count - 1) / 2f) * spacing;
+            var item = Element("Star " + i, badge.transform, Center, new Vector2(x, 40), new Vector2(starSize, starSize));
             Picture(item, star, Tints[i % Tints.Length]);
             paths[i] = item.name;
 
             var levelEffects = Effects("Level Effects", item.transform, new Vector2(200, 200), 120f);
-            var level = Element("Level", item.transform, Center, new Vector2(0, -108), new Vector2(140, 76));
+            var level = Element("Level", item.transform, Center, new Vector2(0, -starSize * 0.85f), new Vector2(spacing, 76));
             var label = level.AddComponent<RankLevelLabel>();
             label.rankLevel = Text(level, "", new TextLook(60, Color.white, outline: 4, drop: 4));
             label.starsAnimators = levelEffects;

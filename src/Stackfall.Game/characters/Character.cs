@@ -9,7 +9,7 @@ namespace Stackfall.Game;
 /// top of the block stack, owns the presentation hooks (name tag, eyes, head colour, environment) and turns its
 /// body's fall into <see cref="OnFallenDown"/>. It moves nothing itself: that is <see cref="CharacterPhysics"/>'s.
 /// </summary>
-public class Character : Component
+public class Character : Component, IProfileCharacter
 {
     /// <summary>Raised once per fall out of the arena with this character and the blocks it carried.</summary>
     public event Action<Character, int>? OnFallenDown;

@@ -10,7 +10,7 @@ namespace Stackfall.Game;
 public sealed class CharacterEyes : Component
 {
     public const int MaxHits = 100;
-    public const string CharacterLayer = "Character";
+    public const string CharacterLayer = LayersAndTags.CharacterLayer;
 
     /// <summary>The centre of the sphere query.</summary>
     public Transform? origin;

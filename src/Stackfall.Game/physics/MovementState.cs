@@ -11,8 +11,8 @@ namespace Stackfall.Game;
 /// </summary>
 public abstract class MovementState(CharacterPhysics physics)
 {
-    public const string FenceTag = "Fence", BlockTag = "Block", CharacterTag = "Character", HoleTag = "Hole",
-        LegTag = "Leg", WaterTag = "Water", FogTag = "Fog";
+    public const string FenceTag = LayersAndTags.FenceTag, BlockTag = LayersAndTags.BlockTag, CharacterTag = LayersAndTags.CharacterTag,
+        HoleTag = LayersAndTags.HoleTag, LegTag = LayersAndTags.LegTag, WaterTag = LayersAndTags.WaterTag, FogTag = LayersAndTags.FogTag;
 
     public event Action? OnFellIntoHole;
 

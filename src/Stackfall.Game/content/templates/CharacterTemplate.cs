@@ -58,8 +58,8 @@ public static class CharacterTemplate
 
     private static GameObject Build(string name, Color color, out Parts parts)
     {
-        var layer = LayerMask.NameToLayer(CharacterEyes.CharacterLayer);
-        if (layer < 0) throw new InvalidOperationException($"The layer \"{CharacterEyes.CharacterLayer}\" is not defined.");
+        var layer = LayerMask.NameToLayer(LayersAndTags.CharacterLayer);
+        if (layer < 0) throw new InvalidOperationException($"The layer \"{LayersAndTags.CharacterLayer}\" is not defined.");
         var root = new GameObject(name) { tag = MovementState.CharacterTag, layer = layer };
 
         var origin = Point(root.transform, OriginName, OriginPosition);
@@ -113,10 +113,7 @@ public static class CharacterTemplate
         var eyes = root.AddComponent<CharacterEyes>();
         eyes.origin = origin;
 
-        var appearance = root.AddComponent<CharacterAppearance>();
-        appearance.rig = rig;
-        appearance.water = ContentCache.Shared("character/water-clothes", CharacterMaterials.Water);
-        appearance.sky = ContentCache.Shared("character/sky-clothes", CharacterMaterials.Sky);
+        CharacterVisuals.AddAppearance(root, rig);
 
         parts = new Parts(rig, stack, crown);
         return root;
@@ -124,6 +121,7 @@ public static class CharacterTemplate
 
     private static void Wire(Character character, Parts parts)
     {
+        character.victimAddedAnimation = CharacterVisuals.AddPowerPopup(character.gameObject);
         character.head = parts.rig.headRenderer;
         character.characterEyes = parts.rig.eyes;
         character.crown = parts.crown;
@@ -148,7 +146,7 @@ public static class CharacterTemplate
         return crown;
     }
 
-    /// <summary>A gold band of eight facets with five points rising from it.</summary>
+    /// <summary>A gold band of ten facets with five points rising from it.</summary>
     private static Mesh BuildCrownMesh()
     {
         var b = new MeshBuilder();

@@ -14,9 +14,9 @@ public sealed class BotWorld : IDisposable
     public BlocksTargetsProvider blocksTargets = null!;
     public UserCharacter? user;
 
-    public BotWorld(GameSettings? settings = null, float floor = 16f)
+    public BotWorld(GameSettings? settings = null, float floor = 16f, float frameSeconds = 1f / 60f)
     {
-        world = new CharacterWorld(settings);
+        world = new CharacterWorld(settings, frameSeconds);
         var area = new WalkableArea().AddFloor(AreaRect.Centred(0, 0, floor, floor));
         host.runtime.GetSystem<PathFinding>().grid = NavGrid.Scan(area, area.bounds, 0.25f, 0.25f);
         world.Build(() => world.Floor(floor));

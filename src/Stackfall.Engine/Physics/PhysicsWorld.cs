@@ -41,11 +41,12 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter, IDisposable
 
     public PhysicsWorld()
     {
-        world.Gravity = new JVector(0f, -9.81f, 0f);
         world.AllowDeactivation = false;
         world.BroadPhaseFilter = this;
         rayFilter = proxy => proxy is ColliderShape s && Accepts(s.collider, queryMask);
     }
+
+    protected override void Attached() => world.Gravity = engine.settings.gravity;
 
     /// <summary>Frees the world's native buffers; the world is unusable afterwards.</summary>
     public void Dispose() => world.Dispose();

@@ -3,7 +3,7 @@ using System.Reflection;
 
 namespace Stackfall.Engine;
 
-/// <summary>Which per-frame calls a component type overrides.</summary>
+/// <summary>Which per-frame, contact and trigger calls a component type overrides.</summary>
 [Flags]
 internal enum LifecycleCalls
 {
@@ -11,6 +11,10 @@ internal enum LifecycleCalls
     Update = 1,
     FixedUpdate = 2,
     LateUpdate = 4,
+    CollisionEnter = 8,
+    CollisionStay = 16,
+    CollisionExit = 32,
+    TriggerEnter = 64,
 }
 
 /// <summary>Finds the per-frame calls of a component type once per type.</summary>
@@ -27,12 +31,16 @@ internal static class Lifecycle
         if (Overrides(type, nameof(Component.Update))) calls |= LifecycleCalls.Update;
         if (Overrides(type, nameof(Component.FixedUpdate))) calls |= LifecycleCalls.FixedUpdate;
         if (Overrides(type, nameof(Component.LateUpdate))) calls |= LifecycleCalls.LateUpdate;
+        if (Overrides(type, nameof(Component.OnCollisionEnter), typeof(Collision))) calls |= LifecycleCalls.CollisionEnter;
+        if (Overrides(type, nameof(Component.OnCollisionStay), typeof(Collision))) calls |= LifecycleCalls.CollisionStay;
+        if (Overrides(type, nameof(Component.OnCollisionExit), typeof(Collision))) calls |= LifecycleCalls.CollisionExit;
+        if (Overrides(type, nameof(Component.OnTriggerEnter), typeof(Collider))) calls |= LifecycleCalls.TriggerEnter;
         return calls;
     }
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides(Type type, string method, params Type[] parameters)
     {
-        var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return info is not null && info.DeclaringType != typeof(Component);
     }
 }

@@ -21,6 +21,7 @@ public abstract class Collider : Component
     internal Vector3 scale;
     internal Vector3 bodyPosition;
     internal Quaternion bodyRotation = Quaternion.Identity;
+    internal readonly List<PhysicsWorld.ContactPair> contactPairs = new();
 
     /// <summary>A trigger reports entries and never pushes back.</summary>
     public bool isTrigger

@@ -30,6 +30,8 @@ public sealed class Rigidbody : Component
     internal PhysicsWorld? world;
     internal JBody? body;
     internal readonly List<Collider> colliders = new();
+    /// <summary>The one solid collider of the body, or null when it has none or several.</summary>
+    internal Collider? soleSolidCollider;
     internal int serial;
     internal int syncedVersion = -1;
     internal bool shapesDirty;
@@ -67,7 +69,9 @@ public sealed class Rigidbody : Component
         set
         {
             gravity = value;
-            if (body is not null) body.AffectedByGravity = value;
+            if (body is null) return;
+            body.AffectedByGravity = value;
+            Wake();
         }
     }
 
@@ -84,6 +88,7 @@ public sealed class Rigidbody : Component
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
             ApplyMass();
+            Wake();
         }
     }
 
@@ -93,7 +98,9 @@ public sealed class Rigidbody : Component
         set
         {
             constraintsValue = value;
-            if (body is not null) body.AllowedMotion = AllowedMotion(value);
+            if (body is null) return;
+            body.AllowedMotion = AllowedMotion(value);
+            Wake();
         }
     }
 
@@ -103,7 +110,9 @@ public sealed class Rigidbody : Component
         get => body is null ? Vector3.Zero : body.Velocity;
         set
         {
-            if (body is not null && !kinematic) body.Velocity = value;
+            if (body is null || kinematic) return;
+            body.Velocity = value;
+            Wake();
         }
     }
 
@@ -113,11 +122,19 @@ public sealed class Rigidbody : Component
         get => body is null ? Vector3.Zero : body.AngularVelocity;
         set
         {
-            if (body is not null && !kinematic) body.AngularVelocity = value;
+            if (body is null || kinematic) return;
+            body.AngularVelocity = value;
+            Wake();
         }
     }
 
     public float speed => velocity.Length();
+
+    /// <summary>
+    /// True while the body lies at rest and is left out of the step. Its contacts and triggers carry on; a
+    /// push, a velocity, a move of its transform or a body running into it wakes it.
+    /// </summary>
+    public bool isSleeping => body is not null && !body.IsActive;
 
     public Vector3 position => transform.position;
     public Quaternion rotation => transform.rotation;
@@ -147,6 +164,7 @@ public sealed class Rigidbody : Component
         if (body is null || kinematic) return;
         JVector impulse = Impulse(force, mode);
         body.ApplyImpulse(impulse);
+        Wake();
     }
 
     /// <summary>A force at a world point: it pushes the centre of mass and turns the body about it.</summary>
@@ -156,7 +174,11 @@ public sealed class Rigidbody : Component
         JVector impulse = Impulse(force, mode);
         JVector at = worldPoint;
         body.ApplyImpulse(impulse, at);
+        Wake();
     }
+
+    /// <summary>Brings a sleeping body back into the step and restarts its wait before it may sleep again.</summary>
+    internal void Wake() => body?.SetActivationState(true);
 
     private Vector3 Impulse(Vector3 force, ForceMode mode)
     {
@@ -198,6 +220,7 @@ public sealed class Rigidbody : Component
         if (body is null) return;
         var inertia = JSymmetricMatrix.Multiply(inertiaPerMass, massValue);
         body.SetMassInertia(inertia, massValue, false);
+        Wake();
     }
 
     /// <summary>
@@ -228,6 +251,7 @@ public sealed class Rigidbody : Component
             }
         }
         syncedVersion = t.poseVersion;
+        Wake();
     }
 
     /// <summary>
@@ -253,6 +277,7 @@ public sealed class Rigidbody : Component
         var sine = axis.Length();
         body.AngularVelocity = sine < 1e-7f ? Vector3.Zero : axis * (2f * MathF.Atan2(sine, turn.W) / (sine * dt));
         syncedVersion = t.poseVersion;
+        if (body.Velocity != JVector.Zero || body.AngularVelocity != JVector.Zero) Wake();
     }
 
     private const float TeleportDistance = 0.25f;

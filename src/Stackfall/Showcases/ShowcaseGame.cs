@@ -6,8 +6,9 @@ namespace Stackfall.Showcases;
 /// <summary>The developers' showcases of the engine and the game's content, as a game of their own: one line a scene.</summary>
 public static class ShowcaseGame
 {
-    public static GameDefinition Create() =>
-        new GameDefinition(StackfallGame.Settings with { windowTitle = "Stackfall showcases" })
+    public static GameDefinition Create()
+    {
+        var definition = new GameDefinition(StackfallGame.Settings with { windowTitle = "Stackfall showcases" })
             .Layer(StackfallGame.CharacterLayer, "Character")
             .Layer(StackfallGame.ArenaLayer, "Arena")
             .Asset(UiShowcaseScene.FlagsAsset, UiShowcaseScene.FlagSet)
@@ -30,4 +31,7 @@ public static class ShowcaseGame
             .Scene(AdvertShowcase.InterstitialName, AdvertShowcase.BuildInterstitial)
             .Scene(AdvertShowcase.RewardedName, AdvertShowcase.BuildRewarded)
             .FirstScene(SandboxScene.Name);
+        foreach (var (name, build) in ScreensShowcase.Scenes) definition.Scene(name, build);
+        return definition;
+    }
 }

@@ -1,0 +1,74 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Stackfall.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    protected internal override void FixedStep()
+    {
+        var dt = stepSeconds;
+        if (dt <= 0) return;
+        Sync();
+        FindGroups();
+        FollowTransforms(dt);
+        ApplyDrag(dt);
+        world.Step(dt, false);
+        // A sleeping body did not move.
+        foreach (var rb in bodies)
+            if (!rb.followsTransform && rb.body!.IsActive) rb.SyncToTransform();
+        FollowTransforms();
+        FindTriggerEntries();
+        DeliverTriggerEntries();
+        FindContacts();
+        DeliverContacts();
+    }
+
+    /// <summary>Each body's group is its topmost ancestor body: everything under one body counts as one thing.</summary>
+    private void FindGroups()
+    {
+        foreach (var rb in bodies)
+        {
+            rb.group = rb;
+            for (var t = rb.transform.parent; t is not null; t = t.parent)
+                if (t.gameObject.GetComponent<Rigidbody>() is { body: not null } above) rb.group = above;
+        }
+    }
+
+
+    private void ApplyDrag(float dt)
+    {
+        foreach (var rb in bodies)
+        {
+            var jb = rb.body!;
+            if (rb.isKinematic || !jb.IsActive) continue;
+            if (rb.drag > 0) jb.Velocity = (Vector3)jb.Velocity * (1f / (1f + rb.drag * dt));
+            if (rb.angularDrag > 0) jb.AngularVelocity = (Vector3)jb.AngularVelocity * (1f / (1f + rb.angularDrag * dt));
+        }
+    }
+
+    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+        if (a.collider.isTrigger || b.collider.isTrigger) return false;
+        return !Excluded(a.collider, b.collider);
+    }
+
+    /// <summary>Two colliders of one group, or of bodies told to ignore each other, never meet.</summary>
+    private bool Excluded(Collider a, Collider b)
+    {
+        var ra = a.body;
+        var rb = b.body;
+        if (ra is null || rb is null) return false;
+        if (ra.group is not null && ra.group == rb.group) return true;
+        return ignored.Count > 0 && ignored.Contains(Key(ra.serial, rb.serial));
+    }
+
+    private static (int, int) Key(int a, int b) => a < b ? (a, b) : (b, a);
+}

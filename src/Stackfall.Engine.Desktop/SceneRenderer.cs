@@ -93,9 +93,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var lightForward = -Vector3.UnitY;
         var lightColor = Vector3.Zero;
-        if (world.Lights.Count > 0)
+        if (world.lights.Count > 0)
         {
-            var sun = world.Lights[0];
+            var sun = world.lights[0];
             lightForward = sun.transform.forward;
             lightColor = Rgb(sun.color) * sun.intensity;
         }
@@ -105,7 +105,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawSolids(RenderWorld world, Vector3 eye)
     {
         transparent.Clear();
-        var renderers = world.Renderers;
+        var renderers = world.renderers;
         for (var r = 0; r < renderers.Count; r++)
         {
             var renderer = renderers[r];

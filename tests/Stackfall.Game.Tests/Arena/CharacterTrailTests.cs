@@ -153,11 +153,4 @@ public class CharacterTrailTests : IDisposable
             Assert.InRange(runnerAt.Z - at.Z, -0.5f, speed * 5.2f + 0.5f);
         });
     }
-
-    /// <summary>Steers a bot straight along +z, its visual front.</summary>
-    private sealed class RunStraight : CharacterInput
-    {
-        public override Vector3 movingDirection => new(0, 0, -1);
-        public override void Clear() { }
-    }
 }

@@ -164,6 +164,6 @@ public class BlocksSpawnerTests : IDisposable
         world.Run(() => spawner.SpawnBlocks());
         world.Step(2);
         Assert.Equal(0, Blocks());
-        Assert.Empty(world.host.Errors);
+        Assert.Empty(world.host.errors);
     }
 }

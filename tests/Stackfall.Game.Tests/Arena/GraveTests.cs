@@ -43,7 +43,7 @@ public class GraveTests : IDisposable
             bot.ShowName(true);
         });
         world.Step(3);
-        Assert.Empty(world.host.Errors);
+        Assert.Empty(world.host.errors);
     }
 
     [Fact]

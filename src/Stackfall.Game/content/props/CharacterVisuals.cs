@@ -27,7 +27,7 @@ public static class CharacterVisuals
         go.AddComponent<RectTransform>().sizeDelta = new Vector2(420, 56);
         go.AddComponent<Canvas>().renderMode = CanvasRenderMode.WorldSpace;
         go.GetComponent<Canvas>()!.worldUnitsPerUnit = LabelScale;
-        ShadowedLabel(go, 36, Color.white, 2.5f);
+        ShadowedLabel(go, 30, Color.white, 2f);
         return go.AddComponent<CharacterName>();
     }
 

@@ -177,7 +177,7 @@ public sealed class LevelScene
 
     private void BuildWaterAndFog()
     {
-        var meshes = GameRuntime.Current.meshes;
+        var meshes = Assets.primitives;
 
         water = new GameObject("Water") { tag = LayersAndTags.WaterTag };
         water.transform.position = new Vector3(0, WaterLevel, 0);
@@ -274,7 +274,7 @@ public sealed class LevelScene
             var body = piece.AddComponent<Rigidbody>();
             body.isKinematic = true;
             FenceLook(piece, data.length);
-            Visual("Hub", GameRuntime.Current.meshes.cylinder, piece.transform, new Vector3(0, FenceHeight * 0.5f, 0),
+            Visual("Hub", Assets.primitives.cylinder, piece.transform, new Vector3(0, FenceHeight * 0.5f, 0),
                 new Vector3(0.32f, FenceHeight * 0.5f + 0.06f, 0.32f), Shared("Hub", "#3A3F4B", false));
             rotatingFences.Add(piece);
         }
@@ -297,7 +297,7 @@ public sealed class LevelScene
         {
             var pad = new GameObject($"Glow {glows.Count + 1}");
             pad.transform.position = new Vector3(at[0], 0, at[1]);
-            Visual("Pad", GameRuntime.Current.meshes.cylinder, pad.transform, new Vector3(0, 0.012f, 0), new Vector3(0.7f, 0.012f, 0.7f),
+            Visual("Pad", Assets.primitives.cylinder, pad.transform, new Vector3(0, 0.012f, 0), new Vector3(0.7f, 0.012f, 0.7f),
                 Shared("Glow", "#FFE27A", false));
             var volume = pad.AddComponent<BoxCollider>();
             volume.isTrigger = true;
@@ -324,7 +324,7 @@ public sealed class LevelScene
             prop.transform.position = new Vector3(box.at[0], box.at[1], box.at[2]);
             var size = new Vector3(box.size[0], box.size[1], box.size[2]);
             prop.AddComponent<BoxCollider>().size = size;
-            var renderer = Visual("Crate", GameRuntime.Current.meshes.box, prop.transform, Vector3.Zero, size, look).GetComponent<MeshRenderer>()!;
+            var renderer = Visual("Crate", Assets.primitives.box, prop.transform, Vector3.Zero, size, look).GetComponent<MeshRenderer>()!;
             environmentMeshes.Add(new EnvironmentMeshSettings
             {
                 meshRenderer = renderer,
@@ -410,7 +410,7 @@ public sealed class LevelScene
 
     private void FenceLook(GameObject fence, float length)
     {
-        var meshes = GameRuntime.Current.meshes;
+        var meshes = Assets.primitives;
         var rail = Visual("Rail", meshes.box, fence.transform, new Vector3(0, FenceHeight * 0.78f, 0), new Vector3(FenceThickness, FenceHeight * 0.28f, length),
             Shared("Fence", level.looks.water.fence, false));
         var posts = (int)MathF.Max(2, MathF.Round(length / level.tile) + 1);

@@ -65,7 +65,7 @@ public sealed class LevelScene
         scene.BuildRotatingFences();
         scene.BuildGraves();
         scene.BuildGlows();
-        scene.BuildSplashesAndGlowEffects();
+        scene.BuildSplashesGravesAndGlowEffects();
         scene.BuildProps();
         scene.BuildSpawnPoints();
         scene.BuildCameraAndLight();
@@ -307,10 +307,11 @@ public sealed class LevelScene
         }
     }
 
-    /// <summary>The water's splashes and the pads' glow.</summary>
-    private void BuildSplashesAndGlowEffects()
+    /// <summary>The water's splashes, the graves that take fallen bots out of the level, and the pads' glow.</summary>
+    private void BuildSplashesGravesAndGlowEffects()
     {
         water.AddComponent<Water>().splashTemplate = ArenaEffects.Splash();
+        foreach (var grave in graves) grave.AddComponent<Grave>();
         foreach (var pad in glows) pad.AddComponent<GlowEffect>().glowAnimator = ArenaEffects.AddGlow(pad);
     }
 

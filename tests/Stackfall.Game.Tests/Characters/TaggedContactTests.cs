@@ -41,7 +41,7 @@ public class TaggedContactTests : IDisposable
         world.Run(() => physics.SetActivity(Activity.Move));
         world.host.RunSeconds(2f);
         Assert.Equal(Activity.Move, world.Run(() => physics.activity));
-        Assert.Empty(world.host.Errors);
+        Assert.Empty(world.host.errors);
     }
 
     [Fact]

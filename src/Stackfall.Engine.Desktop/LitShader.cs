@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using RaylibApi = Raylib_cs.Raylib;
 
 namespace Stackfall.Engine.Desktop;
 
@@ -71,7 +70,7 @@ internal sealed class LitShader : IDisposable
 
     public LitShader()
     {
-        Shader = RaylibApi.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The lit shader did not compile; see the log above.");
         baseColor = Location("baseColor");
@@ -101,18 +100,18 @@ internal sealed class LitShader : IDisposable
     /// <summary>Sets the surface of the next draw.</summary>
     public void SetSurface(Vector4 color, Vector3 glow, bool isUnlit)
     {
-        RaylibApi.SetShaderValue(Shader, baseColor, color, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, baseColor, color, ShaderUniformDataType.Vec4);
         Set(emission, glow);
-        RaylibApi.SetShaderValue(Shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
-    public void Dispose() => RaylibApi.UnloadShader(Shader);
+    public void Dispose() => Raylib.UnloadShader(Shader);
 
-    private void Set(int location, Vector3 value) => RaylibApi.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
 
     private int Location(string uniform)
     {
-        var location = RaylibApi.GetShaderLocation(Shader, uniform);
+        var location = Raylib.GetShaderLocation(Shader, uniform);
         if (location < 0) throw new InvalidOperationException($"The lit shader has no uniform '{uniform}'.");
         return location;
     }

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using RaylibApi = Raylib_cs.Raylib;
 
 namespace Stackfall.Engine.Desktop;
 
@@ -38,16 +37,16 @@ internal sealed unsafe class UiFontCache : IDisposable
         fixed (byte* bytes = data)
         fixed (int* points = codepoints)
         fixed (byte* type = ".ttf\0"u8)
-            font = RaylibApi.LoadFontFromMemory((sbyte*)type, bytes, data.Length, size, points, codepoints.Length);
+            font = Raylib.LoadFontFromMemory((sbyte*)type, bytes, data.Length, size, points, codepoints.Length);
         // Mipmaps keep text that an animation scales down smooth; at its own size the base level is used as is.
-        RaylibApi.GenTextureMipmaps(ref font.Texture);
-        RaylibApi.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }
 
     public void Dispose()
     {
-        foreach (var font in fonts.Values) RaylibApi.UnloadFont(font);
+        foreach (var font in fonts.Values) Raylib.UnloadFont(font);
         fonts.Clear();
     }
 }

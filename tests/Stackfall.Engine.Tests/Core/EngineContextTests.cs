@@ -8,7 +8,7 @@ public class EngineContextTests
     {
         public readonly List<float> draws = new();
         public int frames;
-        protected internal override void Update()
+        protected override void Update()
         {
             frames++;
             draws.Add(GameRandom.Range(0f, 100f) + Time.frameCount * 1000f);

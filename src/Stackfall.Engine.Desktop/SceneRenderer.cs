@@ -29,7 +29,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         this.gpu = gpu;
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
+        material.Shader = shader.program;
         whiteTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
     }

@@ -169,13 +169,13 @@ internal sealed class SimulatedAdsPass : IDrawPass, IDisposable
 
     private void DrawText(string text, float x, float y, int size, RlColor color, bool bold = false)
     {
-        var font = fonts.Get(bold ? Typeface.Bold : Typeface.Regular, size, 'A', out var made);
+        var font = fonts.Get(bold ? Typeface.bold : Typeface.regular, size, 'A', out var made);
         Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(x), MathF.Round(y)), made, 0, color);
     }
 
     private float Measure(string text, int size, bool bold = false)
     {
-        var font = fonts.Get(bold ? Typeface.Bold : Typeface.Regular, size, 'A', out var made);
+        var font = fonts.Get(bold ? Typeface.bold : Typeface.regular, size, 'A', out var made);
         return Raylib.MeasureTextEx(font, text, made, 0).X;
     }
 }

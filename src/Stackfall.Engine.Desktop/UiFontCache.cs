@@ -16,7 +16,7 @@ internal sealed unsafe class UiFontCache : IDisposable
     public const int FullSetMaxSize = 96;
 
     private readonly Dictionary<(Typeface face, int size), Font> fonts = new();
-    private readonly int[] allCodepoints = Typeface.DrawnCodepoints.ToArray();
+    private readonly int[] allCodepoints = Typeface.drawnCodepoints.ToArray();
     private readonly int[] asciiCodepoints = Enumerable.Range(32, 95).ToArray();
 
     /// <summary>The font that draws a character of a face nearest to a pixel size, and the size it was made at.</summary>

@@ -44,7 +44,7 @@ public class EngineContextTests
         Assert.Equal(51, a.Item3);
         Assert.Equal(51, b.Item3);
         Assert.NotEqual(a.Item1.Take(300), b.Item1);
-        Assert.Null(GameRuntime.CurrentOrNull);
+        Assert.Null(GameRuntime.currentOrNull);
     }
 
     [Fact]

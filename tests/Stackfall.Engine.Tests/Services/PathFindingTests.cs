@@ -389,7 +389,7 @@ public sealed class PathFindingTests : IDisposable
         private void Answer(PathResult result)
         {
             answeredFrames.Add(Time.frameCount);
-            answerPhases.Add(GameRuntime.Current.phase);
+            answerPhases.Add(GameRuntime.current.phase);
             lists.Add(result.points);
         }
     }

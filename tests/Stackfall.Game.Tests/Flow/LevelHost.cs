@@ -12,10 +12,7 @@ internal sealed class LevelHost : IDisposable
     {
         host = new HeadlessHost(seed);
         services = new ScriptedServices(host.runtime);
-        host.runtime.assets.Register(GameSettings.AssetName,
-            () => GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "content", "GameSettings.json")));
-        LayersAndTags.Define(host.runtime.layers);
-        Levels.Register(host.runtime.scenes);
+        GameContent.Register(host.runtime);
     }
 
     public MemoryKeyValueStore store => services.store;

@@ -11,7 +11,7 @@ public static class Levels
         "07_Terraces", "08_Maze", "09_Crater", "10_Bastion", "11_Spiral", "12_Summit",
     ];
 
-    public static string folder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
+    public static string folder => Path.Combine(GameContent.folder, "levels");
 
     public static string PathOf(string sceneName) => Path.Combine(folder, sceneName + ".json");
 

@@ -65,6 +65,7 @@ public sealed class LevelScene
         scene.BuildRotatingFences();
         scene.BuildGraves();
         scene.BuildGlows();
+        scene.BuildSplashesAndGlowEffects();
         scene.BuildProps();
         scene.BuildSpawnPoints();
         scene.BuildCameraAndLight();
@@ -304,6 +305,13 @@ public sealed class LevelScene
             volume.size = new Vector3(0.6f, 0.6f, 0.6f);
             glows.Add(pad);
         }
+    }
+
+    /// <summary>The water's splashes and the pads' glow.</summary>
+    private void BuildSplashesAndGlowEffects()
+    {
+        water.AddComponent<Water>().splashTemplate = ArenaEffects.Splash();
+        foreach (var pad in glows) pad.AddComponent<GlowEffect>().glowAnimator = ArenaEffects.AddGlow(pad);
     }
 
     private void BuildProps()

@@ -53,10 +53,9 @@ public class FlagPicturesTests
     }
 
     [Fact]
-    public void The_sheet_is_found_by_its_name_once_registered()
+    public void The_game_finds_the_sheet_by_its_name()
     {
-        using var host = new HeadlessHost();
-        FlagPictures.Register(host.runtime.assets);
+        using var host = new HeadlessHost(StackfallGame.Create());
         var loaded = host.Run(() => Assets.Load<SpriteAtlas>("flags"));
         Assert.Same(loaded, host.Run(() => Assets.Load<SpriteAtlas>("flags")));
         Assert.Equal(104, loaded!.count);

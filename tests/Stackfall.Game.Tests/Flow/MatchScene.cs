@@ -32,12 +32,15 @@ internal sealed class MatchScene : IDisposable
 
     public MatchScene(int botCount, GamePlayVersion version = GamePlayVersion.V1, int[]? heights = null, Action<MatchScene>? beforeLoop = null, bool botsFirst = false)
     {
-        host = new HeadlessHost { frameSeconds = 0.02f };
-        services = new ScriptedServices(host.runtime);
         settings = new GameSettings { gamePlayVersion = version };
-        host.runtime.assets.Register(GameSettings.AssetName, settings);
-        LayersAndTags.Define(host.runtime.layers);
-        foreach (var level in Levels3) host.runtime.scenes.Register(level, () => { });
+        var definition = new GameDefinition(StackfallGame.Settings)
+            .Layer(StackfallGame.CharacterLayer, LayersAndTags.CharacterLayer)
+            .Layer(StackfallGame.ArenaLayer, LayersAndTags.ArenaLayer)
+            .Tags(LayersAndTags.tags)
+            .Asset(GameSettings.AssetName, () => settings);
+        foreach (var level in Levels3) definition.Scene(level, () => { });
+        host = new HeadlessHost(definition) { frameSeconds = 0.02f };
+        services = host.services;
         host.Build(() =>
         {
             Box("Floor", new Vector3(0, -0.25f, 0), new Vector3(14, 0.5f, 14), "Untagged", LayersAndTags.ArenaLayerIndex, false);

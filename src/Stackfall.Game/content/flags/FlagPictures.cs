@@ -182,9 +182,6 @@ public static class FlagPictures
 
     public static string NameAt(int index) => flags[index].name;
 
-    /// <summary>Registers the sprite set "flags" as an asset of a running game, drawn when first loaded.</summary>
-    public static void Register(AssetRegistry assets) => assets.Register(SetName, () => Build());
-
     /// <summary>Draws every flag and packs them, picture i at index i.</summary>
     public static SpriteAtlas Build()
     {

@@ -11,18 +11,11 @@ public static class Levels
         "07_Terraces", "08_Maze", "09_Crater", "10_Bastion", "11_Spiral", "12_Summit",
     ];
 
-    public static string folder => Path.Combine(GameContent.folder, "levels");
+    public static string folder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
 
     public static string PathOf(string sceneName) => Path.Combine(folder, sceneName + ".json");
 
     /// <summary>A level's file, read and checked once per running game.</summary>
     public static LevelFile Load(string sceneName) =>
         ContentCache.Shared("Level " + sceneName, () => LevelFile.Load(PathOf(sceneName), GameSettings.instance));
-
-    /// <summary>Registers a scene for every level; each is built from its file when it loads.</summary>
-    public static void Register(SceneManager scenes)
-    {
-        LevelRules.CheckList(names, "the level list");
-        foreach (var name in names) scenes.Register(name, () => LevelScene.Build(name));
-    }
 }

@@ -22,6 +22,9 @@ public class FrameLoopBench
         protected override void FixedUpdate() => transform.localPosition += new Vector3(0, 0, 0.01f);
     }
 
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+
     [GlobalSetup]
     public void Setup()
     {

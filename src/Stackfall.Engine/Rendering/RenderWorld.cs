@@ -26,7 +26,7 @@ public sealed class RenderWorld : EngineSystem
         get
         {
             foreach (var c in cameras)
-                if (c.CompareTag("MainCamera")) return c;
+                if (c.CompareTag(TagTable.MainCamera)) return c;
             return cameras.Count > 0 ? cameras[0] : null;
         }
     }

@@ -25,7 +25,7 @@ public class RoutineTests
 
     private static (HeadlessHost host, Runner runner) Start(Func<Runner, IEnumerator> body)
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         Runner runner = null!;
         host.Build(() =>
         {
@@ -117,7 +117,7 @@ public class RoutineTests
         }
         host.failOnError = false;
         host.Step(4);
-        Assert.Single(host.Errors);
+        Assert.Single(host.errors);
         Assert.True(runner.routine!.isDone);
         Assert.Contains("update@4", runner.journal);
     }

@@ -220,8 +220,8 @@ public sealed class KeyValueStoreTests : IDisposable
         if (OperatingSystem.IsLinux())
             Assert.Equal("/xdg/data/Stackfall", UserDataFolder.PlatformDefault("Stackfall", n => Env(n, "/xdg/data"), "/home/p"));
 
-        var chosen = new UserDataFolder(folder.path);
+        var chosen = new UserDataFolder(folder.path, "Stackfall");
         Assert.Equal(Path.Combine(folder.path, "profile.json"), chosen.PathOf("profile.json"));
-        Assert.EndsWith("Stackfall", new UserDataFolder().path);
+        Assert.EndsWith("Stackfall", new UserDataFolder(null, "Stackfall").path);
     }
 }

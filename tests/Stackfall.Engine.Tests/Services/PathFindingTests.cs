@@ -3,11 +3,11 @@ using System.Numerics;
 
 namespace Stackfall.Engine.Tests;
 
-public sealed class PathFindingTests
+public sealed class PathFindingTests : IDisposable
 {
     private const float Cell = 0.25f;
 
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new(new GameDefinition().Scene("empty", () => { }));
     private readonly PathFinding finder;
     private readonly PathPlanner planner;
 
@@ -16,6 +16,8 @@ public sealed class PathFindingTests
         finder = host.runtime.GetSystem<PathFinding>();
         planner = host.Run(() => new GameObject("bot").AddComponent<PathPlanner>());
     }
+
+    public void Dispose() => host.Dispose();
 
     /// <summary>A 12 x 12 arena around the origin with a 4 x 4 hole in the middle and a round prop.</summary>
     private static WalkableArea HoledArena() => new WalkableArea()
@@ -245,7 +247,6 @@ public sealed class PathFindingTests
     [Fact]
     public void Unloading_the_scene_drops_the_grid_and_the_pending_requests()
     {
-        host.runtime.scenes.Register("empty", () => { });
         Use(HoledArena());
         var called = false;
         planner.FindPath(new Vector3(-5, 0, -5), Vector3.Zero, _ => called = true);

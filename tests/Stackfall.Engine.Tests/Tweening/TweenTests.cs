@@ -8,7 +8,7 @@ public class TweenTests
     // Frames of 1/60 s; a tween made between frames starts advancing in the next frame.
     private static (HeadlessHost host, GameObject target) Setup()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var target = host.Run(() => new GameObject("PopUp"));
         return (host, target);
     }
@@ -116,17 +116,16 @@ public class TweenTests
         host.Step(120);
         Assert.Equal(0, completions);
         Assert.False(sequence!.isActive);
-        Assert.Empty(host.Errors);
+        Assert.Empty(host.errors);
         Assert.Equal(0, host.Run(() => Tweens.runningCount));
     }
 
     [Fact]
     public void UnloadingTheSceneKillsItsTweensButNotThoseOfPersistentObjects()
     {
-        var host = new HeadlessHost();
         GameObject? kept = null;
         var completed = new List<string>();
-        host.runtime.scenes.Register("Level", () =>
+        using var host = new HeadlessHost(new GameDefinition().Scene("Level", () =>
         {
             var fading = new GameObject("Footprint");
             fading.transform.TweenScale(Vector3.Zero, 1f).OnComplete(() => completed.Add("footprint"));
@@ -136,10 +135,10 @@ public class TweenTests
                 EngineObject.DontDestroyOnLoad(kept);
                 kept.transform.TweenScale(Vector3.Zero, 1f).OnComplete(() => completed.Add("adverts"));
             }
-        });
+        }));
         host.Load("Level");
         host.Step(10);
-        host.Run(() => host.runtime.scenes.LoadScene("Level"));
+        host.Run(() => Scenes.LoadScene("Level"));
         host.Step(90);
         Assert.Equal(["adverts", "footprint"], completed); // the reloaded scene's own footprint completes, the first does not
     }
@@ -147,7 +146,7 @@ public class TweenTests
     [Fact]
     public void TweensOfColourAndAlphaBlendTowardsTheirEnd()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var (image, group, renderer) = host.Run(() =>
         {
             var go = new GameObject("E");

@@ -7,7 +7,7 @@ public class CharacterModelTests
 {
     private static (HeadlessHost host, CharacterRig rig) Build()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         CharacterRig rig = null!;
         host.Build(() => rig = CharacterModel.Build(CharacterMaterials.Body(Color.blue), CharacterMaterials.Sky()));
         host.Step();
@@ -84,7 +84,7 @@ public class CharacterModelTests
     [Fact]
     public void Models_of_one_engine_share_meshes_and_controller()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         host.Build(() =>
         {
             var a = CharacterModel.Build(CharacterMaterials.Body(Color.red), CharacterMaterials.Water());

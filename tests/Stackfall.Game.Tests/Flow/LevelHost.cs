@@ -10,8 +10,8 @@ internal sealed class LevelHost : IDisposable
 
     public LevelHost(int seed = 1)
     {
-        host = new HeadlessHost(seed);
-        services = new ScriptedServices(host.runtime);
+        host = new HeadlessHost(seed: seed);
+        services = host.services;
         host.runtime.assets.Register(GameSettings.AssetName,
             () => GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "content", "GameSettings.json")));
         LayersAndTags.Define(host.runtime.layers);

@@ -111,7 +111,6 @@ internal sealed class MatchScene : IDisposable
         var touch = new GameObject("Touch").AddComponent<TouchHandler>();
         user = CharacterTemplate.BuildUser(touch, null);
         user.transform.position = new Vector3(0, 0, -5);
-        user.characterName = new GameObject("Player Tag").AddComponent<CharacterName>();
     }
 
     /// <summary>The player first, then the bots in their order.</summary>

@@ -24,6 +24,7 @@ public sealed class DesktopHost : IDisposable
     private readonly Action render;
     private readonly DesktopServices services;
     private readonly UiDrawPass ui;
+    private readonly WindowInput window;
     private readonly SimulatedAdsPass adverts;
     private SceneRenderer? renderer;
     private string? screenshotPath;
@@ -63,6 +64,7 @@ public sealed class DesktopHost : IDisposable
 
         runtime = new GameRuntime(definition, seed);
         runtime.input.mousePresent = true;
+        window = new WindowInput(runtime.input);
         services = new DesktopServices(runtime, new UserDataFolder(dataFolder, settings.dataFolderName), versionSource);
         renderer = new SceneRenderer();
         ui = new UiDrawPass();
@@ -157,36 +159,24 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Feeds what the window's latest poll saw, in the order a player did it: pointer, buttons, keys, characters.</summary>
     private void ReadInput()
     {
-        var input = runtime.input;
-        var height = Raylib.GetScreenHeight();
-        var pointer = FromWindow(Raylib.GetMousePosition(), height);
-        input.FeedPointerMove(pointer);
+        window.Pointer(Raylib.GetMousePosition(), Raylib.GetScreenHeight());
         for (var button = 0; button < 3; button++)
         {
-            if (Raylib.IsMouseButtonPressed((MouseButton)button)) input.FeedPointerDown(pointer, button);
-            if (Raylib.IsMouseButtonReleased((MouseButton)button)) input.FeedPointerUp(pointer, button);
+            if (Raylib.IsMouseButtonPressed((MouseButton)button)) window.Button(button, true);
+            if (Raylib.IsMouseButtonReleased((MouseButton)button)) window.Button(button, false);
         }
 
         var focused = Raylib.IsWindowFocused();
-        if (wasFocused && !focused) input.FeedTouchCancel();
+        if (wasFocused && !focused) runtime.input.FeedTouchCancel();
         wasFocused = focused;
 
-        foreach (var (key, raylibKey) in KeyMap.Pairs)
+        foreach (var (key, raylibKey) in KeyMap.pairs)
         {
-            if (Raylib.IsKeyPressed(raylibKey)) input.FeedKey(key, true);
-            if (Raylib.IsKeyReleased(raylibKey)) input.FeedKey(key, false);
+            if (Raylib.IsKeyPressed(raylibKey)) window.Key(key, true);
+            if (Raylib.IsKeyReleased(raylibKey)) window.Key(key, false);
         }
 
-        for (var codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
-        {
-            if (codepoint < 0x10000) input.FeedText((char)codepoint);
-            else
-            {
-                var v = codepoint - 0x10000;
-                input.FeedText((char)(0xD800 + (v >> 10)));
-                input.FeedText((char)(0xDC00 + (v & 0x3FF)));
-            }
-        }
+        for (var codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed()) window.Character(codepoint);
     }
 
     /// <summary>Touch points where the platform reports them, fed once per frame (fingers not fed have lifted).</summary>

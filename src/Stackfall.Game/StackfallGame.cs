@@ -24,5 +24,6 @@ public static class StackfallGame
             .Layer(CharacterLayer, "Character")
             .Layer(ArenaLayer, "Arena")
             .Tags("Character", "Block", "Fence", "Hole", "Leg", "Water", "Fog")
-            .Asset(GameSettings.AssetName, () => GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "content", "GameSettings.json")));
+            .Asset(GameSettings.AssetName, () => GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "content", "GameSettings.json")))
+            .Asset(AdsSettings.AssetName, () => AdsSettings.Load(Path.Combine(AppContext.BaseDirectory, "content", AdsSettings.FileName)));
 }

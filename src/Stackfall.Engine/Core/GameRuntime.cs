@@ -13,16 +13,17 @@ public sealed class GameRuntime : IDisposable
     /// <summary>
     /// The order in which the engine's systems take their turn at each point of the frame, whichever was used
     /// first: callbacks from other threads and HTTP results, then the user interface's input, physics, tweens,
-    /// animation, path-finding deliveries and the render world. Systems of other kinds follow in order of first use.
+    /// particles, animation, path-finding deliveries and the render world. Systems of other kinds follow in order of first use.
     /// </summary>
     private static readonly Type[] SystemOrder =
     [
         typeof(MainThreadQueue), typeof(HttpPolling), typeof(UiSystem), typeof(PhysicsWorld), typeof(TweenSystem),
-        typeof(AnimatorSystem), typeof(PathFinding), typeof(RenderWorld),
+        typeof(ParticleWorld), typeof(AnimatorSystem), typeof(PathFinding), typeof(RenderWorld),
     ];
 
     private readonly List<EngineSystem> systems = new();
     private readonly List<int> systemRanks = new();
+    private readonly List<(EngineObject target, float at)> timedDestroys = new();
 
     public Clock time { get; } = new();
     public SceneManager scenes { get; }
@@ -149,6 +150,7 @@ public sealed class GameRuntime : IDisposable
         routines.ResumeEndOfFrame();
 
         phase = FramePhase.Cleanup;
+        DestroyDue();
         scenes.EndFrame();
         routines.Compact();
         phase = FramePhase.Idle;
@@ -169,6 +171,27 @@ public sealed class GameRuntime : IDisposable
     }
 
     internal void RequestDestroy(EngineObject value) => scenes.RequestDestroy(value);
+
+    /// <summary>Destroys an object once this many seconds of game time have passed, at the end of that frame.</summary>
+    internal void RequestDestroy(EngineObject value, float seconds)
+    {
+        if (seconds <= 0f) RequestDestroy(value);
+        else timedDestroys.Add((value, time.time + seconds));
+    }
+
+    private void DestroyDue()
+    {
+        var now = time.time;
+        var kept = 0;
+        for (var i = 0; i < timedDestroys.Count; i++)
+        {
+            var entry = timedDestroys[i];
+            if (entry.target.isDestroyed) continue;
+            if (now >= entry.at) RequestDestroy(entry.target);
+            else timedDestroys[kept++] = entry;
+        }
+        timedDestroys.RemoveRange(kept, timedDestroys.Count - kept);
+    }
 
     internal void NotifySceneUnloading()
     {

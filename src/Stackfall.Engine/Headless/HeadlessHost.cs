@@ -25,7 +25,11 @@ public sealed class HeadlessHost : IDisposable
         runtime.unhandledException = caught.Add;
         runtime.log.sink = (level, message) => lines.Add($"{level}: {message}");
         services = new ScriptedServices(runtime);
+        window = new WindowInput(runtime.input);
     }
+
+    /// <summary>Input as a desktop window's polls report it (pointer in window pixels, origin top-left), taking effect in the next frame.</summary>
+    public WindowInput window { get; }
 
     public GameRuntime runtime { get; }
 

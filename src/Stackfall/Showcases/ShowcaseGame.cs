@@ -15,6 +15,7 @@ public static class ShowcaseGame
             .Scene(SandboxScene.Name, SandboxScene.Build)
             .Scene(UiShowcaseScene.Name, UiShowcaseScene.Build)
             .Scene(PhysicsSandboxScene.Name, PhysicsSandboxScene.Build)
+            .Scene(EffectsScene.Name, EffectsScene.Build)
             .Scene(CharacterViewerScene.Gallery, CharacterViewerScene.BuildGallery)
             .Scene(CharacterViewerScene.Live, CharacterViewerScene.BuildLive)
             .Scene("Character.Idle", CharacterViewerScene.CloseUp("Idle"))

@@ -190,4 +190,47 @@ public class PointerTests
         Assert.Single(ui.host.errors);
         Assert.Equal(1, after);
     }
+
+    [Theory]
+    [InlineData(0f, 1)]  // pressed and released on the spot between two frames
+    [InlineData(6f, 1)]  // moved a little in between, within the drag threshold
+    [InlineData(400f, 0)] // released away from the button: no click
+    public void A_press_and_release_polled_between_two_frames_clicks_as_the_window_reports_them(float moveBy, int expectedClicks)
+    {
+        using var ui = new UiScene();
+        var button = ui.Button("Play");
+        var clicks = 0;
+        button.OnClick += () => clicks++;
+        var center = ui.RectOf(button.gameObject).center;
+        var height = ui.host.runtime.screen.height;
+        var inWindow = new Vector2(center.X, height - center.Y);
+        ui.host.Step();
+
+        // Two polls of the window while the next frame waits: the press in one, the release in the next.
+        ui.host.window.Pointer(inWindow, height);
+        ui.host.window.Button(0, true);
+        ui.host.window.Pointer(inWindow + new Vector2(moveBy, 0f), height);
+        ui.host.window.Button(0, false);
+        ui.host.Step();
+
+        Assert.Equal(expectedClicks, clicks);
+        Assert.False(ui.host.Run(() => Input.GetMouseButton(0)));
+    }
+
+    [Fact]
+    public void Characters_polled_from_the_window_arrive_in_order_beyond_the_basic_plane_too()
+    {
+        using var host = new HeadlessHost();
+        host.window.Character('h');
+        host.window.Character(0x1F600);
+        host.window.Character('!');
+        host.window.Key(KeyCode.Return, true);
+        host.window.Key(KeyCode.Return, false);
+        host.Step();
+        host.Run(() =>
+        {
+            Assert.Equal("h\uD83D\uDE00!", Input.inputString);
+            Assert.True(Input.GetKeyDown(KeyCode.Return) && Input.GetKeyUp(KeyCode.Return));
+        });
+    }
 }

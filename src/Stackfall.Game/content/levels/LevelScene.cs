@@ -66,7 +66,7 @@ public sealed class LevelScene
         scene.BuildRotatingFences();
         scene.BuildGraves();
         scene.BuildGlows();
-        scene.BuildSplashesAndGlowEffects();
+        scene.BuildSplashesGravesAndGlowEffects();
         scene.BuildProps();
         scene.BuildSpawnPoints();
         scene.BuildCameraAndLight();
@@ -179,7 +179,7 @@ public sealed class LevelScene
 
     private void BuildWaterAndFog()
     {
-        var meshes = GameRuntime.Current.meshes;
+        var meshes = Assets.primitives;
 
         water = new GameObject("Water") { tag = LayersAndTags.WaterTag };
         water.transform.position = new Vector3(0, WaterLevel, 0);
@@ -276,7 +276,7 @@ public sealed class LevelScene
             var body = piece.AddComponent<Rigidbody>();
             body.isKinematic = true;
             FenceLook(piece, data.length);
-            Visual("Hub", GameRuntime.Current.meshes.cylinder, piece.transform, new Vector3(0, FenceHeight * 0.5f, 0),
+            Visual("Hub", Assets.primitives.cylinder, piece.transform, new Vector3(0, FenceHeight * 0.5f, 0),
                 new Vector3(0.32f, FenceHeight * 0.5f + 0.06f, 0.32f), Shared("Hub", "#3A3F4B", false));
             rotatingFences.Add(piece);
         }
@@ -299,7 +299,7 @@ public sealed class LevelScene
         {
             var pad = new GameObject($"Glow {glows.Count + 1}");
             pad.transform.position = new Vector3(at[0], 0, at[1]);
-            Visual("Pad", GameRuntime.Current.meshes.cylinder, pad.transform, new Vector3(0, 0.012f, 0), new Vector3(0.7f, 0.012f, 0.7f),
+            Visual("Pad", Assets.primitives.cylinder, pad.transform, new Vector3(0, 0.012f, 0), new Vector3(0.7f, 0.012f, 0.7f),
                 Shared("Glow", "#FFE27A", false));
             var volume = pad.AddComponent<BoxCollider>();
             volume.isTrigger = true;
@@ -309,10 +309,11 @@ public sealed class LevelScene
         }
     }
 
-    /// <summary>The water's splashes and the pads' glow.</summary>
-    private void BuildSplashesAndGlowEffects()
+    /// <summary>The water's splashes, the graves that take fallen bots out of the level, and the pads' glow.</summary>
+    private void BuildSplashesGravesAndGlowEffects()
     {
         water.AddComponent<Water>().splashTemplate = ArenaEffects.Splash();
+        foreach (var grave in graves) grave.AddComponent<Grave>();
         foreach (var pad in glows) pad.AddComponent<GlowEffect>().glowAnimator = ArenaEffects.AddGlow(pad);
     }
 
@@ -325,7 +326,7 @@ public sealed class LevelScene
             prop.transform.position = new Vector3(box.at[0], box.at[1], box.at[2]);
             var size = new Vector3(box.size[0], box.size[1], box.size[2]);
             prop.AddComponent<BoxCollider>().size = size;
-            var renderer = Visual("Crate", GameRuntime.Current.meshes.box, prop.transform, Vector3.Zero, size, look).GetComponent<MeshRenderer>()!;
+            var renderer = Visual("Crate", Assets.primitives.box, prop.transform, Vector3.Zero, size, look).GetComponent<MeshRenderer>()!;
             environmentMeshes.Add(new EnvironmentMeshSettings
             {
                 meshRenderer = renderer,
@@ -411,7 +412,7 @@ public sealed class LevelScene
 
     private void FenceLook(GameObject fence, float length)
     {
-        var meshes = GameRuntime.Current.meshes;
+        var meshes = Assets.primitives;
         var rail = Visual("Rail", meshes.box, fence.transform, new Vector3(0, FenceHeight * 0.78f, 0), new Vector3(FenceThickness, FenceHeight * 0.28f, length),
             Shared("Fence", level.looks.water.fence, false));
         var posts = (int)MathF.Max(2, MathF.Round(length / level.tile) + 1);

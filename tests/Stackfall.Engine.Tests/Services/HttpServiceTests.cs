@@ -114,11 +114,11 @@ public sealed class HttpServiceTests : IDisposable
     }
 
     [Theory]
-    [InlineData("device")]
-    [InlineData("pipe")]
-    [InlineData("folder")]
-    [InlineData("too large")]
-    public void A_file_address_that_is_not_a_plain_file_within_the_limit_fails_at_once(string kind)
+    [InlineData("device", "not a plain file")]
+    [InlineData("pipe", "not a plain file")]
+    [InlineData("folder", "is a folder")]
+    [InlineData("too large", "too large")]
+    public void A_file_address_that_is_not_a_plain_file_within_the_limit_fails_at_once(string kind, string reason)
     {
         if (!OperatingSystem.IsLinux()) return;
         var path = kind switch
@@ -130,13 +130,12 @@ public sealed class HttpServiceTests : IDisposable
         };
         if (kind == "pipe") Assert.Equal(0, mkfifo(path, 0x180));
         if (kind == "too large") File.WriteAllBytes(path, new byte[SystemHttpService.MaximumBodyBytes + 1]);
-        var started = DateTime.UtcNow;
 
         var result = Await(http.Get(new Uri(path).AbsoluteUri));
 
+        // Refused for what it is, not ended by the time-out.
         Assert.Equal(HttpOutcome.TransportFailure, result.outcome);
-        Assert.NotEqual("", result.error);
-        Assert.True(DateTime.UtcNow - started < http.timeout, "answered before the time-out, not by it");
+        Assert.Contains(reason, result.error);
     }
 
     [Fact]

@@ -23,8 +23,7 @@ public class MovementStateTests : IDisposable
             world.Floor();
             b = world.Bot(Vector3.Zero);
             i = b.gameObject.AddComponent<ScriptedInput>();
-            n = new GameObject("Name tag").AddComponent<CharacterName>();
-            b.characterName = n;
+            n = b.characterName!;
         });
         (bot, input, nameTag) = (b, i, n);
         physics = world.Run(() => bot.GetComponent<CharacterPhysics>()!);

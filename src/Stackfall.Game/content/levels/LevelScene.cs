@@ -40,6 +40,7 @@ public sealed class LevelScene
     /// <summary>The block spawn points, as the children of one object.</summary>
     public Transform blockSpawnPoints = null!;
     public Camera mainCamera = null!;
+    public LevelScreens screens = null!;
 
     private readonly List<EnvironmentMeshSettings> environmentMeshes = new();
 
@@ -65,11 +66,12 @@ public sealed class LevelScene
         scene.BuildRotatingFences();
         scene.BuildGraves();
         scene.BuildGlows();
-        scene.BuildSplashesAndGlowEffects();
+        scene.BuildSplashesGravesAndGlowEffects();
         scene.BuildProps();
         scene.BuildSpawnPoints();
         scene.BuildCameraAndLight();
         scene.BuildArena();
+        scene.screens = LevelScreens.Build(scene);
         return scene;
     }
 
@@ -307,10 +309,11 @@ public sealed class LevelScene
         }
     }
 
-    /// <summary>The water's splashes and the pads' glow.</summary>
-    private void BuildSplashesAndGlowEffects()
+    /// <summary>The water's splashes, the graves that take fallen bots out of the level, and the pads' glow.</summary>
+    private void BuildSplashesGravesAndGlowEffects()
     {
         water.AddComponent<Water>().splashTemplate = ArenaEffects.Splash();
+        foreach (var grave in graves) grave.AddComponent<Grave>();
         foreach (var pad in glows) pad.AddComponent<GlowEffect>().glowAnimator = ArenaEffects.AddGlow(pad);
     }
 

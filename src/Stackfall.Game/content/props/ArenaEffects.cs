@@ -48,15 +48,15 @@ public static class ArenaEffects
     private static AnimationClip SplashClip()
     {
         var clip = new AnimationClip("Splash", SplashLength)
-            .Scale("Surface/Foam", (0f, new Vector3(0.25f)), (0.18f, new Vector3(0.95f)), (0.45f, new Vector3(0.7f)), (0.55f, Vector3.Zero))
-            .Scale("Surface/Ring", (0f, new Vector3(0.3f)), (0.5f, new Vector3(1.5f)), (0.62f, new Vector3(1.7f)), (0.7f, Vector3.Zero));
+            .Scale("Surface/Foam", (0f, new Vector3(0.4f)), (0.18f, new Vector3(1.5f)), (0.45f, new Vector3(1.1f)), (0.6f, Vector3.Zero))
+            .Scale("Surface/Ring", (0f, new Vector3(0.5f)), (0.5f, new Vector3(2.2f)), (0.65f, new Vector3(2.5f)), (0.75f, Vector3.Zero));
         for (var i = 0; i < Droplets; i++)
         {
             // Evenly round the splash, each a little higher or wider than its neighbour.
             var angle = i * MathF.Tau / Droplets + 0.4f;
-            var outward = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (0.28f + 0.06f * (i % 3));
-            var rise = 0.5f + 0.12f * ((i * 2) % 3);
-            var size = 0.07f + 0.015f * (i % 2);
+            var outward = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (0.45f + 0.1f * (i % 3));
+            var rise = 0.9f + 0.15f * ((i * 2) % 3);
+            var size = 0.17f + 0.04f * (i % 2);
             clip.Position($"Surface/Drop {i}", (0f, Vector3.Zero), (0.22f, outward + new Vector3(0, rise, 0)), (0.48f, outward * 1.9f));
             clip.Scale($"Surface/Drop {i}", (0f, new Vector3(size)), (0.4f, new Vector3(size * 0.8f)), (0.5f, Vector3.Zero));
         }

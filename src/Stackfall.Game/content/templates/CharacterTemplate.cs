@@ -114,6 +114,7 @@ public static class CharacterTemplate
         eyes.origin = origin;
 
         CharacterVisuals.AddAppearance(root, rig);
+        CharacterVisuals.AddFootprints(root, rig, events);
 
         parts = new Parts(rig, stack, crown);
         return root;
@@ -122,6 +123,7 @@ public static class CharacterTemplate
     private static void Wire(Character character, Parts parts)
     {
         character.victimAddedAnimation = CharacterVisuals.AddPowerPopup(character.gameObject);
+        character.characterName = CharacterVisuals.AddNameTag(character.gameObject);
         character.head = parts.rig.headRenderer;
         character.characterEyes = parts.rig.eyes;
         character.crown = parts.crown;

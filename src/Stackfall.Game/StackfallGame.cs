@@ -26,6 +26,7 @@ public static class StackfallGame
             .Layer(ArenaLayer, LayersAndTags.ArenaLayer)
             .Tags(LayersAndTags.tags)
             .Asset(GameSettings.AssetName, () => GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "content", "GameSettings.json")))
+            .Asset(AdsSettings.AssetName, () => AdsSettings.Load(Path.Combine(AppContext.BaseDirectory, "content", AdsSettings.FileName)))
             .Asset(FlagPictures.SetName, FlagPictures.Build)
             .Scene(StartupScene.Name, StartupScene.Build)
             .FirstScene(StartupScene.Name);

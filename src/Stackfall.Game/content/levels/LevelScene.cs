@@ -40,6 +40,8 @@ public sealed class LevelScene
     /// <summary>The block spawn points, as the children of one object.</summary>
     public Transform blockSpawnPoints = null!;
     public Camera mainCamera = null!;
+    /// <summary>The victory confetti on the camera, hidden until the results screen shows it.</summary>
+    public Confetti confetti = null!;
 
     private readonly List<EnvironmentMeshSettings> environmentMeshes = new();
 
@@ -69,6 +71,7 @@ public sealed class LevelScene
         scene.BuildProps();
         scene.BuildSpawnPoints();
         scene.BuildCameraAndLight();
+        scene.BuildConfetti();
         scene.BuildArena();
         return scene;
     }
@@ -388,6 +391,8 @@ public sealed class LevelScene
         light.color = new Color(1f, 0.96f, 0.9f);
         light.intensity = 0.9f;
     }
+
+    private void BuildConfetti() => confetti = ArenaEffects.AddConfetti(mainCamera);
 
     private void BuildArena()
     {

@@ -40,6 +40,8 @@ public sealed class LevelScene
     /// <summary>The block spawn points, as the children of one object.</summary>
     public Transform blockSpawnPoints = null!;
     public Camera mainCamera = null!;
+    /// <summary>Strews the block spawn points with blocks; it knows the player's character once it is placed.</summary>
+    public BlocksSpawner blocksSpawner = null!;
     /// <summary>The victory confetti on the camera, hidden until the results screen shows it.</summary>
     public Confetti confetti = null!;
 
@@ -70,6 +72,7 @@ public sealed class LevelScene
         scene.BuildSplashesGravesAndGlowEffects();
         scene.BuildProps();
         scene.BuildSpawnPoints();
+        scene.BuildBlocksSpawner();
         scene.BuildCameraAndLight();
         scene.BuildConfetti();
         scene.BuildArena();
@@ -85,6 +88,7 @@ public sealed class LevelScene
         spawner.userCharacter = player;
         spawner.levelSelector = levelSelector;
         spawner.profile = profile;
+        if (player is UserCharacter user) blocksSpawner.userCharacter = user;
         return spawner;
     }
 
@@ -358,6 +362,13 @@ public sealed class LevelScene
             point.transform.SetParent(blockSpawnPoints, false);
             point.transform.localPosition = new Vector3(level.blockSpawns[i][0], 0, level.blockSpawns[i][1]);
         }
+    }
+
+    private void BuildBlocksSpawner()
+    {
+        blocksSpawner = blockSpawnPoints.gameObject.AddComponent<BlocksSpawner>();
+        blocksSpawner.blockTemplate = BlockTemplate.Shared();
+        blocksSpawner.profile = profile;
     }
 
     /// <summary>A camera high behind the arena that sees all of it, and the sun.</summary>

@@ -29,8 +29,9 @@ public static class ArenaEffects
         surface.transform.SetParent(root.transform, false);
         surface.transform.localRotation = Quaternion.Inverse(QuaternionMath.Euler(90f, 0f, 0f));
         var plane = UnitPlane();
-        Part("Foam", surface.transform, plane, EffectMaterial("props/foam", "Foam", Foam, SoftDot));
-        Part("Ring", surface.transform, plane, EffectMaterial("props/foam-ring", "Foam ring", Foam, () => PropTextures.Ring()));
+        // Just above the water's surface, so that the two never fight over the same depth.
+        Part("Foam", surface.transform, 0.02f, plane, EffectMaterial("props/foam", "Foam", Foam, SoftDot));
+        Part("Ring", surface.transform, 0.03f, plane, EffectMaterial("props/foam-ring", "Foam ring", Foam, () => PropTextures.Ring()));
 
         var dropsObject = new GameObject(DropsName);
         dropsObject.transform.SetParent(surface.transform, false);
@@ -114,7 +115,7 @@ public static class ArenaEffects
         pieces.radius = 2.6f;
         pieces.startLifetime = (2.5f, 3.5f);
         pieces.startSpeed = (0.2f, 1f);
-        pieces.startSize = (0.1f, 0.18f);
+        pieces.startSize = (0.08f, 0.14f);
         pieces.startColors =
         [
             Color.FromHex("#FF4F6D"), Color.FromHex("#FFC93C"), Color.FromHex("#3FC1FF"), Color.FromHex("#7CDB5A"),
@@ -132,10 +133,11 @@ public static class ArenaEffects
 
     private static Mesh UnitPlane() => ContentCache.Shared("props/unit-plane", () => MeshFactory.Plane("Unit plane", 1f));
 
-    private static void Part(string name, Transform parent, Mesh mesh, Material material)
+    private static void Part(string name, Transform parent, float height, Mesh mesh, Material material)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
+        go.transform.localPosition = new Vector3(0, height, 0);
         go.transform.localScale = Vector3.Zero;
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.mesh = mesh;

@@ -81,7 +81,7 @@ public static class CharacterVisuals
         go.AddComponent<Canvas>().renderMode = CanvasRenderMode.WorldSpace;
         go.GetComponent<Canvas>()!.worldUnitsPerUnit = LabelScale;
         var popup = go.AddComponent<VictimAddedAnimation>();
-        (popup.amountShadow, popup.amountLabel) = ShadowedLabel(go, 48, PopupColor, 3f);
+        (popup.amountShadow, popup.amountLabel) = ShadowedLabel(go, 40, PopupColor, 2.5f);
         go.SetActive(false);
         return popup;
     }

@@ -79,6 +79,36 @@ public class InputFieldTests
         Assert.Equal("Alex", n.field.text);
     }
 
+    [Theory]
+    [InlineData("typed", 3, @"ab\uD83D\uDE00", "ab")]
+    [InlineData("typed", 4, @"ab\uD83D\uDE00c", @"ab\uD83D\uDE00")]
+    [InlineData("typed", 0, @"a\uD83Db\uDE00", "ab")]
+    [InlineData("set", 3, @"ab\uD83D\uDE00", "ab")]
+    [InlineData("set", 4, @"\uD83D\uDE00\uD83D\uDE00", @"\uD83D\uDE00\uD83D\uDE00")]
+    [InlineData("limit lowered", 3, @"ab\uD83D\uDE00", "ab")]
+    public void TheCharacterLimitNeverSplitsASurrogatePair(string how, int limit, string escapedInput, string escapedExpected)
+    {
+        // Escaped in the cases: the test runner cannot carry a lone surrogate in a case's text.
+        var input = System.Text.RegularExpressions.Regex.Unescape(escapedInput);
+        var n = new NameField(limit: how == "limit lowered" ? 0 : limit);
+        switch (how)
+        {
+            case "typed":
+                n.ui.host.TypeInto("Name", input);
+                break;
+            case "set":
+                n.ui.host.Run(() => n.field.text = input);
+                break;
+            default:
+                n.ui.host.Run(() => n.field.text = input);
+                n.ui.host.Run(() => n.field.characterLimit = limit);
+                break;
+        }
+
+        Assert.Equal(System.Text.RegularExpressions.Regex.Unescape(escapedExpected), n.field.text);
+        Assert.DoesNotContain(n.changes, c => c.Length > 0 && char.IsHighSurrogate(c[^1]));
+    }
+
     [Fact]
     public void TypingDoesNothingUntilTheFieldIsClicked()
     {

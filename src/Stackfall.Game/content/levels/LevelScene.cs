@@ -44,6 +44,7 @@ public sealed class LevelScene
     public BlocksSpawner blocksSpawner = null!;
     /// <summary>The victory confetti on the camera, hidden until the results screen shows it.</summary>
     public Confetti confetti = null!;
+    public LevelScreens screens = null!;
 
     private readonly List<EnvironmentMeshSettings> environmentMeshes = new();
 
@@ -76,6 +77,7 @@ public sealed class LevelScene
         scene.BuildCameraAndLight();
         scene.BuildConfetti();
         scene.BuildArena();
+        scene.screens = LevelScreens.Build(scene);
         return scene;
     }
 

@@ -71,28 +71,29 @@ public static class ArenaEffects
         .Property("Surface/Ring", AnimatedProperty.Alpha, (0f, Foam.a), (0.35f, Foam.a * 0.8f), (0.75f, 0f));
 
     public const float GlowLength = 0.5f;
-    public static readonly Color GlowLight = new(1f, 0.8f, 0.35f);
+    public static readonly Color GlowLight = new(1f, 0.9f, 0.55f);
 
     /// <summary>
-    /// Gives a pad its glow: its surface lights up and dies down again, played by the pad's animator on the
-    /// trigger "Glow". The surface is the pad's first renderer, a direct child. Returns the animator.
+    /// Gives a pad its glow: its surface swells a little and lights up, then settles and dies down again, played by
+    /// the pad's animator on the trigger "Glow". The surface is the pad's first renderer, a direct child. Returns
+    /// the animator.
     /// </summary>
     public static Animator AddGlow(GameObject pad)
     {
         var surface = pad.GetComponentInChildren<MeshRenderer>(includeInactive: true)
             ?? throw new InvalidOperationException($"The glowing pad '{pad.name}' has no surface to light up.");
         var path = surface.gameObject == pad ? "" : surface.gameObject.name;
+        var rest = surface.transform.localScale;
+        var swollen = rest * new Vector3(1.25f, 1f, 1.25f);
+        var controller = new AnimatorController("Glow").AddTrigger(GlowEffect.GlowTrigger);
+        controller.AddState("Rest", null);
+        controller.AddState("Glow", new AnimationClip("Glow", GlowLength)
+            .Property(path, AnimatedProperty.Emission, (0f, Color.black), (0.1f, GlowLight), (GlowLength, Color.black))
+            .Scale(path, (0f, rest), (0.12f, swollen), (GlowLength, rest)));
+        controller.AddAnyStateTransition("Glow").If(GlowEffect.GlowTrigger).canTransitionToSelf = true;
+        controller.AddTransition("Glow", "Rest").AtExitTime();
         var animator = pad.AddComponent<Animator>();
-        animator.controller = ContentCache.Shared("props/glow-controller/" + path, () =>
-        {
-            var c = new AnimatorController("Glow").AddTrigger(GlowEffect.GlowTrigger);
-            c.AddState("Rest", null);
-            c.AddState("Glow", new AnimationClip("Glow", GlowLength)
-                .Property(path, AnimatedProperty.Emission, (0f, Color.black), (0.1f, GlowLight), (GlowLength, Color.black)));
-            c.AddAnyStateTransition("Glow").If(GlowEffect.GlowTrigger).canTransitionToSelf = true;
-            c.AddTransition("Glow", "Rest").AtExitTime();
-            return c;
-        });
+        animator.controller = controller;
         return animator;
     }
 

@@ -42,6 +42,8 @@ public sealed class LevelScene
     public Camera mainCamera = null!;
     /// <summary>Strews the block spawn points with blocks; it knows the player's character once it is placed.</summary>
     public BlocksSpawner blocksSpawner = null!;
+    /// <summary>Hands out the flags of the bots' name tags.</summary>
+    public FlagsProvider flagsProvider = null!;
     /// <summary>The victory confetti on the camera, hidden until the results screen shows it.</summary>
     public Confetti confetti = null!;
     public LevelScreens screens = null!;
@@ -74,6 +76,7 @@ public sealed class LevelScene
         scene.BuildProps();
         scene.BuildSpawnPoints();
         scene.BuildBlocksSpawner();
+        scene.BuildFlagsProvider();
         scene.BuildCameraAndLight();
         scene.BuildConfetti();
         scene.BuildArena();
@@ -371,6 +374,14 @@ public sealed class LevelScene
         blocksSpawner = blockSpawnPoints.gameObject.AddComponent<BlocksSpawner>();
         blocksSpawner.blockTemplate = BlockTemplate.Shared();
         blocksSpawner.profile = profile;
+    }
+
+    private void BuildFlagsProvider()
+    {
+        flagsProvider = new GameObject("Flags").AddComponent<FlagsProvider>();
+        flagsProvider.flagsTotal = FlagPictures.count;
+        flagsProvider.usaFlagIndex = FlagPictures.usaFlagIndex;
+        flagsProvider.developedCountriesFlagIndices = [.. FlagPictures.developedCountriesFlagIndices];
     }
 
     /// <summary>A camera high behind the arena that sees all of it, and the sun.</summary>

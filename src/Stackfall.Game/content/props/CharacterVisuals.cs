@@ -87,7 +87,7 @@ public static class CharacterVisuals
     }
 
     /// <summary>A label and its shadow copy filling an element, the shadow behind and a little down and right.</summary>
-    internal static (Label shadow, Label text) ShadowedLabel(GameObject parent, float size, Color color, float offset)
+    private static (Label shadow, Label text) ShadowedLabel(GameObject parent, float size, Color color, float offset)
     {
         Label Make(string name, Color c, Vector2 shift)
         {

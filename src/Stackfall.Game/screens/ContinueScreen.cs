@@ -10,7 +10,7 @@ namespace Stackfall.Game;
 /// and shows the panel with the player's victims, place and blocks. Its continue button closes it and raises
 /// <see cref="OnClosed"/>, on which the level is loaded again.
 /// </summary>
-public sealed class ContinueScreen : GuiScreen
+public sealed class ContinueScreen : GuiScreen, IContinueScreen
 {
     public const float VictoryLogoDelay = 1f;
     public const float WaitBeforeAdvert = 0.5f;

@@ -9,7 +9,7 @@ namespace Stackfall.Game;
 /// revive offer; if the player accepts and the video pays, it puts the player's character back where no character
 /// stands, revives it and answers true a second later. Every other outcome answers false.
 /// </summary>
-public sealed class Revival : Component
+public sealed class Revival : Component, IRevival
 {
     public const float FreeRadius = 5f;
     public const int OverlapBufferSize = 100;

@@ -35,7 +35,8 @@ internal sealed class ScreenTestScene
     public static UserCharacter Player(HeadlessHost host)
     {
         host.runtime.assets.Register(GameSettings.AssetName, new GameSettings());
-        LayersAndTags.Define(host.runtime.layers);
+        host.runtime.layers.Define(StackfallGame.CharacterLayer, LayersAndTags.CharacterLayer);
+        host.runtime.layers.Define(StackfallGame.ArenaLayer, LayersAndTags.ArenaLayer);
         UserCharacter player = null!;
         host.Build(() => player = CharacterTemplate.BuildUser(new GameObject("Touch").AddComponent<TouchHandler>(), null));
         return player;

@@ -14,7 +14,7 @@ public static class HomeScreenLayout
 
     public static HomeScreen Build(Transform canvas, Profile profile, IReadOnlyList<string> rankNames)
     {
-        var screen = Screen<HomeScreen>("Home", canvas, visibleAtStart: true);
+        var screen = ScreenRoot<HomeScreen>("Home", canvas, visibleAtStart: true);
         screen.profile = profile;
         var root = screen.transform;
 

@@ -28,11 +28,6 @@ public static class FieldScene
 
     private static void Build(FieldStart start)
     {
-        var engine = GameRuntime.Current;
-        if (engine.assets.Load<GameSettings>(GameSettings.AssetName) is null)
-            engine.assets.Register(GameSettings.AssetName, () => GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "content", "GameSettings.json")));
-        if (engine.layers.NameToLayer(LayersAndTags.CharacterLayer) < 0) LayersAndTags.Define(engine.layers);
-
         var scene = LevelScene.Build(Level, Levels.Load(Level));
         var count = 0;
         foreach (Transform point in Children(scene.blockSpawnPoints))

@@ -29,6 +29,8 @@ public static class FieldScene
     private static void Build(FieldStart start)
     {
         var scene = LevelScene.Build(Level, Levels.Load(Level));
+        // No match flow here: the screens stay away.
+        scene.screens.canvas.gameObject.SetActive(false);
         var count = 0;
         foreach (Transform point in Children(scene.blockSpawnPoints))
         {

@@ -6,7 +6,7 @@ namespace Stackfall.Showcases;
 /// <summary>
 /// The game's screens over the first level, one scene per screen in the state a player meets it in, to look at
 /// them before the match flow puts them together: "Screens.Home", "Screens.Countdown", "Screens.InMatch",
-/// "Screens.Revive", "Screens.ResultsWin", "Screens.ResultsLoss".
+/// "Screens.Revive", "Screens.ResultsWin", "Screens.ResultsLoss". Nothing here runs a match, so Play leads nowhere.
 /// </summary>
 public static class ScreensShowcase
 {

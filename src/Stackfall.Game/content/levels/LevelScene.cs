@@ -40,6 +40,7 @@ public sealed class LevelScene
     /// <summary>The block spawn points, as the children of one object.</summary>
     public Transform blockSpawnPoints = null!;
     public Camera mainCamera = null!;
+    public LevelBots bots = null!;
 
     private readonly List<EnvironmentMeshSettings> environmentMeshes = new();
 
@@ -70,6 +71,7 @@ public sealed class LevelScene
         scene.BuildSpawnPoints();
         scene.BuildCameraAndLight();
         scene.BuildArena();
+        scene.bots = LevelBots.Build(scene);
         return scene;
     }
 

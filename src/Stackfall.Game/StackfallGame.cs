@@ -8,22 +8,33 @@ namespace Stackfall.Game;
 /// </summary>
 public static class StackfallGame
 {
-    public const int CharacterLayer = 8;
-    public const int ArenaLayer = 9;
+    public const int CharacterLayer = LayersAndTags.CharacterLayerIndex;
+    public const int ArenaLayer = LayersAndTags.ArenaLayerIndex;
 
     public static readonly EngineSettings Settings = new()
     {
         windowTitle = "Stackfall",
         dataFolderName = "Stackfall",
-        floorLayer = "Arena",
+        floorLayer = LayersAndTags.ArenaLayer,
     };
 
+    /// <summary>The tuning values shipped with the game.</summary>
+    public static GameSettings LoadSettings() => GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "content", "GameSettings.json"));
+
     /// <summary>A fresh definition of the game for one host.</summary>
-    public static GameDefinition Create() =>
-        new GameDefinition(Settings)
-            .Layer(CharacterLayer, "Character")
-            .Layer(ArenaLayer, "Arena")
-            .Tags("Character", "Block", "Fence", "Hole", "Leg", "Water", "Fog")
-            .Asset(GameSettings.AssetName, () => GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "content", "GameSettings.json")))
-            .Asset(AdsSettings.AssetName, () => AdsSettings.Load(Path.Combine(AppContext.BaseDirectory, "content", AdsSettings.FileName)));
+    public static GameDefinition Create()
+    {
+        var definition = new GameDefinition(Settings)
+            .Layer(CharacterLayer, LayersAndTags.CharacterLayer)
+            .Layer(ArenaLayer, LayersAndTags.ArenaLayer)
+            .Tags(LayersAndTags.tags)
+            .Asset(GameSettings.AssetName, LoadSettings)
+            .Asset(AdsSettings.AssetName, () => AdsSettings.Load(Path.Combine(AppContext.BaseDirectory, "content", AdsSettings.FileName)))
+            .Asset(FlagPictures.SetName, FlagPictures.Build)
+            .Scene(StartupScene.Name, StartupScene.Build)
+            .FirstScene(StartupScene.Name);
+        LevelRules.CheckList(Levels.names, "the level list");
+        foreach (var level in Levels.names) definition.Scene(level, () => LevelScene.Build(level));
+        return definition;
+    }
 }

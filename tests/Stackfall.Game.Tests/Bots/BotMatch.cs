@@ -5,8 +5,7 @@ namespace Stackfall.Game.Tests;
 
 /// <summary>
 /// A shipped level built by the game's own level builder, with the player's character standing idle on its spawn
-/// point and the blocks spawner on the level's block points; the bots are brought in, the blocks registered and
-/// the bots let run as a match does. Records what the bots did and how long any of them stood stuck.
+/// point; the bots are brought in, the blocks registered and the bots let run as a match does. Records what the bots did and how long any of them stood stuck.
 /// </summary>
 internal sealed class BotMatch : IDisposable
 {
@@ -15,8 +14,6 @@ internal sealed class BotMatch : IDisposable
 
     public readonly HeadlessHost host;
     public LevelScene level = null!;
-    public UserCharacter user = null!;
-    public BlocksSpawner blocksSpawner = null!;
 
     private readonly Dictionary<BotCharacter, (Vector3 at, float since)> anchors = new();
 
@@ -30,33 +27,24 @@ internal sealed class BotMatch : IDisposable
     public BotMatch(string levelName, int seed = 1)
     {
         host = new HeadlessHost(StackfallGame.Create(), seed);
-        host.runtime.scenes.Register("Match", () =>
-        {
-            level = LevelScene.Build(levelName, Levels.Load(levelName));
-            var touch = new GameObject("Touch").AddComponent<TouchHandler>();
-            user = CharacterTemplate.BuildUser(touch, level.mainCamera.transform);
-            user.transform.position = level.playerSpawnPoints[0].position;
-            blocksSpawner = level.blockSpawnPoints.gameObject.AddComponent<BlocksSpawner>();
-            blocksSpawner.blockTemplate = BlockTemplate.Shared();
-            blocksSpawner.userCharacter = user;
-            blocksSpawner.profile = level.profile;
-            level.bots.AddPlayer(user, blocksSpawner);
-        });
+        host.runtime.scenes.Register("Match", () => level = LevelScene.Build(levelName, Levels.Load(levelName)));
         host.Load("Match");
         host.Step();
     }
 
-    public List<BotCharacter> bots => level.bots.bots;
+    public List<BotCharacter> bots => level.bots;
+    public UserCharacter user => level.player;
+    private LevelBots setup => level.botsSetup;
 
     public void Dispose() => host.Dispose();
 
     /// <summary>Brings the bots in during a countdown of three seconds, then starts the match.</summary>
     public void Enter()
     {
-        host.Run(level.bots.spawner.SpawnBots);
+        host.Run(setup.spawner.SpawnBots);
         host.RunSeconds(3f);
-        host.Run(level.bots.blocksTargets.FindAllBlocks);
-        host.Run(level.bots.spawner.LetBotsMove);
+        host.Run(setup.blocksTargets.FindAllBlocks);
+        host.Run(setup.spawner.LetBotsMove);
         foreach (var bot in bots)
         {
             bot.OnFallenDown += (_, _) => botsOut++;

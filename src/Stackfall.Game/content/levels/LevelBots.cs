@@ -1,13 +1,12 @@
-using System.Numerics;
 using Stackfall.Engine;
 
 namespace Stackfall.Game;
 
 /// <summary>
-/// The bots of a level scene: the path grid scanned from the level's colliders (the floor on "Arena" with its top at
-/// y = 0; holes, edges and the solid fences, graves and props blocked, and the discs the turning pieces sweep), the registries of free blocks and of
-/// attackable characters, the level's bots (each with a name tag, a path planner, its three behaviours and its
-/// input) and the spawner with the flags and names. The player's character comes later (<see cref="AddPlayer"/>).
+/// What the bots of a level scene need beside their characters: the path grid scanned from the level's colliders
+/// (the floor on "Arena" with its top at y = 0; holes, edges and the solid fences, graves and props blocked, and
+/// the discs the turning pieces sweep), the registries of free blocks and of attackable characters, each bot's
+/// steering (a path planner, its three behaviours and its input) and the spawner with the flags and names.
 /// </summary>
 public sealed class LevelBots
 {
@@ -26,11 +25,9 @@ public sealed class LevelBots
     public PathGridScan pathGrid = null!;
     public BlocksTargetsProvider blocksTargets = null!;
     public BotsTargetsProvider botsTargets = null!;
-    public FlagsProvider flags = null!;
     public BotsSpawner spawner = null!;
-    public readonly List<BotCharacter> bots = new();
 
-    /// <summary>Builds the level's bots and what they need; call it from the level's builder.</summary>
+    /// <summary>Builds it for the scene's bots and player; call it once the level's characters are built.</summary>
     public static LevelBots Build(LevelScene scene)
     {
         var level = scene.level;
@@ -54,32 +51,16 @@ public sealed class LevelBots
         var registries = new GameObject("Bot Targets");
         made.blocksTargets = registries.AddComponent<BlocksTargetsProvider>();
         made.botsTargets = registries.AddComponent<BotsTargetsProvider>();
+        made.botsTargets.userCharacter = scene.player;
+        foreach (var bot in scene.bots) BotIntelligence.Equip(bot, made.botsTargets, made.blocksTargets);
 
-        for (var i = 0; i < level.bots; i++)
-        {
-            var bot = CharacterTemplate.BuildBot($"Bot {i + 1}", CharacterTemplate.DefaultColor);
-            var spawn = i < scene.botSpawnPoints.Count ? scene.botSpawnPoints[i].transform.position : Vector3.Zero;
-            bot.transform.position = spawn;
-            bot.characterName = CharacterVisuals.AddNameTag(bot.gameObject);
-            BotIntelligence.Equip(bot, made.botsTargets, made.blocksTargets);
-            made.bots.Add(bot);
-        }
-
-        var spawnerObject = new GameObject("Bots Spawner");
-        made.flags = spawnerObject.AddComponent<FlagsProvider>();
-        made.spawner = spawnerObject.AddComponent<BotsSpawner>();
-        made.spawner.flagsProvider = made.flags;
+        made.spawner = new GameObject("Bots Spawner").AddComponent<BotsSpawner>();
+        made.spawner.flagsProvider = scene.flagsProvider;
         made.spawner.botNames = BotNames.names.ToArray();
         made.spawner.config = scene.config;
         made.spawner.profile = scene.profile;
+        made.spawner.userCharacter = scene.player;
+        made.spawner.blocksSpawner = scene.blocksSpawner;
         return made;
-    }
-
-    /// <summary>Points the bots at the player's character and hands the spawner the blocks it spreads.</summary>
-    public void AddPlayer(UserCharacter player, BlocksSpawner? blocksSpawner)
-    {
-        botsTargets.userCharacter = player;
-        spawner.userCharacter = player;
-        spawner.blocksSpawner = blocksSpawner;
     }
 }

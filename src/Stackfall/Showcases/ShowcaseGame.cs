@@ -11,6 +11,7 @@ public static class ShowcaseGame
         var definition = new GameDefinition(StackfallGame.Settings with { windowTitle = "Stackfall showcases" })
             .Layer(StackfallGame.CharacterLayer, "Character")
             .Layer(StackfallGame.ArenaLayer, "Arena")
+            .Tags(LayersAndTags.tags).Tags(Runner.Sweeper)
             .Asset(UiShowcaseScene.FlagsAsset, UiShowcaseScene.FlagSet)
             .Asset(GameSettings.AssetName, StackfallGame.LoadSettings)
             .Scene(SandboxScene.Name, SandboxScene.Build)

@@ -200,10 +200,9 @@ public class LevelRevivalTests
         rig.host.runtime.scenes.Register("Revive Level", () =>
         {
             var scene = LevelScene.Build(name, file);
-            // The level's own bots wait off the arena until a spawner brings them in.
+            player = scene.player;
+            // The bots wait hidden until they are brought in, as at the start of a match.
             foreach (var bot in scene.bots) bot.gameObject.SetActive(false);
-            player = CharacterTemplate.BuildUser(new GameObject("Touch").AddComponent<TouchHandler>(), null);
-            scene.PlacePlayer(player);
             scene.screens.AddPlayerScreens(player, new GameObject("Confetti"));
             screens = scene.screens;
             foreach (var at in standing)

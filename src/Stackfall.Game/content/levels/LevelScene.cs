@@ -40,9 +40,6 @@ public sealed class LevelScene
     /// <summary>The block spawn points, as the children of one object.</summary>
     public Transform blockSpawnPoints = null!;
     public Camera mainCamera = null!;
-    public TouchHandler touchHandler = null!;
-    public UserCharacter player = null!;
-    public readonly List<BotCharacter> bots = new();
     /// <summary>Strews the block spawn points with blocks; it knows the player's character once it is placed.</summary>
     public BlocksSpawner blocksSpawner = null!;
     /// <summary>Hands out the flags of the bots' name tags.</summary>
@@ -50,6 +47,11 @@ public sealed class LevelScene
     /// <summary>The victory confetti on the camera, hidden until the results screen shows it.</summary>
     public Confetti confetti = null!;
     public LevelScreens screens = null!;
+    public TouchHandler touchHandler = null!;
+    public UserCharacter player = null!;
+    public readonly List<BotCharacter> bots = new();
+    /// <summary>The bots' steering, registries, spawner and path grid.</summary>
+    public LevelBots botsSetup = null!;
 
     private readonly List<EnvironmentMeshSettings> environmentMeshes = new();
 
@@ -84,6 +86,7 @@ public sealed class LevelScene
         scene.BuildConfetti();
         scene.BuildArena();
         scene.BuildCharacters();
+        scene.botsSetup = LevelBots.Build(scene);
         scene.screens = LevelScreens.Build(scene);
         return scene;
     }

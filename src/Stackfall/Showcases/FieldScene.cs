@@ -29,8 +29,9 @@ public static class FieldScene
     private static void Build(FieldStart start)
     {
         var scene = LevelScene.Build(Level, Levels.Load(Level));
-        // No match flow here: the screens stay away.
+        // No match flow here: the screens stay away and the bots stand where the level puts them.
         scene.screens.canvas.gameObject.SetActive(false);
+        scene.botsSetup.spawner.enabled = false;
         var count = 0;
         foreach (Transform point in Children(scene.blockSpawnPoints))
         {

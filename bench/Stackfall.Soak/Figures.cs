@@ -1,0 +1,6 @@
+namespace Stackfall.Soak;
+
+public static class Figures
+{
+    public static int Run(int runs, TextWriter output) => 0;
+}

@@ -14,8 +14,8 @@ public sealed class AdvertNetwork(ScriptedAdsSdk sdk, Random random)
     public void Service(double now)
     {
         sdk.CompleteInitialization();
-        foreach (var ad in sdk.Interstitials) Service(ad, now);
-        foreach (var ad in sdk.Rewardeds) Service(ad, now);
+        foreach (var ad in sdk.interstitials) Service(ad, now);
+        foreach (var ad in sdk.rewardeds) Service(ad, now);
     }
 
     private void Service(ScriptedFullScreenAd ad, double now)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Stackfall.Engine;
 using Stackfall.Game;
 
@@ -34,6 +35,12 @@ public sealed class SoakSession : IDisposable
 
     /// <summary>Called with every exception game code threw, and with the session's own failures.</summary>
     public Action<SoakPlan, Exception>? onError;
+
+    /// <summary>Called after every frame with its length and the bytes it allocated on this thread (the host's frame only).</summary>
+    public Action<long, long>? onFrame;
+
+    /// <summary>Called right before every frame, after the scripted input and the network's work.</summary>
+    public Action? beforeFrame;
 
     public SoakSession(SoakPlan plan, string folder)
     {
@@ -158,8 +165,12 @@ public sealed class SoakSession : IDisposable
     private void Step()
     {
         ServiceNetwork();
+        beforeFrame?.Invoke();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var started = Stopwatch.GetTimestamp();
         try { host.Step(); }
         catch (Exception e) { onError?.Invoke(plan, e); }
+        onFrame?.Invoke(Stopwatch.GetTimestamp() - started, GC.GetAllocatedBytesForCurrentThread() - bytes);
         for (; errorsSeen < host.errors.Count; errorsSeen++) onError?.Invoke(plan, host.errors[errorsSeen]);
     }
 
@@ -205,9 +216,9 @@ public sealed class SoakSession : IDisposable
         network.Service(host.runtime.time.time);
     }
 
-    private T? Find<T>() where T : class => host.Run(() => EngineObject.FindObjectOfType<T>());
+    public T? Find<T>() where T : class => host.Run(() => EngineObject.FindObjectOfType<T>());
 
-    private static bool IsOpen(GuiScreen screen) => !screen.isDestroyed && screen.canvasGroup.interactable;
+    public static bool IsOpen(GuiScreen screen) => !screen.isDestroyed && screen.canvasGroup.interactable;
 
     /// <summary>What the scene shows when a match is stuck: the characters still in it and where they are.</summary>
     private string Describe() => host.Run(() =>

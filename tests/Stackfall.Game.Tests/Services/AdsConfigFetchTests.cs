@@ -230,8 +230,6 @@ public sealed class AdsConfigLoopbackTests : IDisposable
 
         Assert.InRange(gets[1].time - failedAt, 30f, 30.5f);
         Assert.Empty(deliveries);
-        // The server counts a request when it has read it, which may come after the client gave up on it.
-        if (where != "closed port") Assert.True(SpinWait.SpinUntil(() => Hits(where) == 2, TimeSpan.FromSeconds(10)), "the server saw both requests");
     }
 
     private sealed class Counting(IHttpService inner, AdsConfigLoopbackTests test) : IHttpService

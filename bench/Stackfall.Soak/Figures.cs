@@ -75,7 +75,7 @@ public static class Figures
         var clock = Stopwatch.StartNew();
         using var session = new SoakSession(new SoakPlan(1, GamePlayVersion.V1, Environments.Water, false, 1), folder);
         session.Start();
-        while (!(session.Find<HomeScreen>() is { } home && SoakSession.IsOpen(home))) session.host.Step();
+        while (!session.HomeShows()) session.host.Step();
         return clock.Elapsed.TotalMilliseconds;
     }
 
@@ -93,7 +93,7 @@ public static class Figures
             var clock = Stopwatch.StartNew();
             host.Run(() => Scenes.LoadScene(level));
             do host.Step();
-            while (!(session.Find<HomeScreen>() is { } home && SoakSession.IsOpen(home)));
+            while (!session.HomeShows());
             if (r > 0) times.Add(clock.Elapsed.TotalMilliseconds);
         }
         return times;
@@ -110,7 +110,7 @@ public static class Figures
         var host = session.host;
         var probe = host.runtime.GetSystem<FrameProbe>();
         session.Start();
-        while (!(session.Find<HomeScreen>() is { } home && SoakSession.IsOpen(home))) host.Step();
+        while (!session.HomeShows()) host.Step();
         host.Build(() => new GameObject("Frame Probe").AddComponent<FrameProbeMarker>());
         var frames = new List<Frame>();
         var inMatch = 0;

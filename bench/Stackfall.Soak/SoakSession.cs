@@ -90,7 +90,7 @@ public sealed class SoakSession : IDisposable
             new(plan, index, level, environment, won, stuck, offered, accepted, gameSeconds - startedAt, frames, state);
 
         // The home screen, after a short and random look at it.
-        var home = WaitFor(() => Find<HomeScreen>() is { } h && IsOpen(h), Stuck, ref frames);
+        var home = WaitFor(HomeShows, Stuck, ref frames);
         var level = host.runtime.scenes.activeSceneName ?? "?";
         var environment = store.GetString(Profile.EnvironmentKey, Environments.Water);
         if (!home) return Record(false, true, false, false, level, environment, "no home screen");
@@ -218,7 +218,13 @@ public sealed class SoakSession : IDisposable
 
     public T? Find<T>() where T : class => host.Run(() => EngineObject.FindObjectOfType<T>());
 
-    public static bool IsOpen(GuiScreen screen) => !screen.isDestroyed && screen.canvasGroup.interactable;
+    public static bool IsOpen(GuiScreen? screen) => screen is not null && !screen.isDestroyed && screen.canvasGroup.interactable;
+
+    /// <summary>
+    /// Whether the home screen shows. Until a fresh scene's first frame has run its start calls, every screen still
+    /// looks shown, the countdown among them; it is closed once they have run.
+    /// </summary>
+    public bool HomeShows() => IsOpen(Find<HomeScreen>()) && !IsOpen(Find<TutorialScreen>());
 
     /// <summary>What the scene shows when a match is stuck: the characters still in it and where they are.</summary>
     private string Describe() => host.Run(() =>

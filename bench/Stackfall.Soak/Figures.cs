@@ -30,6 +30,11 @@ public static class Figures
             var reloads = LevelReloads(runs, Path.Combine(folder, "reloads"));
             output.WriteLine(($"level reload to the home screen's first frame: median {Median(reloads):F1} ms (min {reloads.Min():F1}, max {reloads.Max():F1})"));
 
+            var idle = HomeScreenFrames(Path.Combine(folder, "home"));
+            output.WriteLine($"home screen of the first level, {idle.Count} frames: frame median {Median(idle.Select(f => f.ticks * tickMicros)):F0} us, " +
+                $"bytes per frame median {Median(idle.Select(f => (double)f.bytes)):F0}, mean {idle.Average(f => (double)f.bytes):F0}");
+            output.WriteLine(Parts(new List<List<Frame>> { idle }, tickMicros));
+
             foreach (var version in new[] { GamePlayVersion.V1, GamePlayVersion.V2 })
             {
                 var matches = new List<MatchFigures>();
@@ -50,15 +55,7 @@ public static class Figures
                 var speed = Median(played.Select(m => m.speed));
                 output.WriteLine(($"{version}, {played.Count} matches of {steady:F0} steady frames (median): frame median {frame:F0} us, " +
                     $"95th percentile {slow:F0} us; bytes per frame median {bytesMedian:F0}, mean {bytesMean:F0}; whole match {speed:F1}x real time"));
-                var parts = new StringBuilder("   parts (median us | mean bytes per frame):");
-                for (var p = 0; p < FrameProbe.PartNames.Length; p++)
-                {
-                    var part = p;
-                    var partMicros = Median(played.Select(m => Median(m.frames.Select(f => f.partTicks[part] * tickMicros))));
-                    var partBytes = Median(played.Select(m => m.frames.Average(f => (double)f.partBytes[part])));
-                    parts.Append(($" {FrameProbe.PartNames[p]} {partMicros:F0} | {partBytes:F0};"));
-                }
-                output.WriteLine(parts.ToString());
+                output.WriteLine(Parts(played.Select(m => m.frames).ToList(), tickMicros));
                 output.WriteLine($"   outcomes: {string.Join(", ", matches.Select(m => m.outcome))}");
             }
             return 0;
@@ -67,6 +64,45 @@ public static class Figures
         {
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         }
+    }
+
+    /// <summary>The parts of the frame: each part's median time and mean bytes over a run's frames, the median over the runs.</summary>
+    private static string Parts(List<List<Frame>> runs, double tickMicros)
+    {
+        var parts = new StringBuilder("   parts (median us | mean bytes per frame):");
+        for (var p = 0; p < FrameProbe.PartNames.Length; p++)
+        {
+            var part = p;
+            var micros = Median(runs.Select(frames => Median(frames.Select(f => f.partTicks[part] * tickMicros))));
+            var bytes = Median(runs.Select(frames => frames.Average(f => (double)f.partBytes[part])));
+            parts.Append($" {FrameProbe.PartNames[p]} {micros:F0} | {bytes:F0};");
+        }
+        return parts.ToString();
+    }
+
+    /// <summary>Ten seconds of the first level's home screen, after its first second.</summary>
+    private static List<Frame> HomeScreenFrames(string folder)
+    {
+        using var session = new SoakSession(new SoakPlan(3, GamePlayVersion.V1, Environments.Water, false, 1), folder);
+        var host = session.host;
+        var probe = host.runtime.GetSystem<FrameProbe>();
+        session.Start();
+        while (!session.HomeShows()) host.Step();
+        host.Build(() => new GameObject("Frame Probe").AddComponent<FrameProbeMarker>());
+        host.Step(60);
+        var frames = new List<Frame>();
+        for (var i = 0; i < 600; i++)
+        {
+            probe.Begin();
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var started = Stopwatch.GetTimestamp();
+            host.Step();
+            var ticks = Stopwatch.GetTimestamp() - started;
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            probe.End();
+            frames.Add(new Frame(ticks, bytes, (long[])probe.ticks.Clone(), (long[])probe.bytes.Clone()));
+        }
+        return frames;
     }
 
     /// <summary>Milliseconds from making the game to the end of the first frame that shows the home screen.</summary>

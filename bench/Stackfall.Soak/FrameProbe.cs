@@ -13,7 +13,7 @@ namespace Stackfall.Soak;
 public sealed class FrameProbe : EngineSystem
 {
     public static readonly string[] PartNames =
-        ["input and clock", "start calls", "fixed updates", "physics step", "updates and routines", "animation", "late updates and deliveries", "end of frame"];
+        ["input and clock", "start calls and the systems after them", "fixed updates", "physics step", "updates and routines", "animation", "late updates and deliveries", "end of frame"];
 
     public readonly long[] ticks = new long[PartNames.Length];
     public readonly long[] bytes = new long[PartNames.Length];

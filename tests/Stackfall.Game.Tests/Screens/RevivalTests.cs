@@ -200,8 +200,9 @@ public class LevelRevivalTests
         rig.host.runtime.scenes.Register("Revive Level", () =>
         {
             var scene = LevelScene.Build(name, file);
-            player = CharacterTemplate.BuildUser(new GameObject("Touch").AddComponent<TouchHandler>(), null);
-            scene.PlacePlayer(player);
+            player = scene.player;
+            // The bots wait hidden until they are brought in, as at the start of a match.
+            foreach (var bot in scene.bots) bot.gameObject.SetActive(false);
             scene.screens.AddPlayerScreens(player, new GameObject("Confetti"));
             screens = scene.screens;
             foreach (var at in standing)

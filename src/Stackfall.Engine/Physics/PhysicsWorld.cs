@@ -28,7 +28,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, IDis
     {
         world.Gravity = new JVector(0f, -9.81f, 0f);
         world.BroadPhaseFilter = this;
-        rayFilter = proxy => proxy is ColliderShape s && Accepts(s.collider, queryMask);
+        rayFilter = RayMayHit;
         triggerPairFinder = FindTriggerPair;
     }
 

@@ -40,6 +40,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, IDis
         get => world.Gravity;
         set
         {
+            if (!VectorMath.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Gravity must be finite.");
             world.Gravity = value;
             foreach (var rb in bodies) rb.Wake();
         }

@@ -28,10 +28,10 @@ public static class ShowcaseScenes
         (AdvertShowcase.RewardedName, AdvertShowcase.BuildRewarded),
     ];
 
-    public static IEnumerable<string> Names => All.Select(s => s.name);
+    public static IEnumerable<string> Names => All.Concat(ScreensShowcase.Scenes).Select(s => s.name);
 
     public static void RegisterAll(SceneManager scenes)
     {
-        foreach (var (name, build) in All) scenes.Register(name, build);
+        foreach (var (name, build) in All.Concat(ScreensShowcase.Scenes)) scenes.Register(name, build);
     }
 }

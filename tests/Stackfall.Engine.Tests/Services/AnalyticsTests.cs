@@ -48,6 +48,81 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void Two_copies_appending_at_once_keep_every_event_on_a_line_of_its_own()
+    {
+        // Two games on two threads stand in for two running copies: each opens the file for every line.
+        var file = folder.File("analytics.jsonl");
+        const int perCopy = 1500;
+        var copies = new[] { new FileAnalytics(file), new FileAnalytics(file) };
+        foreach (var copy in copies) copy.Initialize();
+
+        Parallel.For(0, copies.Length, c =>
+        {
+            for (var n = 0; n < perCopy; n++)
+                copies[c].NewProgressionEvent(ProgressionStatus.Complete, "1.0.0", $"copy-{c}", "Killed_0", n);
+        });
+
+        Assert.All(copies, c => Assert.Equal(0, c.failedWrites));
+        var events = File.ReadAllLines(file).Select(l => JsonDocument.Parse(l).RootElement)
+            .Select(e => (e.GetProperty("p2").GetString(), e.GetProperty("score").GetInt32())).ToHashSet();
+        Assert.Equal(2 * perCopy, events.Count);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_line_left_unfinished_is_never_joined_by_the_next_event(bool leftByAFailedWrite)
+    {
+        var file = folder.File("analytics.jsonl");
+        const string unfinished = "{\"utc\":\"2026-12-30T06:4";
+        var analytics = new FileAnalytics(file);
+        analytics.Initialize();
+        if (leftByAFailedWrite)
+        {
+            analytics.NewProgressionEvent(ProgressionStatus.Start, "1.0.0", "00001_A");
+            var written = File.ReadAllText(file);
+            // The next write fails, and leaves part of its line behind.
+            File.Delete(file);
+            Directory.CreateDirectory(file);
+            analytics.NewProgressionEvent(ProgressionStatus.Fail, "1.0.0", "00001_A");
+            Assert.Equal(1, analytics.failedWrites);
+            Directory.Delete(file);
+            File.WriteAllText(file, written + unfinished);
+        }
+        else
+        {
+            // A crash of an earlier run left part of its last line.
+            File.WriteAllText(file, unfinished);
+        }
+
+        analytics.NewProgressionEvent(ProgressionStatus.Complete, "1.0.0", "00001_A", "Killed_1", 3);
+
+        var lines = File.ReadAllLines(file);
+        Assert.Equal(unfinished, lines[^2]);
+        Assert.Equal(3, JsonDocument.Parse(lines[^1]).RootElement.GetProperty("score").GetInt32());
+    }
+
+    [Theory]
+    [InlineData(@"\uD83D", null, null)]
+    [InlineData("1.0.0", @"level \uDE00", null)]
+    [InlineData("1.0.0", "00001_A", @"\uDE00\uD83D")]
+    public void An_event_with_a_lone_surrogate_is_refused_and_counted_not_written_changed(string p1, string? p2, string? p3)
+    {
+        // Escaped in the cases: the test runner cannot carry a lone surrogate in a case's text.
+        string? Text(string? s) => s is null ? null : System.Text.RegularExpressions.Regex.Unescape(s);
+        var file = folder.File("analytics.jsonl");
+        var analytics = new FileAnalytics(file);
+        analytics.Initialize();
+
+        analytics.NewProgressionEvent(ProgressionStatus.Start, Text(p1)!, Text(p2), Text(p3));
+        analytics.NewProgressionEvent(ProgressionStatus.Start, "1.0.0", "\uD83C\uDFC6 whole pair");
+
+        Assert.Equal(1, analytics.failedWrites);
+        var line = Assert.Single(File.ReadAllLines(file));
+        Assert.Equal("\uD83C\uDFC6 whole pair", JsonDocument.Parse(line).RootElement.GetProperty("p2").GetString());
+    }
+
+    [Fact]
     public void The_recording_facility_keeps_events_only_after_initialising()
     {
         var analytics = new RecordingAnalytics();

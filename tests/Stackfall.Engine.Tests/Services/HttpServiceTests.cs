@@ -14,9 +14,17 @@ public sealed class HttpServiceTests : IDisposable
         "/config.txt" => (200, ConfigBody),
         "/moved-but-fine" => (204, Array.Empty<byte>()),
         "/broken" => (500, Encoding.UTF8.GetBytes("oops")),
+        "/choices" => (300, Encoding.UTF8.GetBytes("pick one")),
         "/silent" => null,
         "/huge" => (200, new byte[SystemHttpService.MaximumBodyBytes + 1]),
         _ => (404, Encoding.UTF8.GetBytes("not here")),
+    }, path => path switch
+    {
+        "/hop" => "/config.txt",
+        "/loop" => "/loop",
+        "/to-ftp" => "ftp://127.0.0.1/config.txt",
+        "/to-file" => "file:///etc/hostname",
+        _ => null,
     });
 
     public HttpServiceTests() => http = new SystemHttpService(host.runtime, TimeSpan.FromMilliseconds(400));
@@ -33,6 +41,7 @@ public sealed class HttpServiceTests : IDisposable
     [InlineData("/moved-but-fine", HttpOutcome.Success, 204)]
     [InlineData("/missing.txt", HttpOutcome.HttpError, 404)]
     [InlineData("/broken", HttpOutcome.HttpError, 500)]
+    [InlineData("/choices", HttpOutcome.HttpError, 300)]
     [InlineData("/silent", HttpOutcome.TransportFailure, 0)]
     [InlineData("/huge", HttpOutcome.TransportFailure, 0)]
     public void A_loopback_server_answer_is_judged_by_its_status(string path, HttpOutcome outcome, int status)
@@ -42,6 +51,31 @@ public sealed class HttpServiceTests : IDisposable
         Assert.Equal(outcome, result.outcome);
         Assert.Equal(status, result.statusCode);
         if (outcome != HttpOutcome.Success) Assert.Equal("", result.text);
+    }
+
+    [Theory]
+    [InlineData("/hop", HttpOutcome.Success, 200)]
+    [InlineData("/loop", HttpOutcome.HttpError, 302)]
+    [InlineData("/to-ftp", HttpOutcome.TransportFailure, 0)]
+    [InlineData("/to-file", HttpOutcome.TransportFailure, 0)]
+    public void A_redirect_is_followed_within_http_and_one_not_followed_is_an_error_without_its_page(string path, HttpOutcome outcome, int status)
+    {
+        var result = Await(http.Get(server.Address(path)));
+
+        Assert.Equal((outcome, status), (result.outcome, result.statusCode));
+        Assert.Equal(outcome == HttpOutcome.Success ? "Ads enabled\r\n1\r\nAdsTime\r\n30 – ok\r\n" : "", result.text);
+    }
+
+    [Theory]
+    [InlineData(50.0, true)]
+    [InlineData(49.0, false)]
+    [InlineData(double.PositiveInfinity, true)]
+    public void A_time_out_longer_than_the_timers_can_keep_is_refused_when_set(double days, bool refused)
+    {
+        var timeout = double.IsInfinity(days) ? TimeSpan.MaxValue : TimeSpan.FromDays(days);
+        var made = Record.Exception(() => new SystemHttpService(host.runtime, timeout).Dispose());
+        if (refused) Assert.IsType<ArgumentOutOfRangeException>(made);
+        else Assert.Null(made);
     }
 
     [Fact]
@@ -78,6 +112,47 @@ public sealed class HttpServiceTests : IDisposable
         Assert.Equal(HttpOutcome.HttpError, missing.outcome);
         Assert.Equal(404, missing.statusCode);
     }
+
+    [Theory]
+    [InlineData("device")]
+    [InlineData("pipe")]
+    [InlineData("folder")]
+    [InlineData("too large")]
+    public void A_file_address_that_is_not_a_plain_file_within_the_limit_fails_at_once(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var path = kind switch
+        {
+            "device" => "/dev/zero",
+            "pipe" => folder.File("pipe"),
+            "folder" => folder.path,
+            _ => folder.File("big.txt"),
+        };
+        if (kind == "pipe") Assert.Equal(0, mkfifo(path, 0x180));
+        if (kind == "too large") File.WriteAllBytes(path, new byte[SystemHttpService.MaximumBodyBytes + 1]);
+        var started = DateTime.UtcNow;
+
+        var result = Await(http.Get(new Uri(path).AbsoluteUri));
+
+        Assert.Equal(HttpOutcome.TransportFailure, result.outcome);
+        Assert.NotEqual("", result.error);
+        Assert.True(DateTime.UtcNow - started < http.timeout, "answered before the time-out, not by it");
+    }
+
+    [Fact]
+    public void A_file_read_holds_the_limit_by_what_it_reads_not_the_length_the_file_reports()
+    {
+        // The kernel's files report a length of 0 and still hold text.
+        if (!OperatingSystem.IsLinux()) return;
+
+        var result = Await(http.Get("file:///proc/self/status"));
+
+        Assert.Equal(HttpOutcome.Success, result.outcome);
+        Assert.Contains("Name:", result.text);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, int mode);
 
     [Fact]
     public void A_finished_fetch_turns_done_only_when_a_frame_starts()

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Stackfall.Engine.Tests;
 
@@ -24,7 +25,7 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal("Nickname", reopened.GetString("MISSING", "Nickname"));
         Assert.Equal(1, reopened.GetInt("ARENAS_LOOP", 1));
         Assert.False(reopened.loadedCorrupt);
-        Assert.False(File.Exists(file + ".tmp"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(file)!, "*.tmp"));
     }
 
     [Theory]
@@ -51,12 +52,18 @@ public sealed class KeyValueStoreTests : IDisposable
         store.SetString("NAME", "Ada");
         var before = File.ReadAllBytes(file);
 
-        store.beforeRename = () => throw new IOException("power cut");
+        var besideAtCrash = new List<string>();
+        store.beforeRename = () =>
+        {
+            besideAtCrash.AddRange(Directory.GetFiles(folder.path, "profile.json.*.tmp").Select(File.ReadAllText));
+            throw new IOException("power cut");
+        };
         store.SetInt("VICTORIES", 5);
 
         Assert.NotNull(store.lastWriteError);
         Assert.Equal(before, File.ReadAllBytes(file));
-        Assert.True(File.Exists(file + ".tmp"), "the new contents were written in full beside the old file");
+        var beside = Assert.Single(besideAtCrash);
+        Assert.Contains("\"VICTORIES\": 5", beside); // the new contents were written in full beside the old file
         var afterCrash = new FileKeyValueStore(file);
         Assert.False(afterCrash.loadedCorrupt);
         Assert.Equal(4, afterCrash.GetInt("VICTORIES"));
@@ -122,6 +129,83 @@ public sealed class KeyValueStoreTests : IDisposable
         var file = folder.File("profile.json");
         File.WriteAllText(file, "{\"ints\":{\"A\":7}}", new UTF8Encoding(true));
         Assert.Equal(7, new FileKeyValueStore(file).GetInt("A"));
+    }
+
+    [Fact]
+    public void Two_copies_writing_at_once_each_publish_their_own_whole_file_and_the_last_rename_wins()
+    {
+        var file = folder.File("profile.json");
+        var first = new FileKeyValueStore(file);
+        var second = new FileKeyValueStore(file);
+        // The second copy writes its whole file while the first is between writing and renaming.
+        first.beforeRename = () =>
+        {
+            first.beforeRename = null;
+            second.SetString("WRITER", "second");
+        };
+
+        first.SetString("WRITER", "first");
+
+        Assert.Null(first.lastWriteError);
+        Assert.Null(second.lastWriteError);
+        var published = new FileKeyValueStore(file);
+        Assert.False(published.loadedCorrupt);
+        Assert.Equal("first", published.GetString("WRITER"));
+        Assert.Empty(Directory.GetFiles(folder.path, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_corrupt_file_that_cannot_be_moved_aside_is_kept_and_every_write_reports_the_failure()
+    {
+        // A folder no one may write into, even the superuser: the kernel's own files.
+        if (!OperatingSystem.IsLinux()) return;
+        const string file = "/proc/version";
+        var before = File.ReadAllText(file);
+
+        var store = new FileKeyValueStore(file);
+        store.SetInt("CUR_LEVEL", 2);
+
+        Assert.True(store.loadedCorrupt);
+        Assert.Null(store.corruptCopyPath);
+        Assert.IsType<IOException>(store.lastWriteError);
+        Assert.Equal(2, store.GetInt("CUR_LEVEL"));
+        Assert.Equal(before, File.ReadAllText(file));
+        store.SetString("NAME", "Ada");
+        Assert.NotNull(store.lastWriteError);
+    }
+
+    [Theory]
+    [InlineData(@"LONE_\uD83D", "value")]
+    [InlineData(@"\uDE00_FIRST", "value")]
+    [InlineData("KEY", @"ends in half \uD83D")]
+    [InlineData("KEY", @"\uDE00\uD83D reversed pair")]
+    public void Text_with_a_lone_surrogate_is_refused_and_changes_nothing(string escapedKey, string escapedValue)
+    {
+        // Escaped in the cases: the test runner cannot carry a lone surrogate in a case's text.
+        var key = Regex.Unescape(escapedKey);
+        var value = Regex.Unescape(escapedValue);
+        var file = folder.File("profile.json");
+        IKeyValueStore[] stores = [new FileKeyValueStore(file), new MemoryKeyValueStore()];
+        foreach (var store in stores)
+        {
+            store.SetString("KEY", "kept");
+
+            Assert.Throws<ArgumentException>(() => store.SetString(key, value));
+            if (value == "value") Assert.Throws<ArgumentException>(() => store.SetInt(key, 1));
+
+            Assert.Equal("kept", store.GetString("KEY"));
+            if (key != "KEY") Assert.False(store.HasKey(key));
+        }
+        Assert.Equal("kept", new FileKeyValueStore(file).GetString("KEY"));
+    }
+
+    [Fact]
+    public void Whole_surrogate_pairs_in_keys_and_values_read_back_exactly()
+    {
+        var file = folder.File("profile.json");
+        new FileKeyValueStore(file).SetString("NAME_\uD83D\uDE00", "\uD83C\uDFC6 champion");
+
+        Assert.Equal("\uD83C\uDFC6 champion", new FileKeyValueStore(file).GetString("NAME_\uD83D\uDE00"));
     }
 
     [Fact]

@@ -6,7 +6,8 @@ namespace Stackfall.Engine.Tests;
 
 /// <summary>
 /// A tiny HTTP server on 127.0.0.1 for tests: it answers each GET with the response its handler gives for the
-/// path, or never answers (holding the connection open) when the handler gives null.
+/// path, or never answers (holding the connection open) when the handler gives null. A path with a redirect
+/// answers 302 with that location instead.
 /// </summary>
 public sealed class LoopbackServer : IDisposable
 {
@@ -14,10 +15,12 @@ public sealed class LoopbackServer : IDisposable
     private readonly Func<string, (int status, byte[] body)?> handler;
     private readonly CancellationTokenSource stop = new();
     private readonly List<TcpClient> held = new();
+    private readonly Func<string, string?> redirectOf;
 
-    public LoopbackServer(Func<string, (int status, byte[] body)?> handler)
+    public LoopbackServer(Func<string, (int status, byte[] body)?> handler, Func<string, string?>? redirectOf = null)
     {
         this.handler = handler;
+        this.redirectOf = redirectOf ?? (_ => null);
         listener.Start();
         _ = Task.Run(AcceptLoop);
     }
@@ -64,6 +67,13 @@ public sealed class LoopbackServer : IDisposable
             head.Append(Encoding.ASCII.GetString(buffer, 0, n));
         }
         var path = head.ToString().Split(' ')[1];
+        if (redirectOf(path) is { } location)
+        {
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(
+                $"HTTP/1.1 302 Found\r\nLocation: {location}\r\nContent-Type: text/plain\r\nContent-Length: 5\r\nConnection: close\r\n\r\nmoved"));
+            client.Dispose();
+            return;
+        }
         var answer = handler(path);
         if (answer is null)
         {

@@ -6,7 +6,11 @@ namespace Stackfall.Engine;
 /// Analytics kept on the player's own machine: each event is appended as one line of JSON to a file in the user's
 /// data folder, for example
 /// {"utc":"2026-12-30T06:40:00.000Z","event":"progression","status":"Complete","p1":"1.0.0","p2":"00003_Island","p3":"Killed_2","score":1}.
-/// Any failure to write is swallowed: analytics never stops the game.
+/// Each line goes to the end of the file whole, in one write, so two copies of the game running at once keep every
+/// event of both. Any failure to write is swallowed and counted: analytics never stops the game. After a failure
+/// (or a crash of an earlier run) may have left part of a line, the next line starts on a line of its own.
+/// Progression strings with a lone surrogate (half a UTF-16 pair) have no UTF-8 form: such an event is refused
+/// and counted as not written, rather than written with a character changed.
 /// </summary>
 public sealed class FileAnalytics : IAnalytics
 {
@@ -14,6 +18,9 @@ public sealed class FileAnalytics : IAnalytics
 
     private readonly Func<DateTime> utcNow;
     private bool initialized;
+
+    /// <summary>Set when the file may end in part of a line, so the next line must first end that one.</summary>
+    private bool mayEndMidLine = true;
 
     public FileAnalytics(UserDataFolder folder, string fileName = DefaultFileName) : this(folder.PathOf(fileName)) { }
 
@@ -25,7 +32,7 @@ public sealed class FileAnalytics : IAnalytics
 
     public string path { get; }
 
-    /// <summary>Events that could not be written so far.</summary>
+    /// <summary>Events that could not be written (or were written only in part) so far.</summary>
     public int failedWrites { get; private set; }
 
     public void Initialize()
@@ -39,12 +46,23 @@ public sealed class FileAnalytics : IAnalytics
         string? progression3 = null, int? score = null)
     {
         if (!initialized) return;
+        if (progression1 is null || Utf16Text.HasLoneSurrogate(progression1) || Utf16Text.HasLoneSurrogate(progression2)
+            || Utf16Text.HasLoneSurrogate(progression3))
+        {
+            failedWrites++;
+            return;
+        }
         try
         {
-            var line = Line(status, progression1, progression2, progression3, score);
-            using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            stream.Write(line);
-            stream.Flush();
+            var freshLine = mayEndMidLine && AppendOnlyFile.LastByte(path) is not (-1 or '\n');
+            var line = Line(freshLine, status, progression1, progression2, progression3, score);
+            mayEndMidLine = true;
+            if (!AppendOnlyFile.Append(path, line))
+            {
+                failedWrites++;
+                return;
+            }
+            mayEndMidLine = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -52,9 +70,10 @@ public sealed class FileAnalytics : IAnalytics
         }
     }
 
-    private byte[] Line(ProgressionStatus status, string p1, string? p2, string? p3, int? score)
+    private byte[] Line(bool freshLine, ProgressionStatus status, string p1, string? p2, string? p3, int? score)
     {
         using var buffer = new MemoryStream();
+        if (freshLine) buffer.WriteByte((byte)'\n');
         using (var writer = new Utf8JsonWriter(buffer))
         {
             writer.WriteStartObject();

@@ -1,14 +1,18 @@
 namespace Stackfall.Engine;
 
 /// <summary>
-/// A key-value store kept in one file, rewritten on every change: the new contents go to a temporary file beside
-/// it, which is flushed to the disk and then renamed over the old file, so the file is always either the old
-/// version or the new one, never half of each. A missing file reads as empty. A file that cannot be read or is
-/// not a store is moved aside (renamed with a ".corrupt-" suffix, for inspection) and the store starts empty.
+/// A key-value store kept in one file, rewritten on every change: the new contents go to a temporary file of this
+/// write's own beside it, which is flushed to the disk and then renamed over the old file, so the file is always
+/// some whole version, never half of one, even with two copies of the game writing it at once (the last rename
+/// wins). A missing file reads as empty. A file that cannot be read or is not a store is moved aside (renamed with
+/// a ".corrupt-" suffix, for inspection) and the store starts empty.
 /// </summary>
 public sealed class FileKeyValueStore : IKeyValueStore
 {
     public const string DefaultFileName = "profile.json";
+
+    /// <summary>Temporary files older than this are left over from a crash, not a write under way.</summary>
+    private static readonly TimeSpan StaleTemporaryAge = TimeSpan.FromHours(1);
 
     private readonly KeyValueTable table;
     private readonly bool canWrite = true;
@@ -27,13 +31,14 @@ public sealed class FileKeyValueStore : IKeyValueStore
         if (TryRead(path, out var read))
         {
             table = read;
+            DeleteStaleTemporaries();
             return;
         }
         table = new KeyValueTable();
         loadedCorrupt = true;
-        corruptCopyPath = MoveAside(path);
-        // A bad file that cannot be moved aside is never overwritten: this run keeps its values in memory only.
-        canWrite = corruptCopyPath is not null;
+        // A bad file that cannot be moved aside is never overwritten: this run keeps its values in memory only, and
+        // every write reports so.
+        canWrite = TryMoveAside();
     }
 
     /// <summary>The store's file.</summary>
@@ -43,7 +48,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
     public bool loadedCorrupt { get; }
 
     /// <summary>Where the unreadable file was moved, or null.</summary>
-    public string? corruptCopyPath { get; }
+    public string? corruptCopyPath { get; private set; }
 
     /// <summary>The failure of the latest write, or null when it succeeded; the values stay in memory either way.</summary>
     public Exception? lastWriteError { get; private set; }
@@ -69,13 +74,20 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     private void Save()
     {
-        if (!canWrite) return;
-        var temporary = path + ".tmp";
+        if (!canWrite)
+        {
+            lastWriteError = new IOException(
+                $"'{path}' could not be read as a store and could not be moved aside, so it is not overwritten; the values are kept in memory only.",
+                moveAsideError);
+            return;
+        }
+        // A name no other write uses, in this copy of the game or another: one write never publishes another's file.
+        var temporary = $"{path}.{Guid.NewGuid():N}.tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             var bytes = table.ToJson();
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -87,7 +99,27 @@ public sealed class FileKeyValueStore : IKeyValueStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             lastWriteError = e;
+            TryDelete(temporary);
         }
+    }
+
+    /// <summary>Removes the temporary files that crashed writes left beside the store long ago.</summary>
+    private void DeleteStaleTemporaries()
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(path)!;
+            var pattern = Path.GetFileName(path) + ".*.tmp";
+            foreach (var file in Directory.EnumerateFiles(folder, pattern))
+                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(file) > StaleTemporaryAge) TryDelete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try { File.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private static bool TryRead(string filePath, out KeyValueTable read)
@@ -103,24 +135,30 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
     }
 
-    private static string? MoveAside(string filePath)
+    private Exception? moveAsideError;
+
+    /// <summary>Moves the unreadable file aside; false (with the reason kept) when it cannot be moved.</summary>
+    private bool TryMoveAside()
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
         for (var n = 0; n < 100; n++)
         {
-            var target = n == 0 ? $"{filePath}.corrupt-{stamp}" : $"{filePath}.corrupt-{stamp}-{n}";
+            var target = n == 0 ? $"{path}.corrupt-{stamp}" : $"{path}.corrupt-{stamp}-{n}";
             if (File.Exists(target) || Directory.Exists(target)) continue;
             try
             {
-                if (Directory.Exists(filePath)) Directory.Move(filePath, target);
-                else File.Move(filePath, target);
-                return target;
+                if (Directory.Exists(path)) Directory.Move(path, target);
+                else File.Move(path, target);
+                corruptCopyPath = target;
+                return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                return null;
+                moveAsideError = e;
+                return false;
             }
         }
-        return null;
+        moveAsideError = new IOException($"Every name for a copy of '{path}' is taken.");
+        return false;
     }
 }

@@ -2,7 +2,9 @@ namespace Stackfall.Engine;
 
 /// <summary>
 /// Integers and strings kept between runs of the game. A key holds one value, an integer or a string; asking for
-/// a key that was never written, or for the other kind, gives the default. Main thread only.
+/// a key that was never written, or for the other kind, gives the default. Keys and string values are kept exactly;
+/// text holding a lone surrogate (half of a UTF-16 pair) cannot be, and is refused with an ArgumentException.
+/// Main thread only.
 /// </summary>
 public interface IKeyValueStore
 {

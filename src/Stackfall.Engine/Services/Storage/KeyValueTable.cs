@@ -15,6 +15,7 @@ internal sealed class KeyValueTable
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        RefuseBrokenText(key, nameof(key));
         strings.Remove(key);
         ints[key] = value;
     }
@@ -23,8 +24,20 @@ internal sealed class KeyValueTable
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
+        RefuseBrokenText(key, nameof(key));
+        RefuseBrokenText(value, nameof(value));
         ints.Remove(key);
         strings[key] = value;
+    }
+
+    /// <summary>
+    /// Text with a lone surrogate has no UTF-8 form: the file would hold a replacement character instead, and the
+    /// key or value would never read back as it was written. Such text is refused before anything changes.
+    /// </summary>
+    private static void RefuseBrokenText(string text, string parameter)
+    {
+        if (Utf16Text.HasLoneSurrogate(text))
+            throw new ArgumentException("The text holds a lone surrogate (half of a UTF-16 pair), which cannot be stored.", parameter);
     }
 
     public byte[] ToJson()

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Stackfall.Engine;
+
+namespace Stackfall.Game;
+
+/// <summary>
+/// Base of a bot's movement behaviours (gathering, pursuing, wandering). It follows the path a behaviour was given,
+/// turning the next waypoint into a steering direction every frame, and reports the end of a run through
+/// <see cref="OnCompleted"/>: true when the owner may simply choose again, false when the behaviour cannot start or
+/// go on. A steering direction points away from where the bot is to go; zero keeps the heading.
+/// </summary>
+public abstract class BotMovingBehavior : Component
+{
+    /// <summary>How near (in three dimensions) a waypoint counts as reached.</summary>
+    public const float WaypointReach = 0.1f;
+
+    /// <summary>How far ahead of its front a bot aims in the frame it reaches a waypoint.</summary>
+    public const float ReachedLookAhead = 2f;
+
+    /// <summary>The path being followed: the path finder's own list, kept by reference and never changed.</summary>
+    protected List<Vector3>? path;
+
+    protected int waypointIndex;
+    protected bool active;
+
+    /// <summary>The bot's one path planner, shared by its three behaviours.</summary>
+    protected PathPlanner pathPlanner = null!;
+
+    public event Action<bool>? OnCompleted;
+
+    public bool isActive => active;
+
+    /// <summary>The path being followed, or none.</summary>
+    public IReadOnlyList<Vector3>? currentPath => path;
+
+    protected override void Awake() => pathPlanner = GetComponent<PathPlanner>()!;
+
+    /// <summary>Starts a run afresh.</summary>
+    public virtual void Clear()
+    {
+        path = null;
+        active = true;
+    }
+
+    /// <summary>The steering direction of this frame, or zero while the behaviour is not running or has no path.</summary>
+    public Vector3 DoMove()
+    {
+        if (!active) return Vector3.Zero;
+        OnBeforeStep();
+        if (!active) return Vector3.Zero;
+        var direction = path is null ? Vector3.Zero : SteerToWaypoint();
+        OnAfterStep();
+        return direction;
+    }
+
+    protected virtual void OnBeforeStep() { }
+
+    protected virtual void OnAfterStep() { }
+
+    /// <summary>The last waypoint of the path has been passed.</summary>
+    protected abstract void OnPathEnd();
+
+    protected void Complete(bool success)
+    {
+        active = false;
+        OnCompleted?.Invoke(success);
+    }
+
+    /// <summary>Follows the points from the second one on; a list of fewer than two points is refused with a failure.</summary>
+    protected void SetPath(List<Vector3> points)
+    {
+        if (points.Count >= 2)
+        {
+            path = points;
+            waypointIndex = 1;
+        }
+        else
+        {
+            OnCompleted?.Invoke(false);
+        }
+    }
+
+    /// <summary>The waypoint being approached, on the floor (height 0); the origin when the index lies outside the path.</summary>
+    private Vector3 currentWaypoint
+    {
+        get
+        {
+            if (path is null || waypointIndex < 0 || waypointIndex >= path.Count) return Vector3.Zero;
+            var w = path[waypointIndex];
+            return new Vector3(w.X, 0f, w.Z);
+        }
+    }
+
+    private Vector3 SteerToWaypoint()
+    {
+        var waypoint = currentWaypoint;
+        var position = transform.position;
+        if (Vector3.Distance(position, waypoint) < WaypointReach) waypoint = AdvanceWaypoint();
+        var away = Vector3.Normalize(position - waypoint);
+        return new Vector3(away.X, 0f, away.Z);
+    }
+
+    /// <summary>Steps to the next waypoint but one; past the end, the path ends. Returns a point ahead of the bot's front.</summary>
+    private Vector3 AdvanceWaypoint()
+    {
+        waypointIndex += 2;
+        if (waypointIndex >= path!.Count)
+        {
+            OnPathEnd();
+            waypointIndex = 0;
+        }
+        return transform.position - ReachedLookAhead * transform.forward;
+    }
+}

@@ -1,0 +1,64 @@
+using System.Collections;
+using System.Numerics;
+using Stackfall.Engine;
+
+namespace Stackfall.Game;
+
+/// <summary>
+/// Walks a bot along a random path of about <see cref="GameSettings.wanderingPathLength"/> units. While it follows
+/// the first path it asks for a continuation from that path's end; at the end it installs the continuation and
+/// reports success. No time limit.
+/// </summary>
+public sealed class BotWanderingBehavior : BotMovingBehavior
+{
+    private bool hasPath;
+    private List<Vector3>? nextPath;
+    private Action<PathResult> onPathComputed = null!;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        onPathComputed = OnPathComputed;
+    }
+
+    public override void Clear()
+    {
+        active = true;
+        path = null;
+        hasPath = false;
+        nextPath = null;
+        RequestRandomPath(transform.position);
+    }
+
+    private void RequestRandomPath(Vector3 start)
+    {
+        var length = GameSettings.instance.wanderingPathLength * NavGrid.CostPerUnit;
+        pathPlanner.Cancel();
+        pathPlanner.FindRandomPath(start, length, onPathComputed);
+    }
+
+    private void OnPathComputed(PathResult result)
+    {
+        if (!hasPath) StartRoutine(ApplyPathRoutine(result));
+        else nextPath = result.points;
+    }
+
+    private IEnumerator ApplyPathRoutine(PathResult result)
+    {
+        yield return WaitForEndOfFrame.Instance;
+        if (result.error)
+        {
+            Complete(false);
+            yield break;
+        }
+        hasPath = true;
+        SetPath(result.points);
+        if (result.points.Count > 0) RequestRandomPath(result.points[^1]);
+    }
+
+    protected override void OnPathEnd()
+    {
+        if (nextPath is not null) SetPath(nextPath);
+        Complete(true);
+    }
+}

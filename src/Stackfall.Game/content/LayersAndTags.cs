@@ -1,0 +1,26 @@
+using Stackfall.Engine;
+
+namespace Stackfall.Game;
+
+/// <summary>The game's layers and tags, in one place: the game's definition names the layers from here.</summary>
+public static class LayersAndTags
+{
+    public const string CharacterLayer = "Character";
+    public const string ArenaLayer = "Arena";
+    public const int CharacterLayerIndex = 8;
+    public const int ArenaLayerIndex = 9;
+
+    public const string CharacterTag = "Character";
+    public const string BlockTag = "Block";
+    public const string FenceTag = "Fence";
+    public const string HoleTag = "Hole";
+    public const string LegTag = "Leg";
+    public const string WaterTag = "Water";
+    public const string FogTag = "Fog";
+
+    public static void Define(LayerTable layers)
+    {
+        layers.Define(CharacterLayerIndex, CharacterLayer);
+        layers.Define(ArenaLayerIndex, ArenaLayer);
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Stackfall.Engine;
+using static Stackfall.Game.ScreenKit;
+
+namespace Stackfall.Game;
+
+/// <summary>
+/// The home screen: the rank and its badge at the top, arrows either side of the character to change its colour,
+/// the name field under it and the big Play button at the bottom, clear of the advert banner.
+/// </summary>
+public static class HomeScreenLayout
+{
+    public const int NameLimit = 20;
+
+    public static HomeScreen Build(Transform canvas, Profile profile, IReadOnlyList<string> rankNames)
+    {
+        var screen = Screen<HomeScreen>("Home", canvas, visibleAtStart: true);
+        screen.profile = profile;
+        var root = screen.transform;
+
+        var rank = Element("Rank", root, Top, new Vector2(0, -36), new Vector2(960, 400));
+        Picture(rank, ScreenPictures.Panel(Pixels(960), Pixels(400), Pixels(60)), Night);
+        screen.rankName = Text(Element("Rank Name", rank.transform, Top, new Vector2(0, -24), new Vector2(900, 110)), "",
+            new TextLook(84, Gold, outline: 5, drop: 6));
+        var badge = Element("Badge", rank.transform, Center, new Vector2(0, -40), new Vector2(900, 260));
+        screen.rankInfoPanel = RankBadgeLayout.Build(badge.transform, rankNames);
+
+        ColorArrow(root, "Previous Color", Left, 100, right: false, screen.SelectPreviousColor);
+        ColorArrow(root, "Next Color", Right, -100, right: true, screen.SelectNextColor);
+
+        screen.playerName = NameField(root, screen);
+        Button("Play", root, Bottom, new Vector2(0, 150), new Vector2(620, 200), Green, "PLAY", 120, screen.Play);
+        return screen;
+    }
+
+    private static void ColorArrow(Transform root, string name, Vector2 side, float x, bool right, Action onClick)
+    {
+        var go = Element(name, root, side, new Vector2(x, -60), new Vector2(150, 150), Center);
+        var face = Picture(go, ScreenPictures.RoundButton(Pixels(150)), Blue, catchesPointer: true);
+        var button = go.AddComponent<Button>();
+        button.targetGraphic = face;
+        button.OnClick += onClick;
+        Picture(Element("Chevron", go.transform, Center, new Vector2(right ? 4 : -4, 6), new Vector2(100, 100)),
+            ScreenPictures.Chevron(Pixels(100), right), Color.white);
+    }
+
+    /// <summary>A white field with the player's name; each change goes to the profile at once.</summary>
+    private static InputField NameField(Transform root, HomeScreen screen)
+    {
+        var go = Element("Name", root, Bottom, new Vector2(0, 420), new Vector2(720, 124));
+        Picture(go, ScreenPictures.Panel(Pixels(720), Pixels(124), Pixels(40)), Cream, catchesPointer: true);
+        var textElement = Stretched("Text", go.transform, 40, 8, 40, 8);
+        var text = textElement.AddComponent<Label>();
+        (text.fontSize, text.bold, text.color, text.alignment, text.wrap) = (60f, true, Ink, TextAnchor.MiddleCenter, false);
+        var hint = Stretched("Placeholder", go.transform, 40, 8, 40, 8).AddComponent<Label>();
+        (hint.text, hint.fontSize, hint.color, hint.alignment) = ("Your name", 56f, Ink.WithAlpha(0.4f), TextAnchor.MiddleCenter);
+
+        var field = go.AddComponent<InputField>();
+        field.textComponent = text;
+        field.placeholder = hint;
+        field.caretColor = Ink;
+        field.characterLimit = NameLimit;
+        field.OnValueChanged += _ => screen.PlayerNameChanged();
+        return field;
+    }
+}

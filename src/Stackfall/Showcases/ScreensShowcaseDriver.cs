@@ -1,0 +1,52 @@
+using Stackfall.Engine;
+using Stackfall.Game;
+
+namespace Stackfall.Showcases;
+
+/// <summary>Puts one of the game's screens up as the match would, in the scene's first frame, and plays it on a loop.</summary>
+public sealed class ScreensShowcaseDriver : Component
+{
+    public ScreensShowcaseStage stage;
+    public TutorialScreen countdown = null!;
+    public GamePlayScreen inMatch = null!;
+    public ReviveScreen revive = null!;
+
+    private bool shown;
+
+    protected override void Update()
+    {
+        if (shown) return;
+        shown = true;
+        switch (stage)
+        {
+            case ScreensShowcaseStage.Countdown:
+                countdown.OnClosed += StartCountdown;
+                StartCountdown();
+                break;
+            case ScreensShowcaseStage.InMatch:
+                inMatch.SetVictimsAmount(2);
+                inMatch.SetBlocksAmount(7);
+                inMatch.SetAliveTotal(8);
+                inMatch.SetAliveAmount(5);
+                inMatch.Open();
+                inMatch.AnimateFightText();
+                break;
+            case ScreensShowcaseStage.Revive:
+                revive.OnClosed += _ => ShowRevive();
+                ShowRevive();
+                break;
+        }
+    }
+
+    private void StartCountdown()
+    {
+        countdown.Open();
+        countdown.StartAnimation();
+    }
+
+    private void ShowRevive()
+    {
+        revive.Open();
+        revive.StartTimer();
+    }
+}

@@ -1,0 +1,14 @@
+using Stackfall.Engine;
+
+namespace Stackfall.Game.Tests;
+
+/// <summary>A headless engine with the tuning values registered, as a level has them.</summary>
+internal static class ArenaHost
+{
+    public static HeadlessHost Make(GameSettings? settings = null, int seed = 1)
+    {
+        var host = new HeadlessHost(seed);
+        host.runtime.assets.Register(GameSettings.AssetName, settings ?? new GameSettings());
+        return host;
+    }
+}

@@ -1,0 +1,130 @@
+using Stackfall.Engine;
+
+namespace Stackfall.Game.Tests;
+
+public class HomeScreenTests
+{
+    /// <summary>
+    /// A level scene with only what the home screen needs: the configuration with three ranks of three levels
+    /// (three victories each) and three colours, the profile over a memory store, and the home screen.
+    /// Loading it again stands for the next match's fresh scene.
+    /// </summary>
+    private sealed class Level
+    {
+        public const string Name = "Home Test";
+        public static readonly string[] Ranks = ["Bronze", "Silver", "Gold"];
+
+        public readonly ScreenTestScene scene = new();
+        public HomeScreen home = null!;
+
+        public Level()
+        {
+            scene.Host.runtime.scenes.Register(Name, Build);
+            scene.Host.Load(Name);
+            scene.Host.Step();
+        }
+
+        public MemoryKeyValueStore store => scene.Services.store;
+
+        private void Build()
+        {
+            var go = new GameObject("Level");
+            var config = go.AddComponent<Config>();
+            for (var r = 0; r < Ranks.Length; r++)
+            {
+                var rank = new Rank { name = Ranks[r] };
+                for (var l = 0; l < 3; l++) rank.levels.Add(new RankLevel { minVictories = r * 9 + l * 3, maxVictories = r * 9 + l * 3 + 2 });
+                config.ranks.Add(rank);
+            }
+            foreach (var c in new[] { Color.red, Color.green, Color.blue })
+            {
+                config.characterColors.Add(new Material("water", c));
+                config.characterSkyColors.Add(new Material("sky", c));
+            }
+            var profile = go.AddComponent<Profile>();
+            profile.config = config;
+            home = HomeScreenLayout.Build(ScreenKit.Canvas("Screens").transform, profile, Ranks);
+        }
+
+        public void Reload()
+        {
+            scene.Host.Run(() => Scenes.LoadScene(Name));
+            scene.Host.Step(2);
+        }
+
+        public string rankLabel => scene.Host.Run(() => home.rankName.textElements[^1].text);
+        public string LevelUnder(string rank) => scene.Host.Run(() =>
+            home.rankInfoPanel.stars.First(s => s.rankName == rank).rankLevel.rankLevel.textElements[^1].text);
+        public bool levelEffectsOn => scene.Host.Run(() =>
+            home.rankInfoPanel.stars.Any(s => s.rankLevel.starsAnimators.gameObject.activeSelf));
+    }
+
+    [Fact]
+    public void The_first_launch_shows_the_default_name_and_the_rank_at_once_and_remembers_it_as_shown()
+    {
+        var level = new Level();
+        Assert.Equal("Nickname", level.scene.Host.Run(() => level.home.playerName.text));
+        Assert.Equal("Bronze", level.rankLabel);
+        Assert.Equal("1", level.LevelUnder("Bronze"));
+        Assert.False(level.levelEffectsOn);
+        Assert.Equal("Bronze", level.store.GetString(Profile.PreviousRankKey, ""));
+        Assert.Equal(1, level.store.GetInt(Profile.PreviousRankLevelKey, 0));
+        Assert.Equal(1f, level.scene.Host.Run(() => level.home.canvasGroup.alpha));
+    }
+
+    [Fact]
+    public void A_win_that_raises_the_level_plays_the_change_once_and_the_next_home_shows_it_plainly()
+    {
+        var level = new Level();
+        level.store.SetInt(Profile.VictoriesKey, 3); // Bronze, level 2
+        level.Reload();
+        Assert.Equal("1", level.LevelUnder("Bronze")); // the old number until the label's animation switches it
+        Assert.True(level.levelEffectsOn);
+        level.scene.Host.RunSeconds(2f);
+        Assert.Equal("2", level.LevelUnder("Bronze"));
+        Assert.False(level.levelEffectsOn);
+
+        level.Reload();
+        Assert.Equal("2", level.LevelUnder("Bronze"));
+        Assert.False(level.levelEffectsOn);
+    }
+
+    [Fact]
+    public void A_rank_beyond_the_table_reads_undefined()
+    {
+        var level = new Level();
+        level.store.SetInt(Profile.VictoriesKey, 500);
+        level.Reload();
+        Assert.Equal("Undefined", level.rankLabel);
+        Assert.Equal("Undefined", level.store.GetString(Profile.PreviousRankKey, ""));
+        Assert.Equal(0, level.store.GetInt(Profile.PreviousRankLevelKey, -1));
+    }
+
+    [Theory]
+    [InlineData(0, "Previous Color", 1, 0)]  // at the first colour the left arrow changes nothing
+    [InlineData(0, "Next Color", 1, 1)]
+    [InlineData(0, "Next Color", 5, 2)]      // and the right arrow stops at the last
+    [InlineData(2, "Previous Color", 2, 0)]
+    public void The_colour_arrows_step_through_the_table_and_stop_at_its_ends(int start, string arrow, int clicks, int expected)
+    {
+        var level = new Level();
+        level.store.SetInt(Profile.ColorKey, start);
+        for (var i = 0; i < clicks; i++) level.scene.Host.ClickUi(arrow);
+        Assert.Equal(expected, level.store.GetInt(Profile.ColorKey, -1));
+    }
+
+    [Theory]
+    [InlineData("Ann", "Ann")]
+    [InlineData("A very long name that goes on", "A very long name tha")] // the field holds 20 characters
+    [InlineData("<sprite=\"flags\" index=3>", "<sprite=\"flags\" inde")] // stored as typed, markup and all
+    public void The_name_typed_into_the_field_is_what_the_profile_keeps(string typed, string kept)
+    {
+        var level = new Level();
+        level.store.SetString(Profile.NameKey, "");
+        level.Reload();
+        level.scene.Host.TypeInto("Name", typed);
+        Assert.Equal(kept, level.store.GetString(Profile.NameKey, "?"));
+        level.Reload();
+        Assert.Equal(kept, level.scene.Host.Run(() => level.home.playerName.text));
+    }
+}

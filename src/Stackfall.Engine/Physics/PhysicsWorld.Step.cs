@@ -42,14 +42,19 @@ public sealed partial class PhysicsWorld
     }
 
 
+    /// <summary>
+    /// Slows the moving bodies. The velocities are written into the body's data: Jitter2's setters count any
+    /// change as a push and would never let a body at rest fall asleep.
+    /// </summary>
     private void ApplyDrag(float dt)
     {
         foreach (var rb in bodies)
         {
             var jb = rb.body!;
             if (rb.isKinematic || !jb.IsActive) continue;
-            if (rb.drag > 0) jb.Velocity = (Vector3)jb.Velocity * (1f / (1f + rb.drag * dt));
-            if (rb.angularDrag > 0) jb.AngularVelocity = (Vector3)jb.AngularVelocity * (1f / (1f + rb.angularDrag * dt));
+            ref var data = ref jb.Data;
+            if (rb.drag > 0) data.Velocity = (Vector3)data.Velocity * (1f / (1f + rb.drag * dt));
+            if (rb.angularDrag > 0) data.AngularVelocity = (Vector3)data.AngularVelocity * (1f / (1f + rb.angularDrag * dt));
         }
     }
 

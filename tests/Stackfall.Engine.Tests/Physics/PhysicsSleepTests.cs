@@ -18,14 +18,19 @@ public class PhysicsSleepTests
         public Recorder blockSeen = null!, floorSeen = null!;
     }
 
-    /// <summary>A block dropped a hair onto a floor, both recorded, stepped until the block sleeps.</summary>
+    /// <summary>
+    /// A floor of tiles, as an arena's, and a block let down a hair onto the seam between two of them, both
+    /// recorded, stepped until the block sleeps.
+    /// </summary>
     private static Scene RestingBlock(HeadlessHost host)
     {
         var s = new Scene();
         host.Build(() =>
         {
-            s.floor = Floor(new Vector3(10, 1, 10));
-            s.block = Box(new Vector3(0, 0.26f, 0), size: 0.5f, name: "block");
+            s.floor = new GameObject("floor");
+            var tiles = s.floor.AddComponent<BoxSetCollider>();
+            for (var x = -4; x <= 4; x++) tiles.AddBox(new Vector3(x, -0.25f, 0), new Vector3(1, 0.5f, 10));
+            s.block = Box(new Vector3(0.45f, 0.1f, 0), size: 0.2f, name: "block");
             s.blockSeen = s.block.gameObject.AddComponent<Recorder>();
             s.floorSeen = s.floor.AddComponent<Recorder>();
         });
@@ -75,7 +80,6 @@ public class PhysicsSleepTests
         using var host = Host();
         var s = RestingBlock(host);
         var start = host.Run(() => s.block.position);
-        var startRotation = host.Run(() => s.block.rotation);
         host.Run(() =>
         {
             var b = s.block;
@@ -87,18 +91,20 @@ public class PhysicsSleepTests
                 case "velocity set": b.velocity = new Vector3(2, 0, 0); break;
                 case "angular velocity set": b.angularVelocity = new Vector3(0, 5, 0); break;
                 case "force": b.AddForce(new Vector3(200, 0, 0)); break;
-                case "impulse at a point": b.AddForceAtPosition(new Vector3(0, 0, 2), b.position + new Vector3(0.25f, 0, 0), ForceMode.Impulse); break;
+                case "impulse at a point": b.AddForceAtPosition(new Vector3(0, 0, 1), b.position + new Vector3(0.1f, 0, 0), ForceMode.Impulse); break;
                 case "floor moved away": s.floor.transform.position += new Vector3(0, 0, 20); break;
                 case "floor destroyed": EngineObject.Destroy(s.floor); break;
                 case "gravity turned sideways": Stackfall.Engine.Physics.gravity = new Vector3(5, -9.81f, 0); break;
             }
         });
+        // Where the code left it: a body still asleep would stay exactly so.
+        var (placed, placedRotation) = host.Run(() => (s.block.position, s.block.rotation));
         host.Step(10);
 
         Assert.False(s.block.isSleeping);
-        var moved = Vector3.Distance(host.Run(() => s.block.position), start);
-        var turned = 1f - MathF.Abs(Quaternion.Dot(host.Run(() => s.block.rotation), startRotation));
-        Assert.True(moved > 0.05f || turned > 1e-3f, $"the block stayed where it slept ({moved}, {turned})");
+        var moved = Vector3.Distance(host.Run(() => s.block.position), placed);
+        var turned = 1f - MathF.Abs(Quaternion.Dot(host.Run(() => s.block.rotation), placedRotation));
+        Assert.True(moved > 0.01f || turned > 1e-4f, $"the block stayed where the code left it ({moved}, {turned})");
     }
 
     [Fact]

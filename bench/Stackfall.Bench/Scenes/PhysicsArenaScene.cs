@@ -7,7 +7,8 @@ namespace Stackfall.Bench;
 /// A busy arena: running capsule characters (each with a trigger body and a kinematic leg trigger), loose boxes,
 /// a floor of tiles with holes, fences and hole triggers. The characters stand on rings round the centre
 /// (up to 34 on the middle ring, then 50 on the outer, then 19 on the inner); the boxes lie in 40 places,
-/// stacked when there are more.
+/// stacked when there are more. What falls out through a hole comes back where it started, so the load holds
+/// steady however long the bench runs.
 /// </summary>
 public static class PhysicsArenaScene
 {
@@ -55,6 +56,7 @@ public static class PhysicsArenaScene
             block.transform.position = new Vector3(-3.2f + (place % 8) * 0.8f, 0.1f + layer * 0.25f, -3.2f + (place % 5) * 1.6f);
             block.AddComponent<BoxCollider>().size = new Vector3(0.2f, 0.2f, 0.2f);
             block.AddComponent<Rigidbody>();
+            block.AddComponent<FallenRespawner>();
         }
     }
 
@@ -105,5 +107,6 @@ public static class PhysicsArenaScene
         legTrigger.size = new Vector3(0.1f, 0.2f, 0.1f);
         legTrigger.isTrigger = true;
         character.AddComponent<ArenaRunner>().phase = angle;
+        character.AddComponent<FallenRespawner>();
     }
 }

@@ -1,16 +1,11 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
-using Jitter2;
 using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
-using Jitter2.LinearMath;
-using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Stackfall.Engine;
 
 public sealed partial class PhysicsWorld
 {
+    /// <summary>One step: see the class's summary for the order.</summary>
     protected internal override void FixedStep()
     {
         var dt = stepSeconds;
@@ -40,7 +35,6 @@ public sealed partial class PhysicsWorld
                 if (t.gameObject.GetComponent<Rigidbody>() is { body: not null } above) rb.group = above;
         }
     }
-
 
     /// <summary>
     /// Slows the moving bodies. The velocities are written into the body's data: Jitter2's setters count any

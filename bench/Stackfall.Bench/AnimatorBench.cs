@@ -19,10 +19,13 @@ public class AnimatorBench
     private HeadlessHost host = null!;
     private int frame;
 
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
+        host = new HeadlessHost(StackfallGame.Create());
         host.Build(() =>
         {
             for (var i = 0; i < Characters; i++)

@@ -19,6 +19,9 @@ public class PathFindingBenchmarks
     private Action<PathResult> onAnswer = null!;
     private int answered;
 
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+
     [GlobalSetup]
     public void Setup()
     {

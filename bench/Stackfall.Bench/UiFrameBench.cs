@@ -17,16 +17,18 @@ public class UiFrameBench
     private Action draw = null!;
     private SpriteAtlas flags = null!;
 
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
+        var pictures = new List<Texture2D>();
+        for (var i = 0; i < 12; i++) pictures.Add(new Texture2D(24, 16, $"flag_{i}"));
+        flags = SpriteAtlas.Build("flags", pictures);
+        host = new HeadlessHost(new GameDefinition().Asset("flags", () => flags));
         host.Build(() =>
         {
-            var pictures = new List<Texture2D>();
-            for (var i = 0; i < 12; i++) pictures.Add(new Texture2D(24, 16, $"flag_{i}"));
-            flags = SpriteAtlas.Build("flags", pictures);
-            host.runtime.assets.Register("flags", flags);
             new GameObject("Camera").AddComponent<Camera>();
             var canvas = new GameObject("Canvas");
             canvas.AddComponent<RectTransform>();
@@ -68,7 +70,7 @@ public class UiFrameBench
                 label.AddComponent<Label>().text = text;
             }
         });
-        draw = () => host.runtime.GetSystem<UiSystem>().BuildDrawList(list);
+        draw = () => Systems.Get<UiSystem>().BuildDrawList(list);
         host.Step(10);
         Frame();
         if (!list.commands.Exists(c => c.texture == flags.texture))

@@ -33,7 +33,7 @@ public static class Program
     {
         using var scratch = new Scratch();
         var random = new Random(12);
-        int missing = 0, empty = 0, torn = 0, whole = 0, reads = 0, badReads = 0;
+        int missing = 0, empty = 0, torn = 0, whole = 0, reads = 0, badReads = 0, leftOver = 0;
         for (var round = 0; round < rounds; round++)
         {
             var file = Path.Combine(scratch.path, $"round-{round}", "profile.json");
@@ -50,6 +50,7 @@ public static class Program
             foreach (var copy in copies) copy.Kill();
             foreach (var copy in copies) copy.WaitForExit();
 
+            leftOver += Directory.GetFiles(Path.GetDirectoryName(file)!, "*.tmp").Length;
             var info = new FileInfo(file);
             if (!info.Exists) missing++;
             else if (info.Length == 0) empty++;
@@ -57,7 +58,7 @@ public static class Program
             else whole++;
         }
         Console.WriteLine($"profile-kill: {rounds} rounds of two copies killed mid-write: {whole} whole, {empty} empty, {torn} torn, {missing} missing; " +
-            $"{badReads} of {reads} reads while both wrote found no whole profile");
+            $"{badReads} of {reads} reads while both wrote found no whole profile; {leftOver} temporary files left by the kills");
         return empty + torn + missing + badReads == 0 ? 0 : 1;
     }
 

@@ -1,58 +1,94 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Reflection;
 using Raylib_cs;
-using RaylibApi = Raylib_cs.Raylib;
 
 namespace Stackfall.Engine.Desktop;
 
 /// <summary>
-/// Runs an engine in a desktop window: real time with a capped frame time, the mouse as the touch pointer,
-/// touch points where the platform reports them (a desktop window reports none: the mouse stands in for the
-/// finger), the keyboard, and the renderer followed by the draw passes.
+/// Runs a game in a desktop window. It makes the runtime from the game's definition, as the headless host does,
+/// and registers the desktop services where the headless host registers scripted ones. Real time, capped by the
+/// game's frame-time setting; the mouse as the touch pointer (a desktop window reports no touches: the mouse
+/// stands in for the finger), the keyboard; the renderer, then the user interface, then the simulated adverts.
+/// The host paces its own frames (60 a second) and polls the window's input several times while a frame waits,
+/// keeping every press, release, key and character in order, so a click of a few milliseconds still clicks.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
-    /// <summary>The longest frame handed to the engine; a stall (window dragged, debugger) counts as this.</summary>
-    public const float MaxFrameSeconds = 0.1f;
+    /// <summary>The frame rate the host aims at.</summary>
+    public const int FramesPerSecond = 60;
+
+    private static readonly TimeSpan FrameTime = TimeSpan.FromSeconds(1.0 / FramesPerSecond);
 
     private readonly List<IDrawPass> passes = new();
     private readonly Action render;
+    private readonly DesktopServices services;
+    private readonly UiDrawPass ui;
+    private readonly WindowInput window;
+    private readonly SimulatedAdsPass adverts;
     private SceneRenderer? renderer;
     private string? screenshotPath;
     private int screenshotFrame;
     private bool screenshotWritten;
     private bool wasFocused = true;
 
-    /// <summary>Opens the window (portrait 540 x 960 unless told otherwise), resizable, aiming at 60 frames a second.</summary>
-    public DesktopHost(GameRuntime engine, int width = 540, int height = 960, string title = "Stackfall")
+    /// <summary>Opens the game's window (the definition's size and title unless told otherwise), resizable.</summary>
+    /// <param name="dataFolder">Where the saved game and the analytics go; the platform's data folder when null.</param>
+    /// <param name="versionSource">The application's assembly, for its version string.</param>
+    /// <param name="debug">Lets the window library's own messages through to the console.</param>
+    public DesktopHost(GameDefinition definition, int seed = 1, int? width = null, int? height = null, string? dataFolder = null,
+        Assembly? versionSource = null, bool debug = false)
     {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "The window needs a positive size.");
+        var settings = definition.settings;
+        var w = width ?? settings.screenWidth;
+        var h = height ?? settings.screenHeight;
+        if (w <= 0 || h <= 0) throw new ArgumentOutOfRangeException(nameof(width), "The window needs a positive size.");
         // Raylib crashes rather than failing when a Linux machine has no display, so ask first.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("There is no display to open a window on (DISPLAY is not set).");
-        runtime = engine;
-        RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
-        RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        RaylibApi.InitWindow(width, height, title);
-        if (!RaylibApi.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
-        RaylibApi.SetExitKey(KeyboardKey.Null);
-        RaylibApi.SetTargetFPS(60);
+
+        Raylib.SetTraceLogLevel(debug ? TraceLogLevel.Info : TraceLogLevel.None);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(w, h, settings.windowTitle);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        var monitor = Raylib.GetCurrentMonitor();
+        int screenWidth = Raylib.GetMonitorWidth(monitor), screenHeight = Raylib.GetMonitorHeight(monitor);
+        if (screenWidth > 0 && screenHeight > 0 && (w > screenWidth || h > screenHeight))
+        {
+            Raylib.CloseWindow();
+            throw new ArgumentException(
+                $"A window of {w}x{h} does not fit on the screen of {screenWidth}x{screenHeight}; choose a smaller --size.");
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        runtime = new GameRuntime(definition, seed);
+        runtime.input.mousePresent = true;
+        window = new WindowInput(runtime.input);
+        services = new DesktopServices(runtime, new UserDataFolder(dataFolder, settings.dataFolderName), versionSource);
         renderer = new SceneRenderer();
+        ui = new UiDrawPass();
+        adverts = new SimulatedAdsPass();
+        passes.Add(ui);
+        // Adverts cover everything, the game's screens included.
+        passes.Add(adverts);
         render = Render;
-        engine.render = render;
-        engine.input.mousePresent = true;
+        runtime.render = render;
         UpdateScreen();
     }
 
     public GameRuntime runtime { get; }
 
-    /// <summary>Adds something drawn over the 3D scene each frame, after the passes added before it.</summary>
-    public void AddPass(IDrawPass pass) => passes.Add(pass);
+    /// <summary>Opens a scene of the game at once, before the first frame.</summary>
+    public void Load(string sceneName) => runtime.LoadFirstScene(sceneName);
+
+    /// <summary>Opens the game's first scene at once.</summary>
+    public void LoadFirstScene() =>
+        Load(runtime.firstScene ?? throw new InvalidOperationException("The game has no first scene."));
 
     /// <summary>
     /// Runs frames until the window is closed, or until <paramref name="frames"/> frames have run when given.
-    /// With <paramref name="screenshot"/> set, the last of those frames is written there as a PNG.
+    /// With <paramref name="screenshot"/> set, the last of those frames is written there as a PNG; its folder must exist.
     /// Returns false when a screenshot was asked for and not written (the window closed first, or the file failed).
     /// </summary>
     public bool Run(int? frames = null, string? screenshot = null)
@@ -65,17 +101,24 @@ public sealed class DesktopHost : IDisposable
 
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
+        var next = last;
         var run = 0;
-        while (!RaylibApi.WindowShouldClose())
+        ReadInput();
+        while (!Raylib.WindowShouldClose())
         {
             var now = clock.Elapsed;
-            var seconds = Math.Min((float)(now - last).TotalSeconds, MaxFrameSeconds);
+            var seconds = (float)(now - last).TotalSeconds;
             last = now;
             UpdateScreen();
-            FeedInput();
+            FeedTouches();
             runtime.RunFrame(seconds);
+            // Drawing the frame polled the window once more; what that poll saw belongs to the next frame.
+            ReadInput();
             run++;
             if (frames is { } limit && run >= limit) break;
+            next += FrameTime;
+            if (next < clock.Elapsed) next = clock.Elapsed;
+            WaitPolling(clock, next);
         }
         return screenshot is null || screenshotWritten;
     }
@@ -84,52 +127,65 @@ public sealed class DesktopHost : IDisposable
     {
         if (renderer is null) return;
         if (runtime.render == render) runtime.render = null;
+        adverts.Dispose();
+        ui.Dispose();
         renderer.Dispose();
         renderer = null;
-        RaylibApi.CloseWindow();
+        services.Dispose();
+        runtime.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>Waits until the next frame is due, polling the window's input about every millisecond meanwhile.</summary>
+    private void WaitPolling(Stopwatch clock, TimeSpan until)
+    {
+        while (true)
+        {
+            var left = until - clock.Elapsed;
+            if (left <= TimeSpan.Zero) return;
+            if (left > TimeSpan.FromMilliseconds(1.5)) Thread.Sleep(1);
+            else Thread.Yield();
+            Raylib.PollInputEvents();
+            ReadInput();
+        }
     }
 
     private void UpdateScreen()
     {
-        runtime.screen.width = RaylibApi.GetScreenWidth();
-        runtime.screen.height = RaylibApi.GetScreenHeight();
+        runtime.screen.width = Raylib.GetScreenWidth();
+        runtime.screen.height = Raylib.GetScreenHeight();
     }
 
-    private void FeedInput()
+    /// <summary>Feeds what the window's latest poll saw, in the order a player did it: pointer, buttons, keys, characters.</summary>
+    private void ReadInput()
     {
-        var input = runtime.input;
-        var height = runtime.screen.height;
-        var pointer = FromWindow(RaylibApi.GetMousePosition(), height);
-        input.FeedPointerMove(pointer);
+        window.Pointer(Raylib.GetMousePosition(), Raylib.GetScreenHeight());
         for (var button = 0; button < 3; button++)
         {
-            if (RaylibApi.IsMouseButtonPressed((MouseButton)button)) input.FeedPointerDown(pointer, button);
-            if (RaylibApi.IsMouseButtonReleased((MouseButton)button)) input.FeedPointerUp(pointer, button);
+            if (Raylib.IsMouseButtonPressed((MouseButton)button)) window.Button(button, true);
+            if (Raylib.IsMouseButtonReleased((MouseButton)button)) window.Button(button, false);
         }
 
-        var focused = RaylibApi.IsWindowFocused();
-        if (wasFocused && !focused) input.FeedTouchCancel();
+        var focused = Raylib.IsWindowFocused();
+        if (wasFocused && !focused) runtime.input.FeedTouchCancel();
         wasFocused = focused;
-        var touches = RaylibApi.GetTouchPointCount();
+
+        foreach (var (key, raylibKey) in KeyMap.pairs)
+        {
+            if (Raylib.IsKeyPressed(raylibKey)) window.Key(key, true);
+            if (Raylib.IsKeyReleased(raylibKey)) window.Key(key, false);
+        }
+
+        for (var codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed()) window.Character(codepoint);
+    }
+
+    /// <summary>Touch points where the platform reports them, fed once per frame (fingers not fed have lifted).</summary>
+    private void FeedTouches()
+    {
+        var height = runtime.screen.height;
+        var touches = Raylib.GetTouchPointCount();
         for (var i = 0; i < touches; i++)
-            input.FeedTouch(RaylibApi.GetTouchPointId(i), FromWindow(RaylibApi.GetTouchPosition(i), height));
-
-        foreach (var (key, raylibKey) in KeyMap.Pairs)
-        {
-            if (RaylibApi.IsKeyPressed(raylibKey)) input.FeedKey(key, true);
-            if (RaylibApi.IsKeyReleased(raylibKey)) input.FeedKey(key, false);
-        }
-
-        for (var codepoint = RaylibApi.GetCharPressed(); codepoint != 0; codepoint = RaylibApi.GetCharPressed())
-        {
-            if (codepoint < 0x10000) input.FeedText((char)codepoint);
-            else
-            {
-                var v = codepoint - 0x10000;
-                input.FeedText((char)(0xD800 + (v >> 10)));
-                input.FeedText((char)(0xDC00 + (v & 0x3FF)));
-            }
-        }
+            runtime.input.FeedTouch(Raylib.GetTouchPointId(i), FromWindow(Raylib.GetTouchPosition(i), height));
     }
 
     /// <summary>Window pixels (origin top-left, y down) to the engine's screen pixels (origin bottom-left, y up).</summary>
@@ -137,7 +193,7 @@ public sealed class DesktopHost : IDisposable
 
     private void Render()
     {
-        RaylibApi.BeginDrawing();
+        Raylib.BeginDrawing();
         try
         {
             renderer!.Draw(runtime);
@@ -147,7 +203,7 @@ public sealed class DesktopHost : IDisposable
         }
         finally
         {
-            RaylibApi.EndDrawing();
+            Raylib.EndDrawing();
         }
     }
 
@@ -155,13 +211,12 @@ public sealed class DesktopHost : IDisposable
     private void WriteScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
-        var image = RaylibApi.LoadImageFromScreen();
+        var image = Raylib.LoadImageFromScreen();
         var full = Path.GetFullPath(path);
         var temporary = Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileNameWithoutExtension(full)}.{Environment.ProcessId}.partial.png");
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (!RaylibApi.ExportImage(image, temporary)) throw new IOException($"Raylib could not write '{temporary}'.");
+            if (!Raylib.ExportImage(image, temporary)) throw new IOException($"Raylib could not write '{temporary}'.");
             File.Move(temporary, full, overwrite: true);
             screenshotWritten = true;
             runtime.log.Info($"Screenshot written to {full}.");
@@ -173,7 +228,7 @@ public sealed class DesktopHost : IDisposable
         }
         finally
         {
-            RaylibApi.UnloadImage(image);
+            Raylib.UnloadImage(image);
         }
     }
 }

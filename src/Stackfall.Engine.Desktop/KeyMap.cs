@@ -6,7 +6,7 @@ namespace Stackfall.Engine.Desktop;
 internal static class KeyMap
 {
     /// <summary>Every mapped key, as (engine key, Raylib key) pairs.</summary>
-    public static readonly (KeyCode key, RaylibKey raylib)[] Pairs = Build();
+    public static readonly (KeyCode key, RaylibKey raylib)[] pairs = Build();
 
     private static (KeyCode, RaylibKey)[] Build()
     {

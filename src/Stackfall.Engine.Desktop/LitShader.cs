@@ -6,7 +6,7 @@ namespace Stackfall.Engine.Desktop;
 
 /// <summary>
 /// The one surface shader: a colour times an optional texture, lit by one directional light and the ambient
-/// light, faded into linear distance fog. Lighting is worked out in the game's own world space.
+/// light, plus the light the surface gives off itself (its emission), faded into linear distance fog. Lighting is worked out in the game's own world space.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -37,6 +37,7 @@ internal sealed class LitShader : IDisposable
         in vec3 fragNormal;
         uniform sampler2D texture0;
         uniform vec4 baseColor;
+        uniform vec3 emission;
         uniform float unlit;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -55,6 +56,7 @@ internal sealed class LitShader : IDisposable
                 float diffuse = max(dot(n, -lightDirection), 0.0);
                 rgb *= ambientColor + lightColor * diffuse;
             }
+            rgb = min(rgb + emission, vec3(1.0));
             if (fogRange.z > 0.5)
             {
                 float d = length(fragPosition - viewPosition);
@@ -65,7 +67,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int baseColor, unlit, lightDirection, lightColor, ambientColor, viewPosition, fogColor, fogRange;
+    private readonly int baseColor, emission, unlit, lightDirection, lightColor, ambientColor, viewPosition, fogColor, fogRange;
 
     public LitShader()
     {
@@ -73,6 +75,7 @@ internal sealed class LitShader : IDisposable
         if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The lit shader did not compile; see the log above.");
         baseColor = Location("baseColor");
+        emission = Location("emission");
         unlit = Location("unlit");
         lightDirection = Location("lightDirection");
         lightColor = Location("lightColor");
@@ -96,9 +99,10 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>Sets the surface of the next draw.</summary>
-    public void SetSurface(Vector4 color, bool isUnlit)
+    public void SetSurface(Vector4 color, Vector3 glow, bool isUnlit)
     {
         RaylibApi.SetShaderValue(Shader, baseColor, color, ShaderUniformDataType.Vec4);
+        Set(emission, glow);
         RaylibApi.SetShaderValue(Shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
     }
 

@@ -7,7 +7,7 @@ namespace Stackfall.Engine.Desktop;
 
 /// <summary>
 /// Draws an engine's 3D world through its main camera: solid surfaces first, then transparent ones from back
-/// to front, all with the lit shader.
+/// to front, all with the lit shader; then the particles, as unlit squares facing the camera.
 /// </summary>
 /// <remarks>
 /// The game's world is left-handed (x right, y up, z forward); the graphics card's is right-handed. The
@@ -67,6 +67,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms(world, eye);
         DrawSolids(world, eye);
         DrawTransparent();
+        DrawParticles(engine, camera);
 
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
@@ -92,9 +93,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var lightForward = -Vector3.UnitY;
         var lightColor = Vector3.Zero;
-        if (world.Lights.Count > 0)
+        if (world.lights.Count > 0)
         {
-            var sun = world.Lights[0];
+            var sun = world.lights[0];
             lightForward = sun.transform.forward;
             lightColor = Rgb(sun.color) * sun.intensity;
         }
@@ -104,7 +105,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawSolids(RenderWorld world, Vector3 eye)
     {
         transparent.Clear();
-        var renderers = world.Renderers;
+        var renderers = world.renderers;
         for (var r = 0; r < renderers.Count; r++)
         {
             var renderer = renderers[r];
@@ -142,10 +143,55 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    private void DrawParticles(GameRuntime engine, Camera camera)
+    {
+        if (engine.FindSystem<ParticleWorld>() is not { } particles || particles.active.Count == 0) return;
+        var right = camera.transform.right;
+        var up = camera.transform.up;
+        Rlgl.DrawRenderBatchActive();
+        // Like the see-through surfaces: hidden by solid ones, never hiding each other; seen from either side.
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var systems = particles.active;
+        for (var s = 0; s < systems.Count; s++)
+        {
+            var system = systems[s];
+            var live = system.particles;
+            if (live.Length == 0) continue;
+            Rlgl.CheckRenderBatchLimit(live.Length * 4);
+            Rlgl.SetTexture(system.texture is { } picture ? textures.Get(picture, frame).Id : Rlgl.GetTextureIdDefault());
+            Rlgl.Begin((int)DrawMode.Quads);
+            for (var i = 0; i < live.Length; i++)
+            {
+                ref readonly var p = ref live[i];
+                var center = system.WorldPosition(p);
+                var (r, g, b, a) = p.color.ToBytes();
+                Rlgl.Color4ub(r, g, b, a);
+                var x = right * (p.size * 0.5f);
+                var y = up * (p.size * 0.5f);
+                Corner(center - x - y, 0f, 1f);
+                Corner(center + x - y, 1f, 1f);
+                Corner(center + x + y, 1f, 0f);
+                Corner(center - x + y, 0f, 0f);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void Corner(Vector3 at, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(at.X, at.Y, at.Z);
+    }
+
     private void DrawPart(MeshRenderer renderer, Raylib_cs.Mesh part, Material surface)
     {
         var c = surface.color;
-        shader.SetSurface(new Vector4(c.r, c.g, c.b, surface.transparent ? c.a : 1f), surface.unlit);
+        shader.SetSurface(new Vector4(c.r, c.g, c.b, surface.transparent ? c.a : 1f), Rgb(surface.emission), surface.unlit);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture =
             surface.mainTexture is { } texture ? textures.Get(texture, frame) : whiteTexture;
         RaylibApi.DrawMesh(part, material, Matrix4x4.Transpose(renderer.transform.localToWorldMatrix));

@@ -2,28 +2,49 @@ using System.Globalization;
 
 namespace Stackfall;
 
-/// <summary>What the desktop program was asked to do.</summary>
-public sealed record CommandLine(string scene, int width, int height, int seed, int? frames, string? screenshot, string? dataFolder = null)
+/// <summary>What the desktop program was asked to do; null fields take the game's own choice.</summary>
+public sealed record CommandLine(
+    string? scene = null, int? width = null, int? height = null, int seed = 1, int? frames = null, string? screenshot = null,
+    string? dataFolder = null, bool showcases = false, bool debug = false, bool help = false)
 {
     public const string Usage = """
-        Usage: Stackfall [--scene NAME] [--size WxH] [--seed N] [--frames N] [--screenshot PATH] [--data FOLDER]
-          --scene NAME       the scene to open (default: the sandbox)
+        Usage: Stackfall [--showcases] [--scene NAME] [--size WxH] [--seed N] [--frames N] [--screenshot PATH] [--data FOLDER] [--debug]
+          --showcases        open the developers' showcases instead of the game
+          --scene NAME       the scene to open (default: the game's first scene)
           --size WxH         window size in pixels (default: 540x960)
           --seed N           seed of the game's random numbers (default: 1)
           --frames N         run N frames, then exit
-          --screenshot PATH  with --frames, write the last frame to PATH as a PNG
+          --screenshot PATH  with --frames, write the last frame to PATH as a PNG (its folder must exist)
           --data FOLDER      keep the saved game and analytics in FOLDER (default: the user's data folder)
+          --debug            show the window library's own messages
+          --help             show this, with the scenes there are
         """;
 
     /// <summary>Reads the arguments; <paramref name="error"/> says what was wrong when the result is null.</summary>
-    public static CommandLine? Parse(string[] args, string defaultScene, out string? error)
+    public static CommandLine? Parse(string[] args, out string? error)
     {
-        var options = new CommandLine(defaultScene, 540, 960, 1, null, null);
+        var options = new CommandLine();
         error = null;
         for (var i = 0; i < args.Length; i++)
         {
             var name = args[i];
-            if (name is "--help" or "-h") { error = ""; return null; }
+            switch (name)
+            {
+                case "--help" or "-h":
+                    options = options with { help = true };
+                    continue;
+                case "--showcases":
+                    options = options with { showcases = true };
+                    continue;
+                case "--debug":
+                    options = options with { debug = true };
+                    continue;
+                case "--scene" or "--size" or "--seed" or "--frames" or "--screenshot" or "--data":
+                    break;
+                default:
+                    error = $"'{name}' is not an option this program knows.";
+                    return null;
+            }
             if (i + 1 >= args.Length) { error = $"'{name}' needs a value."; return null; }
             var value = args[++i];
             switch (name)
@@ -54,9 +75,6 @@ public sealed record CommandLine(string scene, int width, int height, int seed, 
                     { error = $"'--data {value}' is not a folder path."; return null; }
                     options = options with { dataFolder = value };
                     break;
-                default:
-                    error = $"Unknown option '{name}'.";
-                    return null;
             }
         }
         if (options.screenshot is not null && options.frames is null) { error = "--screenshot needs --frames N."; return null; }

@@ -9,13 +9,12 @@ public sealed class PhysicsSandboxTests
     [Fact]
     public void Over_half_a_minute_bodies_drop_through_the_hole_and_come_back_and_the_runners_keep_going()
     {
-        var host = new HeadlessHost();
-        host.runtime.scenes.Register(PhysicsSandboxScene.Name, PhysicsSandboxScene.Build);
+        using var host = new HeadlessHost(ShowcaseGame.Create());
         host.Load(PhysicsSandboxScene.Name);
         var (catcher, runners, bodies) = host.Run(() => (
-            host.runtime.scenes.FindFirst<Respawner>()!,
-            host.runtime.scenes.FindAll<Runner>(),
-            host.runtime.scenes.FindAll<Rigidbody>()));
+            EngineObject.FindObjectOfType<Respawner>()!,
+            EngineObject.FindObjectsOfType<Runner>(),
+            EngineObject.FindObjectsOfType<Rigidbody>()));
         var starts = host.Run(() => runners.Select(r => r.transform.position).ToList());
 
         host.RunSeconds(30f);

@@ -50,13 +50,12 @@ public sealed class SandboxScreenshotTests(SandboxScreenshot shot) : IClassFixtu
     public void The_renderer_projects_as_the_camera_does()
     {
         // Where the engine's own camera maths puts the marker and the floor's centre must be where the window drew them.
-        var host = new HeadlessHost(width: SandboxScreenshot.Width, height: SandboxScreenshot.Height);
-        host.runtime.scenes.Register(SandboxScene.Name, SandboxScene.Build);
+        using var host = new HeadlessHost(ShowcaseGame.Create(), width: SandboxScreenshot.Width, height: SandboxScreenshot.Height);
         host.Load(SandboxScene.Name);
         var (marker, floor) = host.Run(() =>
         {
             var camera = Camera.main!;
-            Vector3 Of(string name) => host.runtime.scenes.FindAll<MeshRenderer>().Single(r => r.name == name).transform.position;
+            Vector3 Of(string name) => EngineObject.FindObjectsOfType<MeshRenderer>().Single(r => r.name == name).transform.position;
             return (camera.WorldToScreenPoint(Of("Marker")), camera.WorldToScreenPoint(new Vector3(0, 0, -4)));
         });
         var image = Image;

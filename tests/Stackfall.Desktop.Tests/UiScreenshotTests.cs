@@ -17,14 +17,9 @@ public sealed class UiScreenshotTests(UiScreenshots shots) : IClassFixture<UiScr
     /// <summary>Where the headless engine lays an element out, in pixels from the bottom-left.</summary>
     private static Rect Layout(int width, int height, string path)
     {
-        var host = new HeadlessHost(width: width, height: height);
-        host.runtime.scenes.Register(UiShowcaseScene.Name, UiShowcaseScene.Build);
+        using var host = new HeadlessHost(ShowcaseGame.Create(), width: width, height: height);
         host.Load(UiShowcaseScene.Name);
-        return host.Run(() =>
-        {
-            host.runtime.GetSystem<UiSystem>().UpdateLayout();
-            return HeadlessUiInput.FindUi(host.runtime, path).screenRect;
-        });
+        return host.FindUi(path).screenRect;
     }
 
     [Theory]

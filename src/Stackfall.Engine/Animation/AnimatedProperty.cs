@@ -11,8 +11,12 @@ public enum AnimatedProperty
     Scale,
     /// <summary>The object's own active flag: on above 0.5.</summary>
     Active,
-    /// <summary>The alpha of a component's colour (an image, a label, a group).</summary>
+    /// <summary>The alpha of a component's colour (an image, a label, a group, a mesh renderer's own material).</summary>
     Alpha,
     /// <summary>How much of an image is filled, 0 to 1.</summary>
     Fill,
+    /// <summary>The red, green and blue of a mesh renderer's own material.</summary>
+    Color,
+    /// <summary>The light a mesh renderer's own material gives off, red, green and blue (a glow).</summary>
+    Emission,
 }

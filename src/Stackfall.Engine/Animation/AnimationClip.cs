@@ -73,6 +73,14 @@ public sealed class AnimationClip
         return Track(path, property, TrackInterpolation.Linear, converted);
     }
 
+    /// <summary>Keys of a colour property (<see cref="AnimatedProperty.Color"/>, <see cref="AnimatedProperty.Emission"/>), blended linearly; alpha is keyed apart.</summary>
+    public AnimationClip Property(string path, AnimatedProperty property, params (float time, Color value)[] keys)
+    {
+        var converted = new (float, Vector3)[keys.Length];
+        for (var i = 0; i < keys.Length; i++) converted[i] = (keys[i].time, new Vector3(keys[i].value.r, keys[i].value.g, keys[i].value.b));
+        return Track(path, property, TrackInterpolation.Linear, converted);
+    }
+
     /// <summary>Places an event that calls <paramref name="functionName"/> when playback passes <paramref name="time"/>.</summary>
     public AnimationClip Event(float time, string functionName)
     {

@@ -368,7 +368,7 @@ public sealed class Animator : Component
             case AnimatedProperty.Rotation: channelTransform[ch]!.localRotation = ToQuaternion(v); break;
             case AnimatedProperty.Scale: channelTransform[ch]!.localScale = new Vector3(v.X, v.Y, v.Z); break;
             case AnimatedProperty.Active: channelTransform[ch]!.gameObject.SetActive(v.X > 0.5f); break;
-            default: channelProperties[ch]!.SetAnimatedProperty(channelKind[ch], v.X); break;
+            default: channelProperties[ch]!.SetAnimatedProperty(channelKind[ch], new Vector3(v.X, v.Y, v.Z)); break;
         }
     }
 
@@ -401,7 +401,7 @@ public sealed class Animator : Component
                 var target = track.path.Length == 0 ? transform : transform.Find(track.path);
                 if (target is null) continue;
                 IAnimatedProperties? owner = null;
-                if (track.property is AnimatedProperty.Alpha or AnimatedProperty.Fill)
+                if (track.property is not (AnimatedProperty.Position or AnimatedProperty.Rotation or AnimatedProperty.Scale or AnimatedProperty.Active))
                 {
                     owner = FindPropertyOwner(target.gameObject, track.property);
                     if (owner is null) continue;
@@ -443,6 +443,6 @@ public sealed class Animator : Component
         AnimatedProperty.Rotation => ToVector4(target.localRotation),
         AnimatedProperty.Scale => new Vector4(target.localScale, 0f),
         AnimatedProperty.Active => new Vector4(target.gameObject.activeSelf ? 1f : 0f, 0, 0, 0),
-        _ => new Vector4(owner!.GetAnimatedProperty(property), 0, 0, 0),
+        _ => new Vector4(owner!.GetAnimatedProperty(property), 0f),
     };
 }

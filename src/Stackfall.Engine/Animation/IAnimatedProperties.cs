@@ -1,12 +1,15 @@
+using System.Numerics;
+
 namespace Stackfall.Engine;
 
 /// <summary>
-/// A component whose colour alpha or fill a clip can animate. The animator binds a track to the first
-/// component of the target object that answers true to <see cref="HasAnimatedProperty"/>.
+/// A component with properties a clip can animate: a single number (alpha, fill) in the value's x, a colour as
+/// red, green and blue. The animator binds a track to the first component of the target object that answers true
+/// to <see cref="HasAnimatedProperty"/>.
 /// </summary>
 public interface IAnimatedProperties
 {
     bool HasAnimatedProperty(AnimatedProperty property);
-    float GetAnimatedProperty(AnimatedProperty property);
-    void SetAnimatedProperty(AnimatedProperty property, float value);
+    Vector3 GetAnimatedProperty(AnimatedProperty property);
+    void SetAnimatedProperty(AnimatedProperty property, Vector3 value);
 }

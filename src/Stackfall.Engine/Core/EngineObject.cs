@@ -22,6 +22,16 @@ public abstract class EngineObject
         GameRuntime.Current.RequestDestroy(value);
     }
 
+    /// <summary>
+    /// Destroys an object or component once <paramref name="seconds"/> of game time have passed, at the end of that
+    /// frame; 0 or less is the same as destroying it now. Destroying it sooner leaves nothing more to do.
+    /// </summary>
+    public static void Destroy(EngineObject? value, float seconds)
+    {
+        if (value is null || value.isDestroyed) return;
+        GameRuntime.Current.RequestDestroy(value, seconds);
+    }
+
     /// <summary>Builds a template and places it in the current scene; creation and enabling calls run at once.</summary>
     public static GameObject Instantiate(Template template, Transform? parent = null) =>
         GameRuntime.Current.scenes.Instantiate(template, parent, null, null);

@@ -12,7 +12,19 @@ public sealed class GameObject : EngineObject
     internal int sceneSlot = -1;
 
     public Transform transform { get; }
-    public string tag { get; set; } = "Untagged";
+    private string tagValue = TagTable.Untagged;
+
+    /// <summary>The object's tag; one of the game's declared tags (any while it declares none).</summary>
+    public string tag
+    {
+        get => tagValue;
+        set
+        {
+            engine.tags.Check(value);
+            tagValue = value;
+        }
+    }
+
     public int layer { get; set; }
 
     public GameObject(string name = "GameObject")

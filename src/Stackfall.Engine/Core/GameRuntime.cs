@@ -2,14 +2,28 @@ namespace Stackfall.Engine;
 
 /// <summary>
 /// One running game: clock, scenes, routines, input, random numbers, log, assets, layers, services and
-/// the systems that join the frame (physics, animation, tweens, path finding). A host makes an engine the
-/// current engine of its thread while it runs frames, so static-style access resolves to it.
+/// the systems that join the frame (physics, animation, tweens, path finding). A host makes one from a game
+/// definition and makes it the current runtime of its thread while it runs frames, so static-style access
+/// resolves to it.
 /// </summary>
 public sealed class GameRuntime : IDisposable
 {
-    [ThreadStatic] private static GameRuntime? current;
+    [ThreadStatic] private static GameRuntime? currentOnThread;
+
+    /// <summary>
+    /// The order in which the engine's systems take their turn at each point of the frame, whichever was used
+    /// first: callbacks from other threads and HTTP results, then the user interface's input, physics, tweens,
+    /// particles, animation, path-finding deliveries and the render world. Systems of other kinds follow in order of first use.
+    /// </summary>
+    private static readonly Type[] SystemOrder =
+    [
+        typeof(MainThreadQueue), typeof(HttpPolling), typeof(UiSystem), typeof(PhysicsWorld), typeof(TweenSystem),
+        typeof(ParticleWorld), typeof(AnimatorSystem), typeof(PathFinding), typeof(RenderWorld),
+    ];
 
     private readonly List<EngineSystem> systems = new();
+    private readonly List<int> systemRanks = new();
+    private readonly List<(EngineObject target, float at)> timedDestroys = new();
 
     public Clock time { get; } = new();
     public SceneManager scenes { get; }
@@ -20,8 +34,13 @@ public sealed class GameRuntime : IDisposable
     public AssetRegistry assets { get; } = new();
     public LayerTable layers { get; } = new();
     public ServiceRegistry services { get; } = new();
+    public TagTable tags { get; } = new();
     public ScreenInfo screen { get; } = new();
     public PrimitiveMeshes meshes { get; } = new();
+    public EngineSettings settings { get; }
+
+    /// <summary>The scene the game opens with; null when its definition names none.</summary>
+    public string? firstScene { get; }
 
     /// <summary>Which step of the frame is running; routines and systems use it to tell "this frame" from "the next".</summary>
     public FramePhase phase { get; private set; } = FramePhase.Idle;
@@ -32,34 +51,47 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Where exceptions thrown by game code go; the default writes them to the log.</summary>
     public Action<Exception>? unhandledException { get; set; }
 
-    public GameRuntime(int seed = 1)
+    /// <summary>A runtime of the game the definition describes, with its random numbers seeded.</summary>
+    public GameRuntime(GameDefinition definition, int seed = 1)
     {
+        settings = definition.settings;
+        firstScene = definition.firstScene;
+        time.fixedDeltaTime = settings.fixedDeltaTime;
+        time.maximumDeltaTime = settings.maximumDeltaTime;
+        screen.width = settings.screenWidth;
+        screen.height = settings.screenHeight;
         random = new RandomSource(seed);
         scenes = new SceneManager(this);
         routines = new RoutineRunner(this);
+        definition.Apply(this);
     }
 
-    /// <summary>The engine of the calling thread.</summary>
-    public static GameRuntime Current => current ?? throw new InvalidOperationException("No engine runs on this thread.");
+    /// <summary>The runtime of the calling thread.</summary>
+    public static GameRuntime Current => currentOnThread ?? throw new InvalidOperationException("No engine runs on this thread.");
 
-    public static GameRuntime? CurrentOrNull => current;
+    public static GameRuntime? CurrentOrNull => currentOnThread;
 
-    /// <summary>Makes this engine current on the calling thread until the returned scope is disposed.</summary>
+    /// <summary>Makes this runtime current on the calling thread until the returned scope is disposed.</summary>
     public CurrentScope MakeCurrent()
     {
-        var previous = current;
-        current = this;
+        var previous = currentOnThread;
+        currentOnThread = this;
         return new CurrentScope(previous);
     }
 
-    /// <summary>The engine's system of a kind, created and joined to the frame on first use.</summary>
+    /// <summary>The runtime's system of a kind, created on first use and joined to the frame in its set place.</summary>
     public T GetSystem<T>() where T : EngineSystem, new()
     {
         foreach (var s in systems)
             if (s is T found) return found;
         var system = new T();
+        var rank = Array.IndexOf(SystemOrder, typeof(T));
+        if (rank < 0) rank = SystemOrder.Length;
+        var at = systems.Count;
+        while (at > 0 && systemRanks[at - 1] > rank) at--;
+        systems.Insert(at, system);
+        systemRanks.Insert(at, rank);
         system.Attach(this);
-        systems.Add(system);
         return system;
     }
 
@@ -79,11 +111,11 @@ public sealed class GameRuntime : IDisposable
 
         phase = FramePhase.Time;
         time.Advance(frameSeconds);
-        for (var i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.FrameStart());
+        EachSystem(static s => s.FrameStart());
 
         phase = FramePhase.Start;
         scenes.RunPendingStarts();
-        for (var i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.StartsDone());
+        EachSystem(static s => s.StartsDone());
 
         phase = FramePhase.Fixed;
         var steps = time.TakeFixedSteps();
@@ -91,7 +123,7 @@ public sealed class GameRuntime : IDisposable
         {
             time.BeginFixedStep();
             scenes.RunFixedUpdates();
-            for (var i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.FixedStep());
+            EachSystem(static s => s.FixedStep());
             time.EndFixedStep();
         }
 
@@ -100,16 +132,16 @@ public sealed class GameRuntime : IDisposable
 
         phase = FramePhase.Routines;
         routines.ResumeFrameWaits();
-        for (var i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.AfterUpdate());
+        EachSystem(static s => s.AfterUpdate());
 
         phase = FramePhase.Animation;
-        for (var i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.Animate());
+        EachSystem(static s => s.Animate());
 
         phase = FramePhase.LateUpdate;
         scenes.RunLateUpdates();
 
         phase = FramePhase.Deliveries;
-        for (var i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.Deliver());
+        EachSystem(static s => s.Deliver());
 
         phase = FramePhase.Render;
         if (render is not null) Guard(render, static r => r());
@@ -118,6 +150,7 @@ public sealed class GameRuntime : IDisposable
         routines.ResumeEndOfFrame();
 
         phase = FramePhase.Cleanup;
+        DestroyDue();
         scenes.EndFrame();
         routines.Compact();
         phase = FramePhase.Idle;
@@ -139,15 +172,50 @@ public sealed class GameRuntime : IDisposable
 
     internal void RequestDestroy(EngineObject value) => scenes.RequestDestroy(value);
 
+    /// <summary>Destroys an object once this many seconds of game time have passed, at the end of that frame.</summary>
+    internal void RequestDestroy(EngineObject value, float seconds)
+    {
+        if (seconds <= 0f) RequestDestroy(value);
+        else timedDestroys.Add((value, time.time + seconds));
+    }
+
+    private void DestroyDue()
+    {
+        var now = time.time;
+        var kept = 0;
+        for (var i = 0; i < timedDestroys.Count; i++)
+        {
+            var entry = timedDestroys[i];
+            if (entry.target.isDestroyed) continue;
+            if (now >= entry.at) RequestDestroy(entry.target);
+            else timedDestroys[kept++] = entry;
+        }
+        timedDestroys.RemoveRange(kept, timedDestroys.Count - kept);
+    }
+
     internal void NotifySceneUnloading()
     {
-        for (var i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.SceneUnloading());
+        EachSystem(static s => s.SceneUnloading());
     }
 
     internal void Report(Exception exception)
     {
         if (unhandledException is not null) unhandledException(exception);
         else log.Exception(exception);
+    }
+
+    /// <summary>
+    /// Gives every system its turn; a system made during another's turn takes its own from the next point
+    /// of the frame on, and the turns already given are not given again.
+    /// </summary>
+    private void EachSystem(Action<EngineSystem> call)
+    {
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var system = systems[i];
+            Guard(system, call);
+            while (systems[i] != system) i++;
+        }
     }
 
     private void Guard<T>(T target, Action<T> call)
@@ -159,6 +227,6 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Restores the previously current engine of the thread.</summary>
     public readonly struct CurrentScope(GameRuntime? previous) : IDisposable
     {
-        public void Dispose() => current = previous;
+        public void Dispose() => currentOnThread = previous;
     }
 }

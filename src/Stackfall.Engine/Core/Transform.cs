@@ -65,6 +65,8 @@ public sealed class Transform : Component
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (newParent == parentValue) return;
+        if (newParent is not null && newParent.isDestroyed)
+            throw new InvalidOperationException($"'{name}' cannot become a child of '{newParent.name}', which was destroyed.");
         if (newParent is not null && newParent.IsChildOf(this))
             throw new InvalidOperationException($"'{name}' cannot become a child of its own descendant '{newParent.name}'.");
         var worldPos = position;

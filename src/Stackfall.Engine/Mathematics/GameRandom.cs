@@ -13,4 +13,10 @@ public static class GameRandom
 
     /// <summary>An integer in [min, max): the maximum is excluded.</summary>
     public static int Range(int min, int max) => source.Range(min, max);
+
+    /// <summary>A point on the sphere of radius 1, every direction equally likely.</summary>
+    public static System.Numerics.Vector3 onUnitSphere => source.onUnitSphere;
+
+    /// <summary>A point inside the ball of radius 1, every part of the volume equally likely.</summary>
+    public static System.Numerics.Vector3 insideUnitSphere => source.insideUnitSphere;
 }

@@ -53,6 +53,29 @@ public sealed class RandomSource
         return (int)(min + (long)((ulong)Next() * (ulong)span >> 32));
     }
 
+    /// <summary>A point on the sphere of radius 1, every direction equally likely (two draws).</summary>
+    public System.Numerics.Vector3 onUnitSphere
+    {
+        get
+        {
+            // Uniform in height and in the angle round the axis is uniform on the sphere's surface.
+            var y = Range(-1f, 1f);
+            var angle = value * MathF.Tau;
+            var r = MathF.Sqrt(MathF.Max(0f, 1f - y * y));
+            return new System.Numerics.Vector3(r * MathF.Cos(angle), y, r * MathF.Sin(angle));
+        }
+    }
+
+    /// <summary>A point inside the ball of radius 1 (or on its surface), every part of the volume equally likely (three draws).</summary>
+    public System.Numerics.Vector3 insideUnitSphere
+    {
+        get
+        {
+            var direction = onUnitSphere;
+            return direction * MathF.Cbrt(value);
+        }
+    }
+
     private uint Next()
     {
         var t = x ^ (x << 11);

@@ -22,11 +22,12 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, IDis
 
     public PhysicsWorld()
     {
-        world.Gravity = new JVector(0f, -9.81f, 0f);
         world.BroadPhaseFilter = this;
         rayFilter = RayMayHit;
         triggerPairFinder = FindTriggerPair;
     }
+
+    protected override void Attached() => world.Gravity = engine.settings.gravity;
 
     /// <summary>Frees the world's native buffers; the world is unusable afterwards.</summary>
     public void Dispose() => world.Dispose();

@@ -17,12 +17,16 @@ public sealed class Material
         mainTexture = source.mainTexture;
         transparent = source.transparent;
         unlit = source.unlit;
+        emission = source.emission;
         foreach (var (k, v) in source.floats) floats[k] = v;
     }
 
     public string name { get; set; }
     public Color color { get; set; }
     public Texture2D? mainTexture { get; set; }
+
+    /// <summary>Light the surface gives off whatever lights it, added to its lit colour; black (none) unless set.</summary>
+    public Color emission { get; set; } = Color.black;
 
     /// <summary>Blended with what is behind it by the colour's alpha, drawn after the solid surfaces.</summary>
     public bool transparent { get; set; }

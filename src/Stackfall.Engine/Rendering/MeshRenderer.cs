@@ -1,7 +1,10 @@
 namespace Stackfall.Engine;
 
-/// <summary>Draws a mesh with one material per sub-mesh.</summary>
-public sealed class MeshRenderer : Component
+/// <summary>
+/// Draws a mesh with one material per sub-mesh. Clips and tweens can drive its own first material's colour,
+/// alpha and emission (the first change makes the renderer's private copy, so no other renderer changes).
+/// </summary>
+public sealed class MeshRenderer : Component, IAnimatedProperties
 {
     private Material[] shared = [];
     private bool ownsMaterials;
@@ -45,6 +48,31 @@ public sealed class MeshRenderer : Component
     internal ReadOnlySpan<Material> drawMaterials => shared;
 
     public Material? GetDrawMaterial(int slot) => shared.Length == 0 ? null : shared[Math.Min(slot, shared.Length - 1)];
+
+    public bool HasAnimatedProperty(AnimatedProperty property) =>
+        property is AnimatedProperty.Color or AnimatedProperty.Alpha or AnimatedProperty.Emission && shared.Length > 0;
+
+    public System.Numerics.Vector3 GetAnimatedProperty(AnimatedProperty property)
+    {
+        var m = material!;
+        return property switch
+        {
+            AnimatedProperty.Alpha => new(m.color.a, 0f, 0f),
+            AnimatedProperty.Emission => new(m.emission.r, m.emission.g, m.emission.b),
+            _ => new(m.color.r, m.color.g, m.color.b),
+        };
+    }
+
+    public void SetAnimatedProperty(AnimatedProperty property, System.Numerics.Vector3 value)
+    {
+        var m = material!;
+        switch (property)
+        {
+            case AnimatedProperty.Alpha: m.color = m.color.WithAlpha(MathUtil.Clamp01(value.X)); break;
+            case AnimatedProperty.Emission: m.emission = new Color(value.X, value.Y, value.Z); break;
+            default: m.color = new Color(value.X, value.Y, value.Z, m.color.a); break;
+        }
+    }
 
     private void OwnMaterials()
     {

@@ -3,11 +3,11 @@ namespace Stackfall.Engine;
 /// <summary>The engine's standard meshes, built once per engine on first use and shared by its renderers.</summary>
 public sealed class PrimitiveMeshes
 {
-    private Mesh? box, sphere, capsule, cylinder, plane;
+    private Mesh? boxMesh, sphereMesh, capsuleMesh, cylinderMesh, planeMesh;
 
-    public Mesh Box => box ??= MeshFactory.Box();
-    public Mesh Sphere => sphere ??= MeshFactory.Sphere();
-    public Mesh Capsule => capsule ??= MeshFactory.Capsule();
-    public Mesh Cylinder => cylinder ??= MeshFactory.Cylinder();
-    public Mesh Plane => plane ??= MeshFactory.Plane();
+    public Mesh box => boxMesh ??= MeshFactory.Box();
+    public Mesh sphere => sphereMesh ??= MeshFactory.Sphere();
+    public Mesh capsule => capsuleMesh ??= MeshFactory.Capsule();
+    public Mesh cylinder => cylinderMesh ??= MeshFactory.Cylinder();
+    public Mesh plane => planeMesh ??= MeshFactory.Plane();
 }

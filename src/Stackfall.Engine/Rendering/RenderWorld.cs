@@ -7,10 +7,6 @@ public sealed class RenderWorld : EngineSystem
     internal readonly List<Light> lights = new();
     internal readonly List<MeshRenderer> renderers = new();
 
-    public IReadOnlyList<Camera> Cameras => cameras;
-    public IReadOnlyList<Light> Lights => lights;
-    public IReadOnlyList<MeshRenderer> Renderers => renderers;
-
     /// <summary>Light that reaches every surface from all sides.</summary>
     public Color ambientLight { get; set; } = new(0.4f, 0.4f, 0.45f);
 
@@ -26,7 +22,7 @@ public sealed class RenderWorld : EngineSystem
         get
         {
             foreach (var c in cameras)
-                if (c.CompareTag("MainCamera")) return c;
+                if (c.CompareTag(TagTable.MainCamera)) return c;
             return cameras.Count > 0 ? cameras[0] : null;
         }
     }

@@ -12,6 +12,8 @@ public sealed class Routine
     internal bool yieldedBeforeEndOfFrame;
     internal double resumeAt;
     internal Func<bool>? condition;
+    internal Routine? awaited;
+    internal Routine? waiter;
 
     internal Routine(Component owner, IEnumerator steps)
     {
@@ -26,5 +28,5 @@ public sealed class Routine
 
     internal void Finish() => isDone = true;
 
-    internal enum WaitKind { NextFrame, Seconds, Condition, EndOfFrame }
+    internal enum WaitKind { NextFrame, Seconds, Condition, EndOfFrame, Routine }
 }

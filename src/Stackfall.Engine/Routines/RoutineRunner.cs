@@ -4,7 +4,8 @@ namespace Stackfall.Engine;
 
 /// <summary>
 /// Runs the routines of one engine. Waits for seconds, for a condition or for the next frame resume after the
-/// updates of a later frame; waits for the end of the frame resume after drawing, in the same frame.
+/// updates of a later frame; waits for the end of the frame resume after drawing, in the same frame. A routine
+/// that yields another routine goes on as soon as that one runs to its end (or, stopped, at the next point).
 /// </summary>
 public sealed class RoutineRunner
 {
@@ -57,6 +58,7 @@ public sealed class RoutineRunner
                 {
                     Routine.WaitKind.Seconds => now >= r.resumeAt,
                     Routine.WaitKind.Condition => r.condition!(),
+                    Routine.WaitKind.Routine => r.awaited!.isDone,
                     _ => true,
                 };
             }
@@ -101,11 +103,13 @@ public sealed class RoutineRunner
         if (!more || r.isDone)
         {
             r.Finish();
+            if (r.waiter is { isDone: false, wait: Routine.WaitKind.Routine } waiter && waiter.awaited == r) Step(waiter);
             return;
         }
         r.yieldFrame = engine.time.frameCount;
         r.yieldedBeforeEndOfFrame = engine.phase < FramePhase.EndOfFrame;
         r.condition = null;
+        r.awaited = null;
         switch (r.steps.Current)
         {
             case WaitForSeconds w:
@@ -118,6 +122,11 @@ public sealed class RoutineRunner
                 break;
             case WaitForEndOfFrame:
                 r.wait = Routine.WaitKind.EndOfFrame;
+                break;
+            case Routine awaited:
+                r.wait = Routine.WaitKind.Routine;
+                r.awaited = awaited;
+                awaited.waiter = r;
                 break;
             default:
                 r.wait = Routine.WaitKind.NextFrame;

@@ -8,6 +8,9 @@ namespace Stackfall.Engine;
 /// </summary>
 public sealed class SceneManager
 {
+    /// <summary>How many times an unload destroys what the previous round's destruction calls made.</summary>
+    private const int UnloadRounds = 16;
+
     private readonly GameRuntime engine;
     private readonly Dictionary<string, Action> builders = new(StringComparer.Ordinal);
     private readonly List<GameObject?> objects = new();
@@ -124,16 +127,42 @@ public sealed class SceneManager
 
     internal GameObject Instantiate(Template template, Transform? parent, Vector3? position, Quaternion? rotation)
     {
+        ArgumentNullException.ThrowIfNull(template);
+        if (parent is not null && parent.isDestroyed)
+            throw new InvalidOperationException($"'{template.name}' cannot be placed under '{parent.name}', which was destroyed.");
         var mark = BeginBuild();
+        var firstNew = objects.Count;
         try
         {
-            var root = template.Build();
+            GameObject? root;
+            try { root = template.Build(); }
+            catch (Exception e)
+            {
+                DestroyUnstarted(firstNew);
+                throw new InvalidOperationException($"The template '{template.name}' failed to build: {e.Message}", e);
+            }
+            if (root is null || root.isDestroyed)
+            {
+                DestroyUnstarted(firstNew);
+                throw new InvalidOperationException(
+                    $"The template '{template.name}' gave {(root is null ? "no object" : $"'{root.name}', which was destroyed")}.");
+            }
             if (parent is not null) root.transform.SetParent(parent, false);
             if (position is { } p) root.transform.position = p;
             if (rotation is { } r) root.transform.rotation = r;
             return root;
         }
         finally { EndBuild(mark); }
+    }
+
+    /// <summary>
+    /// Destroys what a failed template build made, from the slot it started at: its objects were only built, so
+    /// none of their calls ran and none will (the build's end skips destroyed components).
+    /// </summary>
+    private void DestroyUnstarted(int firstSlot)
+    {
+        for (var i = firstSlot; i < objects.Count; i++)
+            if (objects[i] is { isDestroyed: false } go) DestroyNow(go);
     }
 
     internal void Register(GameObject go)
@@ -324,10 +353,27 @@ public sealed class SceneManager
     {
         if (!builders.TryGetValue(sceneName, out var build)) throw new ArgumentException($"No scene is registered as '{sceneName}'.", nameof(sceneName));
         engine.NotifySceneUnloading();
+        // Objects made by the unloading scene's destruction calls belong to it and go with it: rounds until none is left.
         var roots = Rent();
-        GetRootObjects(roots);
-        foreach (var root in roots)
-            if (!root.persistent) DestroyNow(root);
+        for (var round = 0; ; round++)
+        {
+            roots.Clear();
+            GetRootObjects(roots);
+            var dropped = 0;
+            foreach (var root in roots)
+                if (!root.persistent && !root.isDestroyed)
+                {
+                    DestroyNow(root);
+                    dropped++;
+                }
+            if (dropped == 0) break;
+            if (round == UnloadRounds)
+            {
+                engine.Report(new InvalidOperationException(
+                    $"Unloading '{activeSceneName}': destruction calls still made objects after {UnloadRounds} rounds."));
+                break;
+            }
+        }
         Return(roots);
         activeSceneName = sceneName;
         Build(build);

@@ -6,8 +6,10 @@ namespace Stackfall.Engine;
 /// <summary>The few calls into the operating system that .NET's file classes do not offer.</summary>
 internal static class NativeFiles
 {
-    public const int WriteOnly = 1;
-    public const int Interrupted = 4;
+    public const int ReadWrite = 2;
+    public const int LockExclusive = 2, LockNoWait = 4;
+    public const int SeekEnd = 2;
+    public const int NoSuchFile = 2, Interrupted = 4;
     // Linux values, and macOS ones.
     public static readonly int Append = OperatingSystem.IsMacOS() ? 0x8 : 0x400;
     public static readonly int CloseOnExec = OperatingSystem.IsMacOS() ? 0x1000000 : 0x80000;
@@ -61,6 +63,15 @@ internal static class NativeFiles
 
     [DllImport("libc")]
     public static extern int close(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    public static extern int flock(int fd, int operation);
+
+    [DllImport("libc", SetLastError = true)]
+    public static extern long lseek(int fd, long offset, int whence);
+
+    [DllImport("libc", SetLastError = true)]
+    public static extern nint pread(int fd, byte[] buffer, nint count, long offset);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int statx(int directory, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);

@@ -8,11 +8,9 @@ namespace Stackfall.Engine;
 /// </summary>
 public sealed class UserDataFolder
 {
-    public const string DefaultApplicationName = "Stackfall";
-
     /// <param name="overridePath">A folder chosen by the player or a test; null or empty for the platform default.</param>
     /// <param name="applicationName">Name of the application's own folder inside the platform's data folder.</param>
-    public UserDataFolder(string? overridePath = null, string applicationName = DefaultApplicationName)
+    public UserDataFolder(string? overridePath, string applicationName)
     {
         path = string.IsNullOrEmpty(overridePath)
             ? PlatformDefault(applicationName, Environment.GetEnvironmentVariable, HomeFolder())

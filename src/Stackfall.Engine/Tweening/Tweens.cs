@@ -63,5 +63,8 @@ public static class Tweens
         public ValueTween<float> TweenAlpha(float to, float seconds) =>
             Make(renderer, () => renderer.material!.color.a, v => renderer.material!.color = renderer.material!.color.WithAlpha(v),
                 BlendFloat, to, seconds);
+
+        public ValueTween<Color> TweenEmission(Color to, float seconds) =>
+            Make(renderer, () => renderer.material!.emission, v => renderer.material!.emission = v, BlendColor, to, seconds);
     }
 }

@@ -24,7 +24,7 @@ public sealed class CanvasGroup : Component, IAnimatedProperties
     // A clip can fade the whole group.
     public bool HasAnimatedProperty(AnimatedProperty property) => property == AnimatedProperty.Alpha;
 
-    public float GetAnimatedProperty(AnimatedProperty property) => alpha;
+    public System.Numerics.Vector3 GetAnimatedProperty(AnimatedProperty property) => new(alpha, 0f, 0f);
 
-    public void SetAnimatedProperty(AnimatedProperty property, float value) => alpha = value;
+    public void SetAnimatedProperty(AnimatedProperty property, System.Numerics.Vector3 value) => alpha = value.X;
 }

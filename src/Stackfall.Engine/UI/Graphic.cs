@@ -14,7 +14,8 @@ public abstract class Graphic : Component, IAnimatedProperties
     // A clip can fade the element's colour.
     public virtual bool HasAnimatedProperty(AnimatedProperty property) => property == AnimatedProperty.Alpha;
 
-    public virtual float GetAnimatedProperty(AnimatedProperty property) => color.a;
+    public virtual System.Numerics.Vector3 GetAnimatedProperty(AnimatedProperty property) => new(color.a, 0f, 0f);
 
-    public virtual void SetAnimatedProperty(AnimatedProperty property, float value) => color = color.WithAlpha(MathUtil.Clamp01(value));
+    public virtual void SetAnimatedProperty(AnimatedProperty property, System.Numerics.Vector3 value) =>
+        color = color.WithAlpha(MathUtil.Clamp01(value.X));
 }

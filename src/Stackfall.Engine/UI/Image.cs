@@ -25,11 +25,12 @@ public sealed class Image : Graphic
     // A clip can also fill the image.
     public override bool HasAnimatedProperty(AnimatedProperty property) => property == AnimatedProperty.Fill || base.HasAnimatedProperty(property);
 
-    public override float GetAnimatedProperty(AnimatedProperty property) => property == AnimatedProperty.Fill ? fill : base.GetAnimatedProperty(property);
+    public override System.Numerics.Vector3 GetAnimatedProperty(AnimatedProperty property) =>
+        property == AnimatedProperty.Fill ? new(fill, 0f, 0f) : base.GetAnimatedProperty(property);
 
-    public override void SetAnimatedProperty(AnimatedProperty property, float value)
+    public override void SetAnimatedProperty(AnimatedProperty property, System.Numerics.Vector3 value)
     {
-        if (property == AnimatedProperty.Fill) fillAmount = value;
+        if (property == AnimatedProperty.Fill) fillAmount = value.X;
         else base.SetAnimatedProperty(property, value);
     }
 }

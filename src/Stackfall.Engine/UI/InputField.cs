@@ -45,14 +45,17 @@ public sealed class InputField : Selectable
     /// <summary>Unscaled time of the last focus or edit: the caret shows solid for a moment after it.</summary>
     internal float caretRestart { get; private set; }
 
-    /// <summary>The most characters the text may hold; 0 for no limit. Lowering it cuts the text.</summary>
+    /// <summary>
+    /// The most UTF-16 units the text may hold; 0 for no limit. Lowering it cuts the text. A character written as a
+    /// surrogate pair goes in or out whole, never split by the limit.
+    /// </summary>
     public int characterLimit
     {
         get => limit;
         set
         {
             limit = Math.Max(0, value);
-            if (limit > 0 && this.value.Length > limit) text = this.value[..limit];
+            text = Limit(this.value);
         }
     }
 
@@ -98,10 +101,17 @@ public sealed class InputField : Selectable
 
     internal void Type(string typed)
     {
-        foreach (var c in typed)
+        for (var i = 0; i < typed.Length; i++)
         {
+            var c = typed[i];
             if (c == '\b') Backspace();
-            else if (!char.IsControl(c) && (limit == 0 || value.Length < limit)) text = value + c;
+            else if (char.IsHighSurrogate(c) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1]))
+            {
+                if (limit == 0 || value.Length + 2 <= limit) text = value + typed.Substring(i, 2);
+                i++;
+            }
+            // A lone half of a pair is no character: it is dropped, as control characters are.
+            else if (!char.IsControl(c) && !char.IsSurrogate(c) && (limit == 0 || value.Length < limit)) text = value + c;
         }
         caretRestart = gameObject.engine.time.unscaledTime;
     }
@@ -121,7 +131,7 @@ public sealed class InputField : Selectable
         base.OnDisable();
     }
 
-    private string Limit(string s) => limit > 0 && s.Length > limit ? s[..limit] : s;
+    private string Limit(string s) => limit > 0 ? Utf16Text.Prefix(s, limit) : s;
 
     private void Show()
     {

@@ -17,8 +17,7 @@ public sealed class UiSystem : EngineSystem
     private const float BackspaceRepeatDelay = 0.5f;
     private const float BackspaceRepeatInterval = 0.05f;
 
-    public const int DefaultDragThreshold = 10;
-    private int dragPixels = DefaultDragThreshold;
+    private int dragPixels;
 
     private Selectable? pressed;
     private float nextBackspace;
@@ -29,7 +28,7 @@ public sealed class UiSystem : EngineSystem
 
     /// <summary>
     /// How far, in pixels, a held pointer must move from where it went down before the move counts as a drag.
-    /// A scene's own value: it is back to <see cref="DefaultDragThreshold"/> when the scene unloads.
+    /// A scene's own value: it is back to the game's setting when the scene unloads.
     /// </summary>
     public int dragThreshold
     {
@@ -37,7 +36,9 @@ public sealed class UiSystem : EngineSystem
         set => dragPixels = Math.Max(0, value);
     }
 
-    protected internal override void SceneUnloading() => dragPixels = DefaultDragThreshold;
+    protected override void Attached() => dragPixels = engine.settings.dragThreshold;
+
+    protected internal override void SceneUnloading() => dragPixels = engine.settings.dragThreshold;
 
     internal void Add(Canvas canvas) => canvases.Add(canvas);
     internal void Remove(Canvas canvas) => canvases.Remove(canvas);

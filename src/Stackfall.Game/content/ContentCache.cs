@@ -7,10 +7,9 @@ internal static class ContentCache
 {
     public static T Shared<T>(string key, Func<T> make) where T : class
     {
-        var assets = GameRuntime.Current.assets;
-        if (assets.Load<T>(key) is { } found) return found;
+        if (Assets.Load<T>(key) is { } found) return found;
         var made = make();
-        assets.Register(key, made);
+        Assets.Register(key, made);
         return made;
     }
 }

@@ -1,8 +1,6 @@
-using Stackfall.Engine;
-
 namespace Stackfall.Game;
 
-/// <summary>The game's layers and tags, in one place: the game's definition names the layers from here.</summary>
+/// <summary>The game's layers and tags by name and number; the game's definition declares them from here.</summary>
 public static class LayersAndTags
 {
     public const string CharacterLayer = "Character";
@@ -18,9 +16,5 @@ public static class LayersAndTags
     public const string WaterTag = "Water";
     public const string FogTag = "Fog";
 
-    public static void Define(LayerTable layers)
-    {
-        layers.Define(CharacterLayerIndex, CharacterLayer);
-        layers.Define(ArenaLayerIndex, ArenaLayer);
-    }
+    public static readonly string[] tags = [CharacterTag, BlockTag, FenceTag, HoleTag, LegTag, WaterTag, FogTag];
 }

@@ -17,7 +17,8 @@ public sealed class HomeScreen : GuiScreen
     protected override void Initialize()
     {
         base.Initialize();
-        playerName.text = profile.playerName;
+        // Shown without echoing back into the profile: only the player's own edits are stored.
+        playerName.SetTextWithoutNotify(profile.playerName);
         ShowRank();
     }
 

@@ -85,7 +85,7 @@ public static class CharacterViewerScene
         floor.transform.position = new Vector3(0, -0.25f, target.Z);
         floor.transform.localScale = new Vector3(floorSize, 0.5f, floorSize);
         var renderer = floor.AddComponent<MeshRenderer>();
-        renderer.mesh = GameRuntime.Current.meshes.Box;
+        renderer.mesh = Assets.primitives.box;
         renderer.sharedMaterial = new Material("Floor", new Color(0.62f, 0.82f, 0.64f));
     }
 
@@ -112,7 +112,7 @@ public static class CharacterViewerScene
             block.transform.localPosition = new Vector3(0, 0.07f + i * 0.13f, 0.11f);
             block.transform.localScale = new Vector3(0.3f, 0.12f, 0.2f);
             var renderer = block.AddComponent<MeshRenderer>();
-            renderer.mesh = GameRuntime.Current.meshes.Box;
+            renderer.mesh = Assets.primitives.box;
             renderer.sharedMaterial = material;
         }
     }
@@ -125,7 +125,7 @@ public static class CharacterViewerScene
         shadow.transform.localPosition = new Vector3(0, 0.01f, 0);
         shadow.transform.localScale = new Vector3(0.55f, 0.004f, 0.55f);
         var disc = shadow.AddComponent<MeshRenderer>();
-        disc.mesh = GameRuntime.Current.meshes.Cylinder;
+        disc.mesh = Assets.primitives.cylinder;
         disc.sharedMaterial = new Material("Shadow", new Color(0.05f, 0.1f, 0.12f, 0.3f)) { transparent = true, unlit = true };
     }
 }

@@ -29,8 +29,7 @@ public static class PhysicsSandboxScene
 
     public static void Build()
     {
-        var engine = GameRuntime.Current;
-        var meshes = engine.meshes;
+        var meshes = Assets.primitives;
 
         ShowcaseStage.Light(new Vector3(0, 13, -11), 48f);
         ShowcaseStage.Water();
@@ -48,9 +47,9 @@ public static class PhysicsSandboxScene
         sweeper.AddComponent<BoxCollider>().size = new Vector3(5f, 0.4f, 0.4f);
         sweeper.AddComponent<Rigidbody>().isKinematic = true;
         sweeper.AddComponent<Spin>().degreesPerSecond = 55f;
-        var bar = ShowcaseStage.Visual("Sweeper Bar", meshes.Box, Vector3.Zero, new Vector3(5f, 0.4f, 0.4f), new Material("Sweeper", new Color(0.3f, 0.32f, 0.4f)));
+        var bar = ShowcaseStage.Visual("Sweeper Bar", meshes.box, Vector3.Zero, new Vector3(5f, 0.4f, 0.4f), new Material("Sweeper", new Color(0.3f, 0.32f, 0.4f)));
         bar.transform.SetParent(sweeper.transform, false);
-        var hub = ShowcaseStage.Visual("Sweeper Hub", meshes.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(0.7f, 0.3f, 0.7f), new Material("Hub", new Color(0.95f, 0.95f, 0.92f)));
+        var hub = ShowcaseStage.Visual("Sweeper Hub", meshes.cylinder, new Vector3(0, 0.05f, 0), new Vector3(0.7f, 0.3f, 0.7f), new Material("Hub", new Color(0.95f, 0.95f, 0.92f)));
         hub.transform.SetParent(sweeper.transform, false);
 
         var shadow = ShowcaseStage.ContactShadow();
@@ -86,7 +85,7 @@ public static class PhysicsSandboxScene
         {
             set.AddBox(center, size);
             var tiles = new Material("Floor", ShowcaseStage.Floor) { mainTexture = ShowcaseStage.TileTexture((int)size.X / 2, (int)size.Z / 2) };
-            ShowcaseStage.Visual("Slab", meshes.Box, center, size, tiles).transform.SetParent(floor.transform, true);
+            ShowcaseStage.Visual("Slab", meshes.box, center, size, tiles).transform.SetParent(floor.transform, true);
         }
     }
 
@@ -103,15 +102,15 @@ public static class PhysicsSandboxScene
         body.drag = 2f;
         go.AddComponent<Runner>();
         var look = new Material(name, color);
-        ShowcaseStage.Visual(name + " Body", meshes.Capsule, new Vector3(0, 0.5f, 0), new Vector3(0.5f, 0.5f, 0.5f), look).transform.SetParent(go.transform, false);
+        ShowcaseStage.Visual(name + " Body", meshes.capsule, new Vector3(0, 0.5f, 0), new Vector3(0.5f, 0.5f, 0.5f), look).transform.SetParent(go.transform, false);
         var visor = new Material(name + " Visor", new Color(0.12f, 0.14f, 0.2f));
-        ShowcaseStage.Visual(name + " Visor", meshes.Box, new Vector3(0, 0.78f, 0.2f), new Vector3(0.3f, 0.12f, 0.14f), visor).transform.SetParent(go.transform, false);
+        ShowcaseStage.Visual(name + " Visor", meshes.box, new Vector3(0, 0.78f, 0.2f), new Vector3(0.3f, 0.12f, 0.14f), visor).transform.SetParent(go.transform, false);
         return go;
     }
 
     private static GameObject BuildBox(string name, Vector3 at, Color color, PrimitiveMeshes meshes)
     {
-        var go = ShowcaseStage.Visual(name, meshes.Box, at, new Vector3(0.55f), new Material(name, color));
+        var go = ShowcaseStage.Visual(name, meshes.box, at, new Vector3(0.55f), new Material(name, color));
         go.transform.rotation = QuaternionMath.Euler(GameRandom.Range(0f, 360f), GameRandom.Range(0f, 360f), 0);
         go.tag = "Block";
         go.AddComponent<BoxCollider>();
@@ -121,7 +120,7 @@ public static class PhysicsSandboxScene
 
     private static void Shadow(Transform target, float size, Material material, PrimitiveMeshes meshes)
     {
-        var disc = ShowcaseStage.Visual(target.name + " Shadow", meshes.Cylinder, new Vector3(0, -100, 0), new Vector3(size, 0.005f, size), material);
+        var disc = ShowcaseStage.Visual(target.name + " Shadow", meshes.cylinder, new Vector3(0, -100, 0), new Vector3(size, 0.005f, size), material);
         var follow = disc.AddComponent<GroundShadow>();
         follow.target = target;
         follow.size = size;

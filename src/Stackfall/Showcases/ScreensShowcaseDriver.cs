@@ -10,6 +10,7 @@ public sealed class ScreensShowcaseDriver : Component
     public TutorialScreen countdown = null!;
     public GamePlayScreen inMatch = null!;
     public ReviveScreen revive = null!;
+    public ContinueScreen results = null!;
 
     private bool shown;
 
@@ -30,6 +31,12 @@ public sealed class ScreensShowcaseDriver : Component
                 inMatch.SetAliveAmount(5);
                 inMatch.Open();
                 inMatch.AnimateFightText();
+                break;
+            case ScreensShowcaseStage.ResultsWin:
+                results.ShowResults(victory: true, place: 1, blocks: 6, delayed: true);
+                break;
+            case ScreensShowcaseStage.ResultsLoss:
+                results.ShowResults(victory: false, place: 4, blocks: 2, delayed: true);
                 break;
             case ScreensShowcaseStage.Revive:
                 revive.OnClosed += _ => ShowRevive();

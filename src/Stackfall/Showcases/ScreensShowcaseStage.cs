@@ -7,4 +7,6 @@ public enum ScreensShowcaseStage
     Countdown,
     InMatch,
     Revive,
+    ResultsWin,
+    ResultsLoss,
 }

@@ -33,7 +33,7 @@ internal static class ShowcaseStage
 
     /// <summary>Wide water under everything.</summary>
     public static void Water() =>
-        Visual("Water", GameRuntime.Current.meshes.Plane, new Vector3(0, -1.5f, 0), new Vector3(40, 1, 40),
+        Visual("Water", Assets.primitives.plane, new Vector3(0, -1.5f, 0), new Vector3(40, 1, 40),
             new Material("Water", new Color(0.16f, 0.42f, 0.66f)));
 
     /// <summary>A soft see-through disc laid under things standing on the floor.</summary>

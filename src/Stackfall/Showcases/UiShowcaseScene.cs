@@ -12,6 +12,7 @@ namespace Stackfall.Showcases;
 public static class UiShowcaseScene
 {
     public const string Name = "UiTest";
+    public const string FlagsAsset = "flags";
 
     private static readonly Color Ink = new(0.12f, 0.14f, 0.2f);
     private static readonly Color Accent = new(1f, 0.72f, 0.2f);
@@ -20,8 +21,7 @@ public static class UiShowcaseScene
     public static void Build()
     {
         SandboxScene.Build();
-        var flags = FlagSet();
-        GameRuntime.Current.assets.Register("flags", flags);
+        var flags = Assets.Load<SpriteAtlas>(FlagsAsset)!;
 
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<RectTransform>();
@@ -165,7 +165,7 @@ public static class UiShowcaseScene
     }
 
     /// <summary>Eight striped flags standing in for the game's flag pictures.</summary>
-    private static SpriteAtlas FlagSet()
+    public static SpriteAtlas FlagSet()
     {
         Color[][] stripes =
         [

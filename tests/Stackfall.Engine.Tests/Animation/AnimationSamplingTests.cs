@@ -50,7 +50,7 @@ public class AnimationSamplingTests
             .Track("Bone", AnimatedProperty.Position, TrackInterpolation.Linear, (0f, Vector3.Zero), (1f, new Vector3(0, 2, 0)));
         var c = new AnimatorController("Swing");
         c.AddState("Swing", clip);
-        var f = new AnimatorFixture(c);
+        using var f = new AnimatorFixture(c);
         f.Run(() =>
         {
             f.animator.Update(0.5f);
@@ -71,7 +71,7 @@ public class AnimationSamplingTests
             .Property("Group", AnimatedProperty.Alpha, (0f, 1f), (1f, 0f));
         var c = new AnimatorController("Blink");
         c.AddState("Blink", clip);
-        var f = new AnimatorFixture(c);
+        using var f = new AnimatorFixture(c);
         Image image = null!;
         CanvasGroup group = null!;
         f.host.Build(() =>
@@ -104,7 +104,7 @@ public class AnimationSamplingTests
             .Track("Bone", AnimatedProperty.Rotation, TrackInterpolation.Linear, (0f, Vector3.Zero), (1f, new Vector3(-90, 0, 0)));
         var c = new AnimatorController("Kick");
         c.AddState("Kick", clip);
-        var f = new AnimatorFixture(c);
+        using var f = new AnimatorFixture(c);
         Transform foot = null!;
         f.host.Build(() =>
         {

@@ -8,7 +8,7 @@ public class AnimatorEventTests
     {
         var c = new AnimatorController("Events");
         c.AddState("Play", clip);
-        var f = new AnimatorFixture(c);
+        using var f = new AnimatorFixture(c);
         EventCounter? added = null;
         f.host.Build(() => added = f.root.AddComponent<EventCounter>());
         counter = added!;
@@ -18,7 +18,7 @@ public class AnimatorEventTests
     [Fact]
     public void An_event_fires_once_when_playback_passes_it()
     {
-        var f = WithClip(AnimatorFixture.Slide("Kick").Event(0.5f, "Hit").Event(1f, "Finished"), out var counter);
+        using var f = WithClip(AnimatorFixture.Slide("Kick").Event(0.5f, "Hit").Event(1f, "Finished"), out var counter);
         f.Run(() =>
         {
             f.animator.Update(0.49f);
@@ -37,7 +37,7 @@ public class AnimatorEventTests
     public void A_looping_clip_fires_its_events_once_per_loop(float step)
     {
         var clip = AnimatorFixture.Slide("Dance", loop: true).Event(0.25f, "Step").Event(1f, "Finished");
-        var f = WithClip(clip, out var counter);
+        using var f = WithClip(clip, out var counter);
         f.Run(() =>
         {
             var played = 0f;
@@ -84,7 +84,7 @@ public class AnimatorEventTests
     [Fact]
     public void An_event_at_the_start_fires_on_entering_the_state()
     {
-        var f = WithClip(AnimatorFixture.Slide("Start").Event(0f, "Step"), out var counter);
+        using var f = WithClip(AnimatorFixture.Slide("Start").Event(0f, "Step"), out var counter);
         f.Run(() =>
         {
             f.animator.Update(0f);
@@ -99,7 +99,7 @@ public class AnimatorEventTests
         var clip = AnimatorFixture.Slide("Effect").Event(0.5f, "Advance").Event(0.6f, "Hit");
         var c = new AnimatorController("Effects");
         c.AddState("Play", clip);
-        var f = new AnimatorFixture(c);
+        using var f = new AnimatorFixture(c);
         EventCounter counter = null!;
         f.host.Build(() =>
         {
@@ -118,7 +118,7 @@ public class AnimatorEventTests
     [Fact]
     public void Events_reach_every_component_that_handles_the_name_and_nothing_else()
     {
-        var f = WithClip(AnimatorFixture.Slide("Kick").Event(0.5f, "Hit").Event(0.6f, "Finished").Event(0.7f, "Unheard"), out var first);
+        using var f = WithClip(AnimatorFixture.Slide("Kick").Event(0.5f, "Hit").Event(0.6f, "Finished").Event(0.7f, "Unheard"), out var first);
         EventCounter second = null!, child = null!;
         ParameterHit withParameter = null!;
         f.host.Build(() =>
@@ -137,7 +137,7 @@ public class AnimatorEventTests
     [Fact]
     public void A_throwing_receiver_does_not_stop_the_others()
     {
-        var f = WithClip(AnimatorFixture.Slide("Kick").Event(0.5f, "Hit"), out _);
+        using var f = WithClip(AnimatorFixture.Slide("Kick").Event(0.5f, "Hit"), out _);
         f.host.failOnError = false;
         EventCounter after = null!;
         f.host.Build(() =>
@@ -147,7 +147,7 @@ public class AnimatorEventTests
         });
         f.host.Step(40);
         Assert.Equal(["Hit"], after.received);
-        Assert.Single(f.host.Errors);
+        Assert.Single(f.host.errors);
     }
 
     private sealed class AdvanceOnEvent : Component

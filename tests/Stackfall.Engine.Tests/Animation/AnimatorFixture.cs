@@ -4,7 +4,7 @@ using Stackfall.Engine;
 namespace Stackfall.Engine.Tests;
 
 /// <summary>A headless engine with one animated object that has a child "Bone".</summary>
-internal sealed class AnimatorFixture
+internal sealed class AnimatorFixture : IDisposable
 {
     public readonly HeadlessHost host = new();
     public GameObject root = null!;
@@ -24,6 +24,8 @@ internal sealed class AnimatorFixture
     }
 
     public void Run(Action action) => host.Run(action);
+
+    public void Dispose() => host.Dispose();
 
     /// <summary>A clip of one second that moves the bone along x from 0 to 1.</summary>
     public static AnimationClip Slide(string name, bool loop = false, float length = 1f) =>

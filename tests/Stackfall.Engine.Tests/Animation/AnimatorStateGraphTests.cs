@@ -21,7 +21,7 @@ public class AnimatorStateGraphTests
     [Fact]
     public void A_trigger_is_consumed_by_the_transition_it_fires_and_plays_once()
     {
-        var f = new AnimatorFixture(KickGraph());
+        using var f = new AnimatorFixture(KickGraph());
         f.Run(() =>
         {
             f.animator.SetTrigger("Kick");
@@ -39,7 +39,7 @@ public class AnimatorStateGraphTests
     [Fact]
     public void A_trigger_waits_while_no_transition_tests_it()
     {
-        var f = new AnimatorFixture(KickGraph());
+        using var f = new AnimatorFixture(KickGraph());
         f.Run(() =>
         {
             f.animator.SetBool("Jerking", true);
@@ -53,7 +53,7 @@ public class AnimatorStateGraphTests
     [Fact]
     public void Any_state_transitions_win_over_the_current_state_and_do_not_restart_their_own_state()
     {
-        var f = new AnimatorFixture(KickGraph());
+        using var f = new AnimatorFixture(KickGraph());
         f.Run(() =>
         {
             f.animator.SetTrigger("Kick");
@@ -96,7 +96,7 @@ public class AnimatorStateGraphTests
             AnimatorConditionMode.Greater => t.Greater("P", threshold),
             _ => t.Less("P", threshold),
         };
-        var f = new AnimatorFixture(c);
+        using var f = new AnimatorFixture(c);
         f.Run(() =>
         {
             if (isBool) f.animator.SetBool("P", value > 0.5f);
@@ -113,7 +113,7 @@ public class AnimatorStateGraphTests
         c.AddState("Left", new AnimationClip("Left", 1f).Position("Bone", (0f, new Vector3(-1, 0, 0))));
         c.AddState("Right", new AnimationClip("Right", 1f).Position("Bone", (0f, new Vector3(1, 0, 0))));
         c.AddTransition("Left", "Right", 0.2f).If("Go");
-        var f = new AnimatorFixture(c);
+        using var f = new AnimatorFixture(c);
         f.Run(() =>
         {
             f.animator.Update(0.1f);
@@ -133,7 +133,7 @@ public class AnimatorStateGraphTests
     {
         var c = new AnimatorController("Run").AddFloat("SpeedFactor", 1f);
         c.AddState("Run", AnimatorFixture.Slide("Run", loop: true), speed: 0.5f, speedParameter: "SpeedFactor");
-        var f = new AnimatorFixture(c);
+        using var f = new AnimatorFixture(c);
         f.Run(() =>
         {
             Assert.Equal(1f, f.animator.GetFloat("SpeedFactor"));
@@ -148,7 +148,7 @@ public class AnimatorStateGraphTests
     [Fact]
     public void Play_jumps_to_a_moment_and_enabling_again_starts_over_keeping_the_parameters()
     {
-        var f = new AnimatorFixture(KickGraph());
+        using var f = new AnimatorFixture(KickGraph());
         f.Run(() =>
         {
             f.animator.Play("Kick", 0.5f);
@@ -169,7 +169,7 @@ public class AnimatorStateGraphTests
     [Fact]
     public void Unknown_names_and_mismatched_kinds_are_ignored()
     {
-        var f = new AnimatorFixture(KickGraph());
+        using var f = new AnimatorFixture(KickGraph());
         f.Run(() =>
         {
             f.animator.SetTrigger("Nothing");
@@ -189,7 +189,7 @@ public class AnimatorStateGraphTests
         var c = new AnimatorController("Broken").AddFloat("Speed");
         c.AddState("A", null);
         c.AddTransition("A", "Missing");
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         host.Build(() =>
         {
             var animator = new GameObject("M").AddComponent<Animator>();
@@ -208,7 +208,7 @@ public class AnimatorStateGraphTests
     {
         var c = new AnimatorController("Loop");
         c.AddState("Slide", AnimatorFixture.Slide("Slide", length: 10f));
-        var f = new AnimatorFixture(c);
+        using var f = new AnimatorFixture(c);
         f.host.Step(30);
         f.Run(() => Assert.Equal(0.05f, f.bone.localPosition.X, 4));
         f.Run(() => f.animator.enabled = false);

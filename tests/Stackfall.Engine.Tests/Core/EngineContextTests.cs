@@ -17,7 +17,7 @@ public class EngineContextTests
 
     private static (List<float> draws, int frames, int objects) Play(int seed, int frames)
     {
-        var host = new HeadlessHost(seed);
+        using var host = new HeadlessHost(seed: seed);
         Drawer drawer = null!;
         host.Build(() =>
         {

@@ -18,7 +18,7 @@ public class InputStateTests
     [Fact]
     public void Pointer_presses_holds_and_releases_are_seen_in_their_frames()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         Reader reader = null!;
         host.Build(() => reader = new GameObject().AddComponent<Reader>());
         host.PointerDown(10, 20);
@@ -37,7 +37,7 @@ public class InputStateTests
     [Fact]
     public void Touches_get_their_phases_from_frame_to_frame()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         Reader reader = null!;
         host.Build(() => reader = new GameObject().AddComponent<Reader>());
         host.TouchAt(3, 100, 100);

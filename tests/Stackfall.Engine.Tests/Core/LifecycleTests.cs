@@ -7,7 +7,7 @@ public class LifecycleTests
     [Fact]
     public void A_fresh_scene_runs_every_creation_call_in_order_before_any_enabling_or_start_call()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var journal = new List<string>();
         host.Run(() => host.runtime.scenes.Register("level", () =>
         {
@@ -25,7 +25,7 @@ public class LifecycleTests
     [Fact]
     public void Start_comes_before_the_first_fixed_step_update_and_late_update()
     {
-        var host = new HeadlessHost { frameSeconds = 0.05f };
+        using var host = new HeadlessHost { frameSeconds = 0.05f };
         var journal = new List<string>();
         host.Build(() => Probe.On(new GameObject(), journal, "p"));
         host.Step();
@@ -35,7 +35,7 @@ public class LifecycleTests
     [Fact]
     public void Instantiating_during_a_frame_runs_creation_and_enabling_at_once_and_start_next_frame()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var journal = new List<string>();
         var template = new Template("thing", () =>
         {
@@ -69,7 +69,7 @@ public class LifecycleTests
     [Fact]
     public void A_creation_call_that_instantiates_during_a_scene_load_runs_the_copy_at_once_and_the_scene_on()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var journal = new List<string>();
         var template = new Template("pooled", () =>
         {
@@ -98,7 +98,7 @@ public class LifecycleTests
     [Fact]
     public void An_inactive_object_gets_no_calls_until_activated_and_its_children_follow_it()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var journal = new List<string>();
         GameObject parent = null!;
         host.Build(() =>
@@ -128,7 +128,7 @@ public class LifecycleTests
     [Fact]
     public void A_disabled_component_misses_its_updates_and_starts_when_first_enabled()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var journal = new List<string>();
         Probe probe = null!;
         host.Build(() =>
@@ -146,7 +146,7 @@ public class LifecycleTests
     [Fact]
     public void Destruction_waits_for_the_end_of_the_frame_and_happens_once()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var journal = new List<string>();
         GameObject go = null!, child = null!;
         host.Build(() =>
@@ -182,7 +182,7 @@ public class LifecycleTests
     [Fact]
     public void Destroying_one_component_leaves_its_object_alive()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var journal = new List<string>();
         Probe probe = null!;
         GameObject go = null!;
@@ -199,7 +199,7 @@ public class LifecycleTests
     [Fact]
     public void Loading_a_scene_drops_every_object_but_the_persistent_ones()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var journal = new List<string>();
         GameObject keeper = null!, dropped = null!;
         host.Run(() =>
@@ -217,7 +217,7 @@ public class LifecycleTests
         host.Load("first");
         host.Step();
         journal.Clear();
-        host.Run(() => host.runtime.scenes.LoadScene("second"));
+        host.Run(() => Scenes.LoadScene("second"));
         Assert.True(EngineObject.Exists(dropped)); // the load waits for the end of the frame
         host.Step();
         Assert.False(EngineObject.Exists(dropped));
@@ -225,13 +225,13 @@ public class LifecycleTests
         Assert.Equal("second", host.runtime.scenes.activeSceneName);
         Assert.Equal(["d.OnDisable@2", "d.OnDestroy@2", "f.Awake@2", "f.OnEnable@2"], journal.Where(e => !e.Contains("Update")));
         Assert.Equal(["keeper", "fresh"], host.Run(() => EngineObject.FindObjectsOfType<Probe>()).Select(p => p.gameObject.name));
-        Assert.Throws<ArgumentException>(() => host.Run(() => host.runtime.scenes.LoadScene("missing")));
+        Assert.Throws<ArgumentException>(() => host.Run(() => Scenes.LoadScene("missing")));
     }
 
     [Fact]
     public void Creation_calls_see_every_active_object_of_the_scene_before_start_calls_hide_some()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         Collector collector = null!;
         var members = new List<Member>();
         host.Run(() => host.runtime.scenes.Register("level", () =>
@@ -270,14 +270,14 @@ public class LifecycleTests
     [Fact]
     public void A_second_copy_of_a_kept_object_that_destroys_itself_at_creation_never_starts_nor_is_found()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var journal = new List<string>();
         var survivors = new Dictionary<GameRuntime, KeptOnce>();
         void Scene() => new GameObject("kept").AddComponent<KeptOnce>().Setup(journal, survivors);
         host.Run(() => host.runtime.scenes.Register("level", Scene));
         host.Load("level");
         host.Step();
-        host.Run(() => host.runtime.scenes.LoadScene("level"));
+        host.Run(() => Scenes.LoadScene("level"));
         host.Step(); // the reload builds a second copy at the end of this frame
         host.Step();
         Assert.Equal(["Start@1"], journal.Where(e => e.StartsWith("Start")));
@@ -322,7 +322,7 @@ public class LifecycleTests
     [InlineData(0.5f, 2, 33)] // a long frame is cut to a third of a second
     public void Fixed_steps_follow_the_accumulator(float frameSeconds, int frames, int expectedSteps)
     {
-        var host = new HeadlessHost { frameSeconds = frameSeconds };
+        using var host = new HeadlessHost { frameSeconds = frameSeconds };
         var counter = host.Run(() =>
         {
             CountingFixed c = null!;
@@ -343,7 +343,7 @@ public class LifecycleTests
     [Fact]
     public void Fixed_steps_at_sixty_frames_a_second_come_in_the_accumulator_pattern()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         CountingFixed counter = null!;
         host.Build(() => counter = new GameObject().AddComponent<CountingFixed>());
         var pattern = new List<int>();
@@ -372,7 +372,7 @@ public class LifecycleTests
     [Fact]
     public void Exceptions_in_game_code_are_reported_and_the_frame_goes_on()
     {
-        var host = new HeadlessHost { failOnError = false };
+        using var host = new HeadlessHost { failOnError = false };
         var journal = new List<string>();
         host.Build(() =>
         {
@@ -380,7 +380,7 @@ public class LifecycleTests
             Probe.On(new GameObject(), journal, "after");
         });
         host.Step(2);
-        Assert.Equal(2, host.Errors.Count);
+        Assert.Equal(2, host.errors.Count);
         Assert.Contains("after.Update@2", journal);
         Assert.Throws<AggregateException>(() => { host.failOnError = true; host.Step(); });
     }
@@ -388,7 +388,7 @@ public class LifecycleTests
     [Fact]
     public void A_creation_call_that_throws_while_a_scene_loads_fails_the_test_host_there()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         host.Run(() => host.runtime.scenes.Register("level", () => new GameObject().AddComponent<ThrowsAtCreation>()));
         var failure = Assert.Throws<AggregateException>(() => host.Load("level"));
         Assert.Contains("loading", failure.Message);

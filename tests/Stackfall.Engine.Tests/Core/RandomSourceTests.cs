@@ -57,4 +57,37 @@ public class RandomSourceTests
         for (var i = 0; i < 10000; i++) Assert.InRange(random.value, 0f, 1f);
         Assert.Throws<ArgumentOutOfRangeException>(() => random.Script(1.5f));
     }
+
+    [Fact]
+    public void Points_on_the_unit_sphere_have_length_one_and_points_inside_fill_the_ball_evenly()
+    {
+        var random = new RandomSource(11);
+        var mean = System.Numerics.Vector3.Zero;
+        var innerHalf = 0;
+        const int n = 20000;
+        for (var i = 0; i < n; i++)
+        {
+            var on = random.onUnitSphere;
+            Assert.Equal(1f, on.Length(), 4);
+            mean += on;
+            var inside = random.insideUnitSphere;
+            Assert.True(inside.Length() <= 1f + 1e-5f);
+            if (inside.Length() <= 0.5f) innerHalf++;
+        }
+        Assert.True((mean / n).Length() < 0.03f, $"directions lean towards {mean / n}");
+        // The ball of half the radius holds an eighth of the volume.
+        Assert.InRange(innerHalf / (float)n, 0.115f, 0.135f);
+    }
+
+    [Fact]
+    public void Scripted_draws_place_the_sphere_points()
+    {
+        var random = new RandomSource(1);
+        random.Script(1f, 0f); // height at the top
+        Assert.Equal(new System.Numerics.Vector3(0, 1, 0), random.onUnitSphere);
+        random.Script(0.5f, 0f, 0.125f); // on the equator at angle 0, at half the radius
+        var inside = random.insideUnitSphere;
+        Assert.Equal(0.5f, inside.X, 4);
+        Assert.Equal(0f, inside.Y, 4);
+    }
 }

@@ -47,20 +47,20 @@ public class RegistryTests
     [Fact]
     public void A_switched_off_log_lets_nothing_through()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         host.Run(() =>
         {
             Log.Info("heard");
             Log.enabled = false;
             Log.Error("not heard");
         });
-        Assert.Equal(["Info: heard"], host.LogLines);
+        Assert.Equal(["Info: heard"], host.logLines);
     }
 
     [Fact]
     public void Scene_search_finds_active_components_by_kind_in_creation_order()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         host.Build(() =>
         {
             new GameObject("a").AddComponent<Light>();

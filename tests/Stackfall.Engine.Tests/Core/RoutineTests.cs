@@ -23,22 +23,22 @@ public class RoutineTests
         public void Note(string what) => journal.Add($"{what}@{Time.frameCount}");
     }
 
-    private static (HeadlessHost host, Runner runner) Start(Func<Runner, IEnumerator> body)
+    private static Runner Start(HeadlessHost host, Func<Runner, IEnumerator> body)
     {
-        var host = new HeadlessHost();
         Runner runner = null!;
         host.Build(() =>
         {
             runner = new GameObject("runner").AddComponent<Runner>();
             runner.body = body;
         });
-        return (host, runner);
+        return runner;
     }
 
     [Fact]
     public void The_first_step_runs_inside_the_start_call_and_waits_resume_after_the_updates()
     {
-        var (host, runner) = Start(r => Steps(r));
+        using var host = new HeadlessHost();
+        var runner = Start(host, r => Steps(r));
         static IEnumerator Steps(Runner r)
         {
             r.Note("first step");
@@ -66,7 +66,8 @@ public class RoutineTests
     {
         var checks = 0;
         var open = false;
-        var (host, runner) = Start(r => Steps(r));
+        using var host = new HeadlessHost();
+        var runner = Start(host, r => Steps(r));
         IEnumerator Steps(Runner r)
         {
             yield return new WaitUntil(() => { checks++; return open; });
@@ -89,7 +90,8 @@ public class RoutineTests
         {
             while (true) { yield return null; resumed++; }
         }
-        var (host, runner) = Start(_ => Forever());
+        using var host = new HeadlessHost();
+        var runner = Start(host, _ => Forever());
         host.Step(3);
         Assert.Equal(2, resumed);
 
@@ -109,7 +111,8 @@ public class RoutineTests
     [Fact]
     public void An_exception_in_a_routine_ends_that_routine_only()
     {
-        var (host, runner) = Start(r => Failing(r));
+        using var host = new HeadlessHost();
+        var runner = Start(host, r => Failing(r));
         static IEnumerator Failing(Runner r)
         {
             yield return null;
@@ -117,7 +120,7 @@ public class RoutineTests
         }
         host.failOnError = false;
         host.Step(4);
-        Assert.Single(host.Errors);
+        Assert.Single(host.errors);
         Assert.True(runner.routine!.isDone);
         Assert.Contains("update@4", runner.journal);
     }
@@ -125,7 +128,8 @@ public class RoutineTests
     [Fact]
     public void Seconds_are_game_seconds_and_stop_while_time_is_paused()
     {
-        var (host, runner) = Start(r => Wait(r));
+        using var host = new HeadlessHost();
+        var runner = Start(host, r => Wait(r));
         static IEnumerator Wait(Runner r)
         {
             yield return new WaitForSeconds(0.5f);
@@ -138,5 +142,63 @@ public class RoutineTests
         host.runtime.time.timeScale = 2f;
         host.Step(15); // 15 frames at double speed add 0.5 s
         Assert.Contains(runner.journal, e => e.StartsWith("done"));
+    }
+
+    [Fact]
+    public void Yielding_a_started_routine_waits_until_that_routine_has_ended()
+    {
+        static IEnumerator Inner(Runner r)
+        {
+            r.Note("inner begins");
+            yield return new WaitForSeconds(0.1f);
+            r.Note("inner ends");
+        }
+
+        static IEnumerator Outer(Runner r)
+        {
+            r.Note("outer begins");
+            yield return r.StartRoutine(Inner(r));
+            r.Note("outer goes on");
+            yield return r.StartRoutine(Empty());
+            r.Note("after an empty one");
+        }
+
+        static IEnumerator Empty()
+        {
+            yield break;
+        }
+
+        using var host = new HeadlessHost();
+        var runner = Start(host, r => Outer(r));
+        host.Step(12);
+        var notes = runner.journal.Where(n => !n.StartsWith("update") && !n.StartsWith("late") && !n.StartsWith("start")).ToList();
+        // The inner wait ends in frame 7 (t = 7/60 > 1/60 + 0.1) and the outer one goes on at once; a routine that
+        // had already ended when it was yielded is waited for until the next frame.
+        Assert.Equal(["outer begins@1", "inner begins@1", "inner ends@7", "outer goes on@7", "after an empty one@8"], notes);
+    }
+
+    [Fact]
+    public void A_routine_waiting_for_one_that_is_stopped_goes_on()
+    {
+        static IEnumerator Forever()
+        {
+            while (true) yield return null;
+        }
+
+        Routine? inner = null;
+        IEnumerator Outer(Runner r)
+        {
+            inner = r.StartRoutine(Forever());
+            yield return inner;
+            r.Note("went on");
+        }
+
+        using var host = new HeadlessHost();
+        var runner = Start(host, r => Outer(r));
+        host.Step(5);
+        Assert.DoesNotContain(runner.journal, n => n.StartsWith("went on"));
+        host.Run(() => inner!.Stop());
+        host.Step();
+        Assert.Contains("went on@6", runner.journal);
     }
 }

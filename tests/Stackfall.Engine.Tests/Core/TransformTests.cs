@@ -23,7 +23,7 @@ public class TransformTests
     [MemberData(nameof(Turns))]
     public void Euler_angles_compose_roll_then_pitch_then_yaw(Vector3 euler, Vector3 forward, Vector3 right)
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         host.Run(() =>
         {
             var t = new GameObject().transform;

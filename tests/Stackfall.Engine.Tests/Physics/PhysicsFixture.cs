@@ -7,7 +7,7 @@ internal static class PhysicsFixture
 {
     public const float Step = 0.02f;
 
-    public static HeadlessHost Host() => new() { frameSeconds = Step };
+    public static HeadlessHost Host(GameDefinition? definition = null) => new(definition) { frameSeconds = Step };
 
     public static GameObject Floor(Vector3 size, Vector3? position = null, string name = "floor")
     {

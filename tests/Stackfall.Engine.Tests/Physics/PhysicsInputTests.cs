@@ -37,7 +37,7 @@ public class PhysicsInputTests
 
         var height = host.Run(() => bystander.position.Y);
         host.Step(20);
-        Assert.Empty(host.Errors);
+        Assert.Empty(host.errors);
         Assert.True(host.Run(() => bystander.position.Y) < height - 0.3f, "the other body fell on");
         var at = host.Run(() => target.position);
         Assert.True(VectorMath.IsFinite(at) && at.Y > 0.4f, $"the body is still where it lay: {at}");

@@ -8,13 +8,8 @@ public class PhysicsQueryTests
     private const int CharacterLayer = 8;
     private const int ArenaLayer = 9;
 
-    private static HeadlessHost LayeredHost()
-    {
-        var host = Host();
-        host.runtime.layers.Define(CharacterLayer, "Character");
-        host.runtime.layers.Define(ArenaLayer, "Arena");
-        return host;
-    }
+    private static HeadlessHost LayeredHost() =>
+        Host(new GameDefinition().Layer(CharacterLayer, "Character").Layer(ArenaLayer, "Arena"));
 
     private static void Ring(int count, float radius, int layer, bool trigger = false)
     {
@@ -44,7 +39,7 @@ public class PhysicsQueryTests
             Ring(6, 4f, CharacterLayer); // outside the sphere
         });
         var results = new Collider[buffer];
-        var count = host.Run(() => Stackfall.Engine.Physics.OverlapSphereNonAlloc(Vector3.Zero, 2f, results, host.runtime.layers.GetMask(layer)));
+        var count = host.Run(() => Physics.OverlapSphereNonAlloc(Vector3.Zero, 2f, results, host.runtime.layers.GetMask(layer)));
 
         Assert.Equal(expected, count);
         var found = results.Take(count).ToList();
@@ -67,7 +62,7 @@ public class PhysicsQueryTests
         });
         host.Step();
         var results = new Collider[8];
-        int Count() => host.Run(() => Stackfall.Engine.Physics.OverlapSphereNonAlloc(Vector3.Zero, 2f, results, 1 << CharacterLayer));
+        int Count() => host.Run(() => Physics.OverlapSphereNonAlloc(Vector3.Zero, 2f, results, 1 << CharacterLayer));
         Assert.Equal(3, Count());
         host.Run(() => Stackfall.Engine.Physics.queriesHitTriggers = false);
         Assert.Equal(0, Count());
@@ -103,7 +98,7 @@ public class PhysicsQueryTests
         var x = degrees < 45 ? 1.9f : 0f;
         bool Hit() => host.Run(() => Stackfall.Engine.Physics.Raycast(new Vector3(x, 2, z), -Vector3.UnitY, 4f));
         var results = new Collider[2];
-        int Near() => host.Run(() => Stackfall.Engine.Physics.OverlapSphereNonAlloc(new Vector3(x, 0, z), 0.01f, results));
+        int Near() => host.Run(() => Physics.OverlapSphereNonAlloc(new Vector3(x, 0, z), 0.01f, results));
         Assert.False(Hit());
         Assert.Equal(0, Near());
 

@@ -2,22 +2,21 @@ using System.Numerics;
 
 namespace Stackfall.Engine.Tests;
 
-public sealed class ColliderScanTests
+public sealed class ColliderScanTests : IDisposable
 {
     private const int ArenaLayer = 9;
     private const int PropLayer = 10;
     private const int CharacterLayer = 8;
 
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new(new GameDefinition(new EngineSettings { floorLayer = "Arena" })
+        .Layer(CharacterLayer, "Character")
+        .Layer(ArenaLayer, "Arena")
+        .Layer(PropLayer, "Prop")
+        .Scene("arena", BuildArena));
 
-    public ColliderScanTests()
-    {
-        host.runtime.layers.Define(CharacterLayer, "Character");
-        host.runtime.layers.Define(ArenaLayer, "Arena");
-        host.runtime.layers.Define(PropLayer, "Prop");
-        host.runtime.scenes.Register("arena", BuildArena);
-        host.Load("arena");
-    }
+    public ColliderScanTests() => host.Load("arena");
+
+    public void Dispose() => host.Dispose();
 
     /// <summary>
     /// Two 6 x 10 floor slabs (top at height 0) with a 2-unit gap between them, joined by a 2-unit bridge at the far

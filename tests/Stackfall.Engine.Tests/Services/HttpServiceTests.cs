@@ -8,6 +8,9 @@ public sealed class HttpServiceTests : IDisposable
 
     private readonly HeadlessHost host = new();
     private readonly SystemHttpService http;
+
+    /// <summary>For file addresses: file reads run under the time-out too, and a busy machine may be slow to start one.</summary>
+    private readonly SystemHttpService files;
     private readonly TempFolder folder = new();
     private readonly LoopbackServer server = new(path => path switch
     {
@@ -27,12 +30,17 @@ public sealed class HttpServiceTests : IDisposable
         _ => null,
     });
 
-    public HttpServiceTests() => http = new SystemHttpService(host.runtime, TimeSpan.FromMilliseconds(400));
+    public HttpServiceTests()
+    {
+        http = new SystemHttpService(host.runtime, TimeSpan.FromMilliseconds(400));
+        files = new SystemHttpService(host.runtime, TimeSpan.FromSeconds(10));
+    }
 
     public void Dispose()
     {
         server.Dispose();
         http.Dispose();
+        files.Dispose();
         folder.Dispose();
     }
 
@@ -104,8 +112,8 @@ public sealed class HttpServiceTests : IDisposable
         var file = folder.File("ads config.txt");
         File.WriteAllBytes(file, ConfigBody);
 
-        var found = Await(http.Get(new Uri(file).AbsoluteUri));
-        var missing = Await(http.Get(new Uri(folder.File("absent.txt")).AbsoluteUri));
+        var found = Await(files.Get(new Uri(file).AbsoluteUri));
+        var missing = Await(files.Get(new Uri(folder.File("absent.txt")).AbsoluteUri));
 
         Assert.Equal(HttpOutcome.Success, found.outcome);
         Assert.Equal("Ads enabled\r\n1\r\nAdsTime\r\n30 – ok\r\n", found.text);
@@ -114,11 +122,11 @@ public sealed class HttpServiceTests : IDisposable
     }
 
     [Theory]
-    [InlineData("device")]
-    [InlineData("pipe")]
-    [InlineData("folder")]
-    [InlineData("too large")]
-    public void A_file_address_that_is_not_a_plain_file_within_the_limit_fails_at_once(string kind)
+    [InlineData("device", "not a plain file")]
+    [InlineData("pipe", "not a plain file")]
+    [InlineData("folder", "is a folder")]
+    [InlineData("too large", "too large")]
+    public void A_file_address_that_is_not_a_plain_file_within_the_limit_fails_at_once(string kind, string reason)
     {
         if (!OperatingSystem.IsLinux()) return;
         var path = kind switch
@@ -130,13 +138,12 @@ public sealed class HttpServiceTests : IDisposable
         };
         if (kind == "pipe") Assert.Equal(0, mkfifo(path, 0x180));
         if (kind == "too large") File.WriteAllBytes(path, new byte[SystemHttpService.MaximumBodyBytes + 1]);
-        var started = DateTime.UtcNow;
 
-        var result = Await(http.Get(new Uri(path).AbsoluteUri));
+        var result = Await(files.Get(new Uri(path).AbsoluteUri));
 
+        // Refused for what it is, not ended by the time-out.
         Assert.Equal(HttpOutcome.TransportFailure, result.outcome);
-        Assert.NotEqual("", result.error);
-        Assert.True(DateTime.UtcNow - started < http.timeout, "answered before the time-out, not by it");
+        Assert.Contains(reason, result.error);
     }
 
     [Fact]
@@ -145,7 +152,7 @@ public sealed class HttpServiceTests : IDisposable
         // The kernel's files report a length of 0 and still hold text.
         if (!OperatingSystem.IsLinux()) return;
 
-        var result = Await(http.Get("file:///proc/self/status"));
+        var result = Await(files.Get("file:///proc/self/status"));
 
         Assert.Equal(HttpOutcome.Success, result.outcome);
         Assert.Contains("Name:", result.text);
@@ -159,7 +166,7 @@ public sealed class HttpServiceTests : IDisposable
     {
         var file = folder.File("a.txt");
         File.WriteAllText(file, "x");
-        var request = http.Get(new Uri(file).AbsoluteUri);
+        var request = files.Get(new Uri(file).AbsoluteUri);
 
         var frames = 0;
         while (!request.isDone && frames < 500)

@@ -155,6 +155,25 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void Opening_the_store_removes_temporary_files_left_by_old_crashes_and_keeps_a_write_under_way()
+    {
+        var file = folder.File("profile.json");
+        new FileKeyValueStore(file).SetInt("A", 1);
+        var old = file + ".0123456789abcdef0123456789abcdef.tmp";
+        var underWay = file + ".fedcba9876543210fedcba9876543210.tmp";
+        var unrelated = folder.File("other.json.0123.tmp");
+        foreach (var f in new[] { old, underWay, unrelated }) File.WriteAllText(f, "{");
+        File.SetLastWriteTimeUtc(old, DateTime.UtcNow.AddHours(-2));
+        File.SetLastWriteTimeUtc(unrelated, DateTime.UtcNow.AddHours(-2));
+
+        Assert.Equal(1, new FileKeyValueStore(file).GetInt("A"));
+
+        Assert.False(File.Exists(old));
+        Assert.True(File.Exists(underWay));
+        Assert.True(File.Exists(unrelated));
+    }
+
+    [Fact]
     public void A_corrupt_file_that_cannot_be_moved_aside_is_kept_and_every_write_reports_the_failure()
     {
         // A folder no one may write into, even the superuser: the kernel's own files.
@@ -220,8 +239,8 @@ public sealed class KeyValueStoreTests : IDisposable
         if (OperatingSystem.IsLinux())
             Assert.Equal("/xdg/data/Stackfall", UserDataFolder.PlatformDefault("Stackfall", n => Env(n, "/xdg/data"), "/home/p"));
 
-        var chosen = new UserDataFolder(folder.path);
+        var chosen = new UserDataFolder(folder.path, "Stackfall");
         Assert.Equal(Path.Combine(folder.path, "profile.json"), chosen.PathOf("profile.json"));
-        Assert.EndsWith("Stackfall", new UserDataFolder().path);
+        Assert.EndsWith("Stackfall", new UserDataFolder(null, "Stackfall").path);
     }
 }

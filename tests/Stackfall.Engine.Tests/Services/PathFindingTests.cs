@@ -3,11 +3,11 @@ using System.Numerics;
 
 namespace Stackfall.Engine.Tests;
 
-public sealed class PathFindingTests
+public sealed class PathFindingTests : IDisposable
 {
     private const float Cell = 0.25f;
 
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = new(new GameDefinition().Scene("empty", () => { }));
     private readonly PathFinding finder;
     private readonly PathPlanner planner;
 
@@ -16,6 +16,8 @@ public sealed class PathFindingTests
         finder = host.runtime.GetSystem<PathFinding>();
         planner = host.Run(() => new GameObject("bot").AddComponent<PathPlanner>());
     }
+
+    public void Dispose() => host.Dispose();
 
     /// <summary>A 12 x 12 arena around the origin with a 4 x 4 hole in the middle and a round prop.</summary>
     private static WalkableArea HoledArena() => new WalkableArea()
@@ -113,6 +115,117 @@ public sealed class PathFindingTests
         Assert.False(toBlocked.error);
         Assert.True(grid.IsWalkable(toBlocked.points[^1]));
         Assert.True(Vector2.Distance(Flat(blocked), Flat(toBlocked.points[^1])) <= 0.6f);
+    }
+
+    /// <summary>A trench (no floor) from x = 0 to 0.5 across the arena, with a square prop against its left bank.</summary>
+    private static WalkableArea PropBesideATrench() => new WalkableArea()
+        .AddFloor(new AreaRect(-6, -6, 0, 6))
+        .AddFloor(new AreaRect(0.5f, -6, 6, 6))
+        .Block(new AreaRect(-1.5f, -1.5f, 0, 1.5f));
+
+    [Theory]
+    [InlineData(-0.1f, 0f)]
+    [InlineData(-0.1f, 0.6f)]
+    [InlineData(-0.1f, -0.6f)]
+    public void A_start_inside_a_prop_is_led_out_over_the_prop_and_never_across_the_hole_beside_it(float x, float z)
+    {
+        // The nearest walkable cell lies across the trench; the way out of the prop on its own bank is longer.
+        var area = PropBesideATrench();
+        Use(area);
+        var start = new Vector3(x, 0, z);
+
+        var path = Ask(cb => planner.FindPath(start, new Vector3(-5, 0, 5), cb));
+
+        Assert.False(path.error);
+        Assert.Equal(start, path.points[0]);
+        var leftTheProp = false;
+        for (var t = 0f; t <= 1f; t += 0.01f)
+        {
+            var p = Vector3.Lerp(path.points[0], path.points[1], t);
+            var inProp = p.X >= -1.5f && p.X <= 0 && MathF.Abs(p.Z) <= 1.5f;
+            Assert.True(p.X <= 0 || p.X >= 0.5f, $"{p} on the way in crosses the trench");
+            leftTheProp |= !inProp;
+            Assert.False(leftTheProp && inProp, $"{p} on the way in goes back into the prop");
+        }
+        Assert.True(path.points[1].X < 0, "led out on the prop's own bank");
+    }
+
+    [Fact]
+    public void In_random_arenas_a_start_inside_a_prop_is_never_led_across_a_hole_or_another_prop()
+    {
+        var random = new Random(60);
+        int ledIn = 0, starts = 0;
+        for (var arena = 0; arena < 60; arena++)
+        {
+            // Floor of 1 x 1 tiles with holes along the rim, and round props anywhere.
+            var area = new WalkableArea();
+            var holes = new HashSet<(int, int)>();
+            for (var i = 0; i < 10; i++)
+            {
+                var side = random.Next(4);
+                var along = random.Next(-6, 6);
+                var inward = random.Next(0, 3);
+                holes.Add(side switch { 0 => (along, -6 + inward), 1 => (along, 5 - inward), 2 => (-6 + inward, along), _ => (5 - inward, along) });
+            }
+            for (var tx = -6; tx < 6; tx++)
+                for (var tz = -6; tz < 6; tz++)
+                    if (!holes.Contains((tx, tz))) area.AddFloor(new AreaRect(tx, tz, tx + 1, tz + 1));
+            var props = new List<(float x, float z, float r)>();
+            for (var i = 0; i < 6; i++)
+            {
+                var prop = (x: random.NextSingle() * 10 - 5, z: random.NextSingle() * 10 - 5, r: 0.3f + random.NextSingle() * 0.5f);
+                props.Add(prop);
+                area.BlockDisc(prop.x, prop.z, prop.r);
+            }
+            Use(area);
+
+            foreach (var prop in props)
+            {
+                var angle = random.NextSingle() * MathF.Tau;
+                var start = new Vector3(prop.x + MathF.Cos(angle) * prop.r * 0.8f, 0, prop.z + MathF.Sin(angle) * prop.r * 0.8f);
+                if (!area.IsWalkable(start.X, start.Z) && IsHole(start)) continue;
+                starts++;
+                var path = Ask(cb => planner.FindPath(start, new Vector3(0, 0, 0), cb));
+                if (path.error) continue;
+                ledIn++;
+                // Props that overlap where the start stands are one obstacle.
+                var own = props.Where(o => Vector2.Distance(Flat(start), new(o.x, o.z)) <= o.r).ToList();
+                var leftStart = false;
+                for (var t = 0f; t <= 1f; t += 0.005f)
+                {
+                    var p = Vector3.Lerp(path.points[0], path.points[1], t);
+                    Assert.False(IsHole(p), $"arena {arena}: the way in from {start} crosses a hole at {p}");
+                    // Props touch cells without covering their centres: only a clear entry into one counts.
+                    var inOther = props.Any(o => !own.Contains(o) && Vector2.Distance(Flat(p), new(o.x, o.z)) < o.r - Cell * 0.75f);
+                    Assert.False(inOther, $"arena {arena}: the way in from {start} crosses another prop at {p}");
+                    leftStart |= !own.Any(o => Vector2.Distance(Flat(p), new(o.x, o.z)) <= o.r);
+                    Assert.False(leftStart && own.Any(o => Vector2.Distance(Flat(p), new(o.x, o.z)) < o.r - Cell * 0.75f),
+                        $"arena {arena}: the way in from {start} goes back into its prop at {p}");
+                }
+            }
+
+            bool IsHole(Vector3 p) => holes.Contains(((int)MathF.Floor(p.X), (int)MathF.Floor(p.Z))) || MathF.Abs(p.X) > 6 || MathF.Abs(p.Z) > 6;
+        }
+        Assert.True(ledIn > starts / 2, $"{ledIn} of {starts} starts inside props were led out");
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0f, 5f, 0f)]
+    [InlineData(-5f, float.NaN, 5f, 0f)]
+    [InlineData(-5f, 0f, 5f, float.NaN)]
+    [InlineData(-5f, 0f, float.PositiveInfinity, 0f)]
+    [InlineData(float.NegativeInfinity, 0f, 5f, 0f)]
+    public void A_start_or_goal_that_is_not_a_number_gives_the_error_flag(float sx, float sz, float ex, float ez)
+    {
+        Use(HoledArena());
+        var start = new Vector3(sx, 0, sz);
+
+        var path = Ask(cb => planner.FindPath(start, new Vector3(ex, 0, ez), cb));
+        var random = Ask(cb => planner.FindRandomPath(start, 3000, cb));
+
+        Assert.True(path.error);
+        Assert.Empty(path.points);
+        Assert.Equal(float.IsFinite(sx) && float.IsFinite(sz), !random.error);
     }
 
     [Fact]
@@ -245,7 +358,6 @@ public sealed class PathFindingTests
     [Fact]
     public void Unloading_the_scene_drops_the_grid_and_the_pending_requests()
     {
-        host.runtime.scenes.Register("empty", () => { });
         Use(HoledArena());
         var called = false;
         planner.FindPath(new Vector3(-5, 0, -5), Vector3.Zero, _ => called = true);

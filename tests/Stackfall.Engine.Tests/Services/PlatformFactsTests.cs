@@ -7,7 +7,7 @@ public sealed class PlatformFactsTests
     [Fact]
     public void The_platform_is_the_desktop_until_set_and_the_screen_is_the_engines()
     {
-        var host = new HeadlessHost(width: 720, height: 1280);
+        using var host = new HeadlessHost(width: 720, height: 1280);
         var info = new PlatformInfo(host.runtime, typeof(PlatformFactsTests).Assembly);
 
         Assert.Equal(RuntimePlatform.Desktop, info.platform);

@@ -6,8 +6,9 @@ public sealed class ServiceRegistrationTests
     public void The_desktop_services_keep_their_files_in_the_chosen_data_folder()
     {
         using var folder = new TempFolder();
-        var engine = new HeadlessHost().runtime;
-        using (var desktop = new DesktopServices(engine, new UserDataFolder(Path.Combine(folder.path, "data"))))
+        using var host = new HeadlessHost();
+        var engine = host.runtime;
+        using (var desktop = new DesktopServices(engine, new UserDataFolder(Path.Combine(folder.path, "data"), "Game")))
         {
             engine.services.Get<IKeyValueStore>().SetInt("VICTORIES", 2);
             var analytics = engine.services.Get<IAnalytics>();
@@ -20,7 +21,7 @@ public sealed class ServiceRegistrationTests
             Assert.NotNull(engine.services.Get<IHaptics>());
         }
 
-        Assert.Equal(2, new FileKeyValueStore(new UserDataFolder(Path.Combine(folder.path, "data"))).GetInt("VICTORIES"));
+        Assert.Equal(2, new FileKeyValueStore(new UserDataFolder(Path.Combine(folder.path, "data"), "Game")).GetInt("VICTORIES"));
         Assert.Single(File.ReadAllLines(Path.Combine(folder.path, "data", FileAnalytics.DefaultFileName)));
     }
 }

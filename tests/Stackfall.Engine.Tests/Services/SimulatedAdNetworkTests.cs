@@ -101,6 +101,46 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         Assert.All(heard, h => Assert.Equal(network.callbackThreadId, h.thread));
     }
 
+    [Theory]
+    [InlineData(4.999, true, false)]
+    [InlineData(4.999, false, false)]
+    [InlineData(5.0, true, true)]
+    [InlineData(5.0, false, true)]
+    [InlineData(7.5, false, true)]
+    public void A_rewarded_videos_countdown_and_its_reward_read_one_clock(double seconds, bool lookFirst, bool granted)
+    {
+        // The clock stands still between the steps of the test; the network's own timer is seconds away.
+        var clock = new ManualClock();
+        using var ads = new SimulatedAdNetwork(host.runtime, Quick with { rewardedSeconds = 5 }, clock);
+        var ad = ads.CreateRewarded("sim-rewarded");
+        ad.OnUserEarnedReward += () => heard.Enqueue(("reward", 0));
+        ad.OnClosed += () => heard.Enqueue(("closed", 0));
+        ad.Load();
+        WaitFor(ad.IsLoaded);
+        ad.Show();
+
+        clock.now += TimeSpan.FromSeconds(seconds);
+        if (lookFirst)
+        {
+            Assert.True(ads.TryGetFullScreen(out var view));
+            var shownSeconds = (int)Math.Ceiling(view.rewardSecondsLeft);
+            Assert.Equal((granted ? 0 : 1, granted), (shownSeconds, view.rewardGranted));
+        }
+        Assert.True(ads.TryClose());
+
+        WaitFor(() => heard.Any(h => h.what == "closed"));
+        Assert.Equal(granted ? ["reward", "closed"] : ["closed"], heard.Select(h => h.what));
+    }
+
+    private sealed class ManualClock : TimeProvider
+    {
+        public TimeSpan now = TimeSpan.FromHours(1);
+
+        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
+        public override long GetTimestamp() => now.Ticks;
+    }
+
     [Fact]
     public void A_rewarded_video_closed_early_grants_nothing()
     {

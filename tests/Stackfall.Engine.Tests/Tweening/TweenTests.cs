@@ -6,11 +6,10 @@ namespace Stackfall.Engine.Tests;
 public class TweenTests
 {
     // Frames of 1/60 s; a tween made between frames starts advancing in the next frame.
-    private static (HeadlessHost host, GameObject target) Setup()
+    private static GameObject Setup(HeadlessHost host)
     {
-        var host = new HeadlessHost();
         var target = host.Run(() => new GameObject("PopUp"));
-        return (host, target);
+        return target;
     }
 
     private static float ScaleAt(HeadlessHost host, GameObject target, float seconds)
@@ -23,7 +22,8 @@ public class TweenTests
     [Fact]
     public void ATweenReachesItsValueAtItsDurationWithTheDefaultEasing()
     {
-        var (host, target) = Setup();
+        using var host = new HeadlessHost();
+        var target = Setup(host);
         var done = 0;
         host.Run(() =>
         {
@@ -44,7 +44,8 @@ public class TweenTests
     [Fact]
     public void ADelayedTweenLeavesTheValueAloneAndTakesItsStartWhenTheDelayEnds()
     {
-        var (host, target) = Setup();
+        using var host = new HeadlessHost();
+        var target = Setup(host);
         host.Run(() => target.transform.TweenScale(new Vector3(3, 3, 3), 0.5f).SetDelay(0.5f));
         Assert.Equal(1f, ScaleAt(host, target, 0.25f));
         host.Run(() => target.transform.localScale = new Vector3(2, 2, 2)); // changed during the delay
@@ -57,7 +58,8 @@ public class TweenTests
     public void ASequencePlaysItsPartsInOrderAfterItsDelay()
     {
         // The power pop-up: 0.5 s at nothing, then 1.2, 1, 1.05 and 1 in 0.3, 0.15, 0.15 and 0.15 s.
-        var (host, target) = Setup();
+        using var host = new HeadlessHost();
+        var target = Setup(host);
         var order = new List<string>();
         host.Run(() =>
         {
@@ -87,7 +89,8 @@ public class TweenTests
     public void TweensChainedFromCompletionCallbacksRunBackToBack()
     {
         // A 3-2-1 countdown: each number's completion starts the next; the last ends 3 s after the first began.
-        var (host, target) = Setup();
+        using var host = new HeadlessHost();
+        var target = Setup(host);
         var endedAt = -1f;
         void Pop(int left) => Tweens.Sequence().Append(target.transform.TweenScale(Vector3.One * left, 1f))
             .OnComplete(() => { if (left > 1) Pop(left - 1); else endedAt = Time.time; });
@@ -99,7 +102,8 @@ public class TweenTests
     [Fact]
     public void DestroyingTheTargetKillsItsTweensWithoutCompletingThem()
     {
-        var (host, target) = Setup();
+        using var host = new HeadlessHost();
+        var target = Setup(host);
         var other = host.Run(() => new GameObject("Other"));
         var completions = 0;
         Sequence? sequence = null;
@@ -116,17 +120,16 @@ public class TweenTests
         host.Step(120);
         Assert.Equal(0, completions);
         Assert.False(sequence!.isActive);
-        Assert.Empty(host.Errors);
+        Assert.Empty(host.errors);
         Assert.Equal(0, host.Run(() => Tweens.runningCount));
     }
 
     [Fact]
     public void UnloadingTheSceneKillsItsTweensButNotThoseOfPersistentObjects()
     {
-        var host = new HeadlessHost();
         GameObject? kept = null;
         var completed = new List<string>();
-        host.runtime.scenes.Register("Level", () =>
+        using var host = new HeadlessHost(new GameDefinition().Scene("Level", () =>
         {
             var fading = new GameObject("Footprint");
             fading.transform.TweenScale(Vector3.Zero, 1f).OnComplete(() => completed.Add("footprint"));
@@ -136,10 +139,10 @@ public class TweenTests
                 EngineObject.DontDestroyOnLoad(kept);
                 kept.transform.TweenScale(Vector3.Zero, 1f).OnComplete(() => completed.Add("adverts"));
             }
-        });
+        }));
         host.Load("Level");
         host.Step(10);
-        host.Run(() => host.runtime.scenes.LoadScene("Level"));
+        host.Run(() => Scenes.LoadScene("Level"));
         host.Step(90);
         Assert.Equal(["adverts", "footprint"], completed); // the reloaded scene's own footprint completes, the first does not
     }
@@ -147,7 +150,7 @@ public class TweenTests
     [Fact]
     public void TweensOfColourAndAlphaBlendTowardsTheirEnd()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var (image, group, renderer) = host.Run(() =>
         {
             var go = new GameObject("E");

@@ -7,9 +7,9 @@ public class DrawListTests
 {
     private static (UiScene ui, Image image) Timer(ImageType type, FillMethod method, float amount, bool clockwise = true)
     {
-        var ui = new UiScene();
+        using var ui = new UiScene();
         var go = ui.Element("Timer");
-        var image = ui.Host.Run(() =>
+        var image = ui.host.Run(() =>
         {
             go.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 200));
             var i = go.AddComponent<Image>();
@@ -22,7 +22,7 @@ public class DrawListTests
     private static List<UiVertex> Vertices(UiScene ui)
     {
         var list = new UiDrawList();
-        ui.Host.Run(() => ui.Host.runtime.GetSystem<UiSystem>().BuildDrawList(list));
+        ui.host.Run(() => Systems.Get<UiSystem>().BuildDrawList(list));
         return list.vertices;
     }
 
@@ -68,10 +68,10 @@ public class DrawListTests
     [Fact]
     public void NestedGroupsMultiplyTheirAlphaAndAHiddenScreenDrawsNothing()
     {
-        var ui = new UiScene();
+        using var ui = new UiScene();
         var (outer, outerGroup) = ui.Screen("Outer");
         var inner = ui.Element("Inner", outer);
-        ui.Host.Run(() =>
+        ui.host.Run(() =>
         {
             inner.AddComponent<Image>().color = new Color(1, 1, 1, 0.8f);
             inner.AddComponent<CanvasGroup>().alpha = 0.5f;
@@ -79,7 +79,7 @@ public class DrawListTests
         });
         var alphas = Vertices(ui).Select(v => v.color.a).Distinct().ToList();
         Assert.Equal([0.25f, 0.2f], alphas); // the outer panel (0.5 * 0.5), then the inner image (0.8 * 0.5 * 0.5)
-        ui.Host.Run(() => outerGroup.alpha = 0f);
+        ui.host.Run(() => outerGroup.alpha = 0f);
         Assert.Empty(Vertices(ui));
     }
 
@@ -102,17 +102,17 @@ public class DrawListTests
     [Fact]
     public void AHiddenScreenKeepsItsObjectsActiveWithTheirRoutinesAndTweens()
     {
-        var ui = new UiScene();
+        using var ui = new UiScene();
         var (screen, group) = ui.Screen("Countdown");
         var number = ui.Element("Three", screen);
-        var ticker = ui.Host.Run(() =>
+        var ticker = ui.host.Run(() =>
         {
             (group.alpha, group.blocksRaycasts, group.interactable) = (0f, false, false);
             number.transform.localScale = Vector3.Zero;
             number.transform.TweenScale(Vector3.One, 1f);
             return number.AddComponent<Ticker>();
         });
-        ui.Host.RunSeconds(1.05f);
+        ui.host.RunSeconds(1.05f);
         Assert.True(number.activeInHierarchy);
         Assert.Equal(Vector3.One, number.transform.localScale);
         Assert.InRange(ticker.ticks, 10, 12);
@@ -122,16 +122,16 @@ public class DrawListTests
     [Fact]
     public void ScreenTextIsDrawnAtItsRestSizeWhileAScaleAnimationRuns()
     {
-        var ui = new UiScene();
+        using var ui = new UiScene();
         var go = ui.Element("Three");
-        ui.Host.Run(() =>
+        ui.host.Run(() =>
         {
             go.AddComponent<Label>().text = "3";
             go.GetComponent<Label>()!.fontSize = 200;
             go.transform.localScale = new Vector3(0.5f, 0.5f, 1);
         });
         var list = new UiDrawList();
-        ui.Host.Run(() => ui.Host.runtime.GetSystem<UiSystem>().BuildDrawList(list));
+        ui.host.Run(() => Systems.Get<UiSystem>().BuildDrawList(list));
         var glyph = Assert.Single(list.glyphs);
         Assert.Equal(50f, glyph.pixelSize, 3);     // 200 units * canvas 0.5 * scale 0.5
         Assert.Equal(100f, glyph.restPixelSize, 3); // what it settles at
@@ -142,16 +142,16 @@ public class DrawListTests
     [InlineData(true, 0.1f)] // a shadow copy darkens it with its text
     public void InlinePicturesTakeTheLabelColourOnlyWhenAsked(bool tint, float red)
     {
-        var ui = new UiScene();
-        ui.Host.runtime.assets.Register("flags", SpriteAtlas.Build("flags", [new Texture2D(30, 20)]));
+        using var ui = new UiScene();
+        ui.host.Run(() => Assets.Register("flags", SpriteAtlas.Build("flags", [new Texture2D(30, 20)])));
         var go = ui.Element("Tag");
-        ui.Host.Run(() =>
+        ui.host.Run(() =>
         {
             var label = go.AddComponent<Label>();
             (label.text, label.color, label.tintSprites) = ("<sprite=\"flags\" index=0> Rex", new Color(0.1f, 0.1f, 0.1f, 0.5f), tint);
         });
         var list = new UiDrawList();
-        ui.Host.Run(() => ui.Host.runtime.GetSystem<UiSystem>().BuildDrawList(list));
+        ui.host.Run(() => Systems.Get<UiSystem>().BuildDrawList(list));
         Assert.Equal(3, list.glyphs.Count);
         var flag = Assert.Single(list.commands, c => c.texture is not null);
         Assert.All(list.vertices.Skip(flag.first).Take(flag.count), v => Assert.Equal((red, 0.5f), (v.color.r, v.color.a)));

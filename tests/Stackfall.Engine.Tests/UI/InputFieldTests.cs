@@ -17,7 +17,7 @@ public class InputFieldTests
         {
             var go = ui.Element("Name");
             var textObject = ui.Element("Text", go);
-            (field, text) = ui.Host.Run(() =>
+            (field, text) = ui.host.Run(() =>
             {
                 go.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 120));
                 go.AddComponent<Image>();
@@ -37,12 +37,12 @@ public class InputFieldTests
     public void TakesTypedTextAndBackspaceAndRaisesItsEvents()
     {
         var n = new NameField();
-        n.ui.Host.TypeInto("Name", "Ann");
+        n.ui.host.TypeInto("Name", "Ann");
         Assert.True(n.field.isFocused);
-        n.ui.Host.PressKey(KeyCode.Backspace);
-        n.ui.Host.Type("a");
-        n.ui.Host.Step();
-        n.ui.Host.PressKey(KeyCode.Return);
+        n.ui.host.PressKey(KeyCode.Backspace);
+        n.ui.host.Type("a");
+        n.ui.host.Step();
+        n.ui.host.PressKey(KeyCode.Return);
 
         Assert.Equal("Ana", n.field.text);
         Assert.Equal("Ana", n.text.text);
@@ -55,13 +55,13 @@ public class InputFieldTests
     public void HoldingBackspaceDeletesOnAfterAPause()
     {
         var n = new NameField();
-        n.ui.Host.TypeInto("Name", "abcdefghij");
-        n.ui.Host.KeyDown(KeyCode.Backspace);
-        n.ui.Host.RunSeconds(0.45f);
+        n.ui.host.TypeInto("Name", "abcdefghij");
+        n.ui.host.KeyDown(KeyCode.Backspace);
+        n.ui.host.RunSeconds(0.45f);
         Assert.Equal("abcdefghi", n.field.text);
-        n.ui.Host.RunSeconds(0.2f); // repeats start at 0.5 s, one every 0.05 s
-        n.ui.Host.KeyUp(KeyCode.Backspace);
-        n.ui.Host.RunSeconds(0.5f);
+        n.ui.host.RunSeconds(0.2f); // repeats start at 0.5 s, one every 0.05 s
+        n.ui.host.KeyUp(KeyCode.Backspace);
+        n.ui.host.RunSeconds(0.5f);
         Assert.InRange(n.field.text.Length, 4, 6);
     }
 
@@ -69,23 +69,53 @@ public class InputFieldTests
     public void KeepsToItsCharacterLimit()
     {
         var n = new NameField(limit: 4);
-        n.ui.Host.TypeInto("Name", "Nickname");
+        n.ui.host.TypeInto("Name", "Nickname");
         Assert.Equal("Nick", n.field.text);
-        n.ui.Host.Run(() => n.field.text = "Alexander");
+        n.ui.host.Run(() => n.field.text = "Alexander");
         Assert.Equal("Alex", n.field.text);
-        n.ui.Host.PressKey(KeyCode.Backspace);
-        n.ui.Host.Type("x");
-        n.ui.Host.Step();
+        n.ui.host.PressKey(KeyCode.Backspace);
+        n.ui.host.Type("x");
+        n.ui.host.Step();
         Assert.Equal("Alex", n.field.text);
+    }
+
+    [Theory]
+    [InlineData("typed", 3, @"ab\uD83D\uDE00", "ab")]
+    [InlineData("typed", 4, @"ab\uD83D\uDE00c", @"ab\uD83D\uDE00")]
+    [InlineData("typed", 0, @"a\uD83Db\uDE00", "ab")]
+    [InlineData("set", 3, @"ab\uD83D\uDE00", "ab")]
+    [InlineData("set", 4, @"\uD83D\uDE00\uD83D\uDE00", @"\uD83D\uDE00\uD83D\uDE00")]
+    [InlineData("limit lowered", 3, @"ab\uD83D\uDE00", "ab")]
+    public void TheCharacterLimitNeverSplitsASurrogatePair(string how, int limit, string escapedInput, string escapedExpected)
+    {
+        // Escaped in the cases: the test runner cannot carry a lone surrogate in a case's text.
+        var input = System.Text.RegularExpressions.Regex.Unescape(escapedInput);
+        var n = new NameField(limit: how == "limit lowered" ? 0 : limit);
+        switch (how)
+        {
+            case "typed":
+                n.ui.host.TypeInto("Name", input);
+                break;
+            case "set":
+                n.ui.host.Run(() => n.field.text = input);
+                break;
+            default:
+                n.ui.host.Run(() => n.field.text = input);
+                n.ui.host.Run(() => n.field.characterLimit = limit);
+                break;
+        }
+
+        Assert.Equal(System.Text.RegularExpressions.Regex.Unescape(escapedExpected), n.field.text);
+        Assert.DoesNotContain(n.changes, c => c.Length > 0 && char.IsHighSurrogate(c[^1]));
     }
 
     [Fact]
     public void TypingDoesNothingUntilTheFieldIsClicked()
     {
         var n = new NameField();
-        n.ui.Host.Type("abc");
-        n.ui.Host.Step();
-        n.ui.Host.PressKey(KeyCode.Backspace);
+        n.ui.host.Type("abc");
+        n.ui.host.Step();
+        n.ui.host.PressKey(KeyCode.Backspace);
         Assert.Equal("", n.field.text);
         Assert.Empty(n.changes);
     }
@@ -94,13 +124,13 @@ public class InputFieldTests
     public void APressElsewhereEndsTheEditOnce()
     {
         var n = new NameField();
-        n.ui.Host.TypeInto("Name", "Bo");
-        n.ui.Host.PointerDown(5, 5);
-        n.ui.Host.PointerUp(5, 5);
-        n.ui.Host.Step();
-        n.ui.Host.Type("b");
-        n.ui.Host.Step();
-        n.ui.Host.PressKey(KeyCode.Return);
+        n.ui.host.TypeInto("Name", "Bo");
+        n.ui.host.PointerDown(5, 5);
+        n.ui.host.PointerUp(5, 5);
+        n.ui.host.Step();
+        n.ui.host.Type("b");
+        n.ui.host.Step();
+        n.ui.host.PressKey(KeyCode.Return);
         Assert.Equal("Bo", n.field.text);
         Assert.Equal(["Bo"], n.ends);
     }
@@ -109,14 +139,14 @@ public class InputFieldTests
     public void ANonInteractableFieldCannotBeFocusedAndLosesFocusWhenItBecomesSo()
     {
         var n = new NameField();
-        n.ui.Host.TypeInto("Name", "Al");
-        n.ui.Host.Run(() => n.field.interactable = false);
-        n.ui.Host.Type("x");
-        n.ui.Host.Step();
+        n.ui.host.TypeInto("Name", "Al");
+        n.ui.host.Run(() => n.field.interactable = false);
+        n.ui.host.Type("x");
+        n.ui.host.Step();
         Assert.Equal("Al", n.field.text);
         Assert.Equal(["Al"], n.ends);
 
-        n.ui.Host.TypeInto("Name", "y");
+        n.ui.host.TypeInto("Name", "y");
         Assert.False(n.field.isFocused);
         Assert.Equal("Al", n.field.text);
     }
@@ -125,7 +155,7 @@ public class InputFieldTests
     public void SettingTheTextShowsItAndMarkupStaysPlainText()
     {
         var n = new NameField();
-        n.ui.Host.Run(() => n.field.text = "<sprite=\"flags\" index=1>");
+        n.ui.host.Run(() => n.field.text = "<sprite=\"flags\" index=1>");
         Assert.Equal("<sprite=\"flags\" index=1>", n.text.text);
         Assert.False(n.text.richText);
         Assert.Single(n.changes);
@@ -138,21 +168,21 @@ public class InputFieldTests
         var list = new UiDrawList();
         int Carets()
         {
-            n.ui.Host.Run(() => n.ui.Host.runtime.GetSystem<UiSystem>().BuildDrawList(list));
+            n.ui.host.Run(() => Systems.Get<UiSystem>().BuildDrawList(list));
             return list.commands.Count(c => c.kind == UiDrawKind.Triangles && c.texture is null) - 1; // less the field's own background
         }
-        n.ui.Host.Run(() => n.field.text = "Zed");
+        n.ui.host.Run(() => n.field.text = "Zed");
         Assert.Equal(0, Carets());
-        n.ui.Host.ClickUi("Name");
+        n.ui.host.ClickUi("Name");
         Assert.Equal(1, Carets());
         var caretLeft = list.vertices[^6..].Min(v => v.position.X);
         var lastGlyph = list.glyphs[^1];
         Assert.True(caretLeft > lastGlyph.x, "the caret stands after the last character");
-        n.ui.Host.RunSeconds(0.6f);
+        n.ui.host.RunSeconds(0.6f);
         Assert.Equal(0, Carets()); // off half of the time
-        n.ui.Host.RunSeconds(0.5f);
+        n.ui.host.RunSeconds(0.5f);
         Assert.Equal(1, Carets());
-        n.ui.Host.PressKey(KeyCode.Escape);
+        n.ui.host.PressKey(KeyCode.Escape);
         Assert.Equal(0, Carets());
     }
 }

@@ -32,11 +32,11 @@ public class LayoutTests
     [MemberData(nameof(Windows))]
     public void AnchorsHoldInPortraitSquareAndLandscapeWindows(int width, int height, float[] corner, float[] panel, float[] badge)
     {
-        var ui = new UiScene(width, height);
+        using var ui = new UiScene(width, height);
         var button = ui.Element("Corner");
         var stretched = ui.Element("Panel");
         var centred = ui.Element("Badge", stretched);
-        ui.Host.Run(() =>
+        ui.host.Run(() =>
         {
             button.GetComponent<RectTransform>()!.Place(Vector2.One, new Vector2(-20, -20), new Vector2(200, 100));
             stretched.GetComponent<RectTransform>()!.Stretch(left: 40, bottom: 100, right: 40, top: 200);
@@ -51,10 +51,10 @@ public class LayoutTests
     [Fact]
     public void ScaleShrinksAnElementAndItsChildrenAboutThePivot()
     {
-        var ui = new UiScene();
+        using var ui = new UiScene();
         var parent = ui.Element("Parent");
         var child = ui.Element("Child", parent);
-        ui.Host.Run(() =>
+        ui.host.Run(() =>
         {
             var p = parent.GetComponent<RectTransform>()!;
             p.Place(Vector2.Zero, new Vector2(100, 100), new Vector2(400, 200)); // pivot at its lower-left corner

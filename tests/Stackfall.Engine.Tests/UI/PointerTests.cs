@@ -15,7 +15,7 @@ public class PointerTests
     [InlineData(Front.PassThroughOnly, true)]   // visible, but it does not block raycasts
     public void AScreenInFrontStopsClicksOnlyWhileItBlocks(Front front, bool reachesButton)
     {
-        var ui = new UiScene();
+        using var ui = new UiScene();
         var button = ui.Button("Play");
         var clicks = 0;
         button.OnClick += () => clicks++;
@@ -31,7 +31,7 @@ public class PointerTests
             };
         }
 
-        ui.Host.ClickUi("Canvas/Play");
+        ui.host.ClickUi("Canvas/Play");
 
         Assert.Equal(reachesButton ? 1 : 0, clicks);
     }
@@ -39,14 +39,14 @@ public class PointerTests
     [Fact]
     public void ClosingTheScreenInFrontLetsTheNextClickThrough()
     {
-        var ui = new UiScene();
+        using var ui = new UiScene();
         var button = ui.Button("Play");
         var clicks = 0;
         button.OnClick += () => clicks++;
         var (_, group) = ui.Screen("Results");
-        ui.Host.ClickUi("Play");
-        ui.Host.Run(() => (group.alpha, group.blocksRaycasts, group.interactable) = (0f, false, false));
-        ui.Host.ClickUi("Play");
+        ui.host.ClickUi("Play");
+        ui.host.Run(() => (group.alpha, group.blocksRaycasts, group.interactable) = (0f, false, false));
+        ui.host.ClickUi("Play");
         Assert.Equal(1, clicks);
     }
 
@@ -54,16 +54,16 @@ public class PointerTests
     public void AScreenThatClosesItselfWhenItStartsDoesNotCatchAClickInItsFirstFrame()
     {
         // A freshly loaded scene: the player clicks in its very first frame, before anything of it was drawn.
-        var ui = new UiScene();
+        using var ui = new UiScene();
         var behind = ui.Button("Play");
         var (offer, _) = ui.Screen("Offer");
         var front = ui.Button("Accept", offer);
-        ui.Host.Run(() => offer.AddComponent<ClosesWhenStarted>());
+        ui.host.Run(() => offer.AddComponent<ClosesWhenStarted>());
         int frontClicks = 0, behindClicks = 0;
         front.OnClick += () => frontClicks++;
         behind.OnClick += () => behindClicks++;
 
-        ui.Host.ClickUi("Play");
+        ui.host.ClickUi("Play");
 
         Assert.Equal((0, 1), (frontClicks, behindClicks));
     }
@@ -80,17 +80,16 @@ public class PointerTests
     [Fact]
     public void TheDragThresholdIsTheScenesOwnSettingAndNeverNegative()
     {
-        var host = new HeadlessHost();
         var seen = new List<int>();
-        host.runtime.scenes.Register("Level", () =>
+        using var host = new HeadlessHost(new GameDefinition(new EngineSettings { dragThreshold = 10 }).Scene("Level", () =>
         {
-            var ui = host.runtime.GetSystem<UiSystem>();
+            var ui = Systems.Get<UiSystem>();
             seen.Add(ui.dragThreshold);
             ui.dragThreshold = seen.Count == 1 ? 24 : -5;
             seen.Add(ui.dragThreshold);
-        });
+        }));
         host.Load("Level");
-        host.Run(() => host.runtime.scenes.LoadScene("Level"));
+        host.Run(() => Scenes.LoadScene("Level"));
         host.Step();
         Assert.Equal([10, 24, 10, 0], seen);
     }
@@ -104,17 +103,17 @@ public class PointerTests
     [InlineData(Block.Disabled)]
     public void ANonInteractableButtonIgnoresClicksButStillCatchesThem(Block how)
     {
-        var ui = new UiScene();
+        using var ui = new UiScene();
         var behind = ui.Button("Behind");
         var (panel, _) = ui.Screen("Panel");
-        ui.Host.Run(() => panel.GetComponent<Image>()!.raycastTarget = false);
+        ui.host.Run(() => panel.GetComponent<Image>()!.raycastTarget = false);
         var inner = ui.Element("Inner", panel);
-        ui.Host.Run(() => inner.GetComponent<RectTransform>()!.Stretch());
+        ui.host.Run(() => inner.GetComponent<RectTransform>()!.Stretch());
         var front = ui.Button("Front", inner);
         int frontClicks = 0, behindClicks = 0;
         front.OnClick += () => frontClicks++;
         behind.OnClick += () => behindClicks++;
-        ui.Host.Run(() =>
+        ui.host.Run(() =>
         {
             switch (how)
             {
@@ -125,18 +124,18 @@ public class PointerTests
             }
         });
 
-        ui.Host.ClickUi("Front");
+        ui.host.ClickUi("Front");
 
         Assert.Equal(0, frontClicks);
         Assert.Equal(0, behindClicks);
         if (how != Block.Disabled)
-            Assert.Equal(front.disabledColor, ui.Host.Run(() => front.targetGraphic!.tint));
+            Assert.Equal(front.disabledColor, ui.host.Run(() => front.targetGraphic!.tint));
     }
 
     [Fact]
     public void AClickNeedsThePressAndReleaseOnTheSameButtonAndShowsThePress()
     {
-        var ui = new UiScene();
+        using var ui = new UiScene();
         var a = ui.Button("A", position: new Vector2(0, 300));
         var b = ui.Button("B", position: new Vector2(0, -300));
         int aClicks = 0, bClicks = 0;
@@ -145,50 +144,93 @@ public class PointerTests
         var atA = ui.RectOf(a.gameObject).center;
         var atB = ui.RectOf(b.gameObject).center;
 
-        ui.Host.PointerDown(atA.X, atA.Y);
-        ui.Host.Step();
+        ui.host.PointerDown(atA.X, atA.Y);
+        ui.host.Step();
         Assert.True(a.isPressed);
-        Assert.Equal(a.pressedColor, ui.Host.Run(() => a.targetGraphic!.tint));
-        ui.Host.PointerMove(atB.X, atB.Y);
-        ui.Host.Step();
+        Assert.Equal(a.pressedColor, ui.host.Run(() => a.targetGraphic!.tint));
+        ui.host.PointerMove(atB.X, atB.Y);
+        ui.host.Step();
         Assert.False(a.isPressed);
-        ui.Host.PointerUp(atB.X, atB.Y);
-        ui.Host.Step();
+        ui.host.PointerUp(atB.X, atB.Y);
+        ui.host.Step();
 
         Assert.Equal((0, 0), (aClicks, bClicks));
-        Assert.Equal(a.normalColor, ui.Host.Run(() => a.targetGraphic!.tint));
+        Assert.Equal(a.normalColor, ui.host.Run(() => a.targetGraphic!.tint));
     }
 
     [Fact]
     public void TheClickReachesTheButtonThroughItsOwnLabelAndChildren()
     {
-        var ui = new UiScene();
+        using var ui = new UiScene();
         var button = ui.Button("Play");
         var caption = ui.Element("Caption", button.gameObject);
-        ui.Host.Run(() =>
+        ui.host.Run(() =>
         {
             caption.GetComponent<RectTransform>()!.Stretch();
             caption.AddComponent<Image>(); // a picture over the whole button, catching the pointer itself
         });
         var clicks = 0;
         button.OnClick += () => clicks++;
-        ui.Host.ClickUi("Play");
+        ui.host.ClickUi("Play");
         Assert.Equal(1, clicks);
     }
 
     [Fact]
     public void AnExceptionInAClickHandlerIsReportedAndTheFrameGoesOn()
     {
-        var ui = new UiScene();
-        ui.Host.failOnError = false;
+        using var ui = new UiScene();
+        ui.host.failOnError = false;
         var button = ui.Button("Play");
         var after = 0;
         button.OnClick += () => throw new InvalidOperationException("boom");
         var other = ui.Button("Other", position: new Vector2(0, 400));
         other.OnClick += () => after++;
-        ui.Host.ClickUi("Play");
-        ui.Host.ClickUi("Other");
-        Assert.Single(ui.Host.Errors);
+        ui.host.ClickUi("Play");
+        ui.host.ClickUi("Other");
+        Assert.Single(ui.host.errors);
         Assert.Equal(1, after);
+    }
+
+    [Theory]
+    [InlineData(0f, 1)]  // pressed and released on the spot between two frames
+    [InlineData(6f, 1)]  // moved a little in between, within the drag threshold
+    [InlineData(400f, 0)] // released away from the button: no click
+    public void A_press_and_release_polled_between_two_frames_clicks_as_the_window_reports_them(float moveBy, int expectedClicks)
+    {
+        using var ui = new UiScene();
+        var button = ui.Button("Play");
+        var clicks = 0;
+        button.OnClick += () => clicks++;
+        var center = ui.RectOf(button.gameObject).center;
+        var height = ui.host.runtime.screen.height;
+        var inWindow = new Vector2(center.X, height - center.Y);
+        ui.host.Step();
+
+        // Two polls of the window while the next frame waits: the press in one, the release in the next.
+        ui.host.window.Pointer(inWindow, height);
+        ui.host.window.Button(0, true);
+        ui.host.window.Pointer(inWindow + new Vector2(moveBy, 0f), height);
+        ui.host.window.Button(0, false);
+        ui.host.Step();
+
+        Assert.Equal(expectedClicks, clicks);
+        Assert.False(ui.host.Run(() => Input.GetMouseButton(0)));
+    }
+
+    [Fact]
+    public void Characters_polled_from_the_window_arrive_in_order_beyond_the_basic_plane_too()
+    {
+        using var host = new HeadlessHost();
+        host.window.Character('h');
+        host.window.Character(0x1F600);
+        host.window.Character('!');
+        host.window.Key(KeyCode.Return, true);
+        host.window.Key(KeyCode.Return, false);
+        host.Step();
+        host.Run(() =>
+        {
+            Assert.Equal("h\uD83D\uDE00!", Input.inputString);
+            Assert.True(Input.GetKeyDown(KeyCode.Return) && Input.GetKeyUp(KeyCode.Return));
+        });
     }
 }

@@ -91,7 +91,7 @@ public class TextLayoutTests
     [Fact]
     public void ALabelLaysOutAgainOnlyWhenSomethingChanged()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var label = host.Run(() => new GameObject("L").AddComponent<Label>());
         label.text = "Hello";
         label.alignment = TextAnchor.UpperLeft;

@@ -4,12 +4,12 @@ using Stackfall.Engine;
 namespace Stackfall.Engine.Tests;
 
 /// <summary>A headless host with one screen-space canvas scaled from a 1080 x 1920 reference, and builders for elements.</summary>
-internal sealed class UiScene
+internal sealed class UiScene : IDisposable
 {
     public UiScene(int width = 540, int height = 960, float match = 0.5f)
     {
-        Host = new HeadlessHost(width: width, height: height);
-        Canvas = Host.Run(() =>
+        host = new HeadlessHost(width: width, height: height);
+        canvas = host.Run(() =>
         {
             var go = new GameObject("Canvas");
             go.AddComponent<RectTransform>();
@@ -21,13 +21,15 @@ internal sealed class UiScene
         });
     }
 
-    public HeadlessHost Host { get; }
-    public GameObject Canvas { get; }
+    public HeadlessHost host { get; }
+    public GameObject canvas { get; }
 
-    public GameObject Element(string name, GameObject? parent = null) => Host.Run(() =>
+    public void Dispose() => host.Dispose();
+
+    public GameObject Element(string name, GameObject? parent = null) => host.Run(() =>
     {
         var go = new GameObject(name);
-        go.transform.SetParent((parent ?? Canvas).transform, false);
+        go.transform.SetParent((parent ?? canvas).transform, false);
         go.AddComponent<RectTransform>();
         return go;
     });
@@ -36,7 +38,7 @@ internal sealed class UiScene
     public (GameObject panel, CanvasGroup group) Screen(string name)
     {
         var panel = Element(name);
-        return Host.Run(() =>
+        return host.Run(() =>
         {
             panel.GetComponent<RectTransform>()!.Stretch();
             panel.AddComponent<Image>().color = new Color(0, 0, 0, 0.5f);
@@ -47,7 +49,7 @@ internal sealed class UiScene
     public Button Button(string name, GameObject? parent = null, Vector2? position = null)
     {
         var go = Element(name, parent);
-        return Host.Run(() =>
+        return host.Run(() =>
         {
             go.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), position ?? Vector2.Zero, new Vector2(300, 120));
             go.AddComponent<Image>();
@@ -55,9 +57,9 @@ internal sealed class UiScene
         });
     }
 
-    public Rect RectOf(GameObject go) => Host.Run(() =>
+    public Rect RectOf(GameObject go) => host.Run(() =>
     {
-        Host.runtime.GetSystem<UiSystem>().UpdateLayout();
+        Systems.Get<UiSystem>().UpdateLayout();
         return go.GetComponent<RectTransform>()!.screenRect;
     });
 }

@@ -8,7 +8,7 @@ public class WorldLabelTests
     [Fact]
     public void AWorldLabelFollowsItsPointAndShrinksWithDistance()
     {
-        var host = new HeadlessHost(width: 540, height: 960);
+        using var host = new HeadlessHost(width: 540, height: 960);
         var (tag, label) = host.Run(() =>
         {
             new GameObject("Camera").AddComponent<Camera>();
@@ -44,7 +44,7 @@ public class WorldLabelTests
         for (var z = 10f; z <= 20f; z += 0.05f)
         {
             At(new Vector3(0, 0, z));
-            host.Run(() => host.runtime.GetSystem<UiSystem>().BuildDrawList(list));
+            host.Run(() => Systems.Get<UiSystem>().BuildDrawList(list));
             var glyph = list.glyphs[0];
             Assert.InRange(glyph.pixelSize, glyph.restPixelSize * 0.8f, glyph.restPixelSize);
             rasterSizes.Add(glyph.restPixelSize);
@@ -52,14 +52,14 @@ public class WorldLabelTests
         Assert.InRange(rasterSizes.Count, 2, 8); // the size halves: some 18 whole pixel sizes
 
         At(new Vector3(0, 0, -5)); // behind the camera: not drawn
-        host.Run(() => host.runtime.GetSystem<UiSystem>().BuildDrawList(list));
+        host.Run(() => Systems.Get<UiSystem>().BuildDrawList(list));
         Assert.Empty(list.glyphs);
     }
 
     [Fact]
     public void WorldLabelsDoNotCatchThePointer()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         host.Run(() =>
         {
             new GameObject("Camera").AddComponent<Camera>();

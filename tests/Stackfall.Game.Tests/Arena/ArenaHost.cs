@@ -7,7 +7,7 @@ internal static class ArenaHost
 {
     public static HeadlessHost Make(GameSettings? settings = null, int seed = 1)
     {
-        var host = new HeadlessHost(seed);
+        var host = new HeadlessHost(seed: seed);
         host.runtime.assets.Register(GameSettings.AssetName, settings ?? new GameSettings());
         return host;
     }

@@ -109,7 +109,7 @@ public class WaterTests
             host.Build(() => Diver(new Vector3(0, 0, 9.5f)));
             host.Step(2);
             Assert.Empty(water.splashPool);
-            Assert.Empty(host.Errors);
+            Assert.Empty(host.errors);
         }
     }
 

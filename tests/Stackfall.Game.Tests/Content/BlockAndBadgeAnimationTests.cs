@@ -8,7 +8,7 @@ public class BlockAndBadgeAnimationTests
     [Fact]
     public void The_block_pops_in_on_jump_and_ends_with_its_event_at_rest()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         Animator animator = null!;
         ClipEventLog log = null!;
         host.Build(() =>
@@ -39,7 +39,7 @@ public class BlockAndBadgeAnimationTests
     [Fact]
     public void The_badge_has_a_trigger_per_rank_and_per_rank_pair_and_lights_the_right_star()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         Animator badge = null!;
         var stars = new Image[3];
         string[] ranks = ["Bronze", "Silver", "Gold"];
@@ -79,7 +79,7 @@ public class BlockAndBadgeAnimationTests
     [Fact]
     public void Effects_end_with_their_event_and_a_new_request_restarts_them()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         Animator effects = null!;
         ClipEventLog log = null!;
         host.Build(() =>
@@ -116,7 +116,7 @@ public class BlockAndBadgeAnimationTests
     [Fact]
     public void Effects_hidden_from_inside_their_end_event_play_again_on_the_next_request()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         Animator effects = null!;
         HideOnEffectsFinished receiver = null!;
         GameObject burst = null!;
@@ -151,7 +151,7 @@ public class BlockAndBadgeAnimationTests
     [Fact]
     public void The_level_label_switches_its_number_mid_animation()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         Animator label = null!;
         ClipEventLog log = null!;
         host.Build(() =>

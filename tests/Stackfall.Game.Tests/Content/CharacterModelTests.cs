@@ -5,19 +5,19 @@ namespace Stackfall.Game.Tests;
 
 public class CharacterModelTests
 {
-    private static (HeadlessHost host, CharacterRig rig) Build()
+    private static CharacterRig Build(HeadlessHost host)
     {
-        var host = new HeadlessHost();
         CharacterRig rig = null!;
         host.Build(() => rig = CharacterModel.Build(CharacterMaterials.Body(Color.blue), CharacterMaterials.Sky()));
         host.Step();
-        return (host, rig);
+        return rig;
     }
 
     [Fact]
     public void The_idle_model_stands_on_its_origin_faces_minus_z_and_carries_its_mounts()
     {
-        var (host, rig) = Build();
+        using var host = new HeadlessHost();
+        var rig = Build(host);
         host.Run(() =>
         {
             var lowest = float.MaxValue;
@@ -43,7 +43,8 @@ public class CharacterModelTests
     [Fact]
     public void Legs_and_shoes_carry_the_material_slots_the_appearance_swaps()
     {
-        var (host, rig) = Build();
+        using var host = new HeadlessHost();
+        var rig = Build(host);
         host.Run(() =>
         {
             Assert.Equal(5, rig.legsRenderers.Count);
@@ -70,7 +71,8 @@ public class CharacterModelTests
     [Fact]
     public void The_colour_given_to_the_head_spreads_over_the_body()
     {
-        var (host, rig) = Build();
+        using var host = new HeadlessHost();
+        var rig = Build(host);
         var green = CharacterMaterials.Body(Color.green);
         host.Run(() => rig.headRenderer.sharedMaterial = green);
         host.Step();
@@ -84,7 +86,7 @@ public class CharacterModelTests
     [Fact]
     public void Models_of_one_engine_share_meshes_and_controller()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         host.Build(() =>
         {
             var a = CharacterModel.Build(CharacterMaterials.Body(Color.red), CharacterMaterials.Water());

@@ -30,7 +30,7 @@ public class KnockDownInContactTests
     [Fact]
     public void A_kick_cut_from_inside_a_trigger_entry_drops_the_leg_collider_at_once_and_safely()
     {
-        var host = new HeadlessHost { frameSeconds = 0.02f };
+        using var host = new HeadlessHost { frameSeconds = 0.02f };
         CharacterRig rig = null!;
         GameObject hole = null!;
         KnockDownOnHole handler = null!;
@@ -70,6 +70,6 @@ public class KnockDownInContactTests
         host.Step(5);
         Assert.Equal("Jerking", host.Run(() => rig.animator.currentStateName));
         Assert.False(host.Run(() => rig.kickLeg.activeSelf));
-        Assert.Empty(host.Errors);
+        Assert.Empty(host.errors);
     }
 }

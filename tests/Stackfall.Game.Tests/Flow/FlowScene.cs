@@ -14,8 +14,8 @@ internal sealed class FlowScene : IDisposable
 
     public FlowScene(int colors = 8, IEnumerable<string>? levels = null, bool withCharacter = false, int seed = 1)
     {
-        host = new HeadlessHost(seed);
-        services = new ScriptedServices(host.runtime);
+        host = new HeadlessHost(seed: seed);
+        services = host.services;
         host.Build(() =>
         {
             var go = new GameObject("Flow");

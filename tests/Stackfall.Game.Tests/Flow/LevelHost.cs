@@ -2,7 +2,7 @@ using Stackfall.Engine;
 
 namespace Stackfall.Game.Tests;
 
-/// <summary>A headless game with scripted services, the shipped tuning values, the game's layers and every level registered.</summary>
+/// <summary>The game as it ships, headless: scripted services, the shipped tuning values, layers, tags, flags and every level.</summary>
 internal sealed class LevelHost : IDisposable
 {
     public readonly HeadlessHost host;
@@ -10,12 +10,8 @@ internal sealed class LevelHost : IDisposable
 
     public LevelHost(int seed = 1)
     {
-        host = new HeadlessHost(seed);
-        services = new ScriptedServices(host.runtime);
-        host.runtime.assets.Register(GameSettings.AssetName,
-            () => GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "content", "GameSettings.json")));
-        LayersAndTags.Define(host.runtime.layers);
-        Levels.Register(host.runtime.scenes);
+        host = new HeadlessHost(StackfallGame.Create(), seed: seed);
+        services = host.services;
     }
 
     public MemoryKeyValueStore store => services.store;

@@ -2,13 +2,13 @@ using Stackfall.Engine;
 
 namespace Stackfall.Game.Tests;
 
-/// <summary>A headless host with the screens' canvas, to which a test adds the screens it needs through their real layouts.</summary>
+/// <summary>The game on a headless host, with the screens' canvas, to which a test adds the screens it needs through their real layouts.</summary>
 internal sealed class ScreenTestScene
 {
     public ScreenTestScene(int width = 540, int height = 960)
     {
-        Host = new HeadlessHost(width: width, height: height);
-        Services = new ScriptedServices(Host.runtime);
+        Host = new HeadlessHost(StackfallGame.Create(), width: width, height: height);
+        Services = Host.services;
     }
 
     public HeadlessHost Host { get; }
@@ -30,4 +30,15 @@ internal sealed class ScreenTestScene
     }
 
     public float time => Host.Run(() => Time.time);
+
+    /// <summary>The player's character as the game builds it, standing still; its touch handler comes with it.</summary>
+    public static UserCharacter Player(HeadlessHost host)
+    {
+        host.runtime.assets.Register(GameSettings.AssetName, new GameSettings());
+        host.runtime.layers.Define(StackfallGame.CharacterLayer, LayersAndTags.CharacterLayer);
+        host.runtime.layers.Define(StackfallGame.ArenaLayer, LayersAndTags.ArenaLayer);
+        UserCharacter player = null!;
+        host.Build(() => player = CharacterTemplate.BuildUser(new GameObject("Touch").AddComponent<TouchHandler>(), null));
+        return player;
+    }
 }

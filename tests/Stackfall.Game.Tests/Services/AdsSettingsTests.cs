@@ -1,7 +1,18 @@
+using Stackfall.Engine;
+
 namespace Stackfall.Game.Tests;
 
 public class AdsSettingsTests
 {
+    [Fact]
+    public void The_running_game_reads_its_advert_settings_from_the_shipped_file()
+    {
+        using var host = new HeadlessHost(StackfallGame.Create());
+        var settings = host.Run(() => AdsSettings.instance);
+        Assert.Same(settings, host.Run(() => AdsSettings.instance));
+        Assert.Equal(AdsSettings.BundledConfigAddress, settings.configAddress);
+    }
+
     [Fact]
     public void The_shipped_settings_file_reads_and_keeps_the_bundled_configuration_address()
     {

@@ -190,7 +190,7 @@ public sealed class FullScreenAdvertTests : IDisposable
         rig.host.Step(3);
 
         Assert.Equal(1, calls);
-        Assert.Single(rig.host.Errors);
+        Assert.Single(rig.host.errors);
         Assert.Equal(2, rig.network.Interstitials.Count);
         rig.interstitialAd.FinishLoad();
         rig.host.Step();

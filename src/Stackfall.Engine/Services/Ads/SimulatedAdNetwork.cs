@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Stackfall.Engine;
 
 /// <summary>
@@ -18,9 +16,11 @@ public sealed class SimulatedAdNetwork : IAdsSdk, IDisposable
     private FullScreen? showing;
     private int loadsUnderWay;
 
-    public SimulatedAdNetwork(GameRuntime engine, SimulatedAdSettings? settings = null)
+    /// <param name="clock">The clock of the adverts' countdowns and of the reward (tests set their own).</param>
+    public SimulatedAdNetwork(GameRuntime engine, SimulatedAdSettings? settings = null, TimeProvider? clock = null)
     {
         input = engine.input;
+        this.clock = clock ?? TimeProvider.System;
         this.settings = settings ?? new SimulatedAdSettings();
         var s = this.settings;
         if (s.fillRate is < 0 or > 1 || double.IsNaN(s.fillRate))
@@ -31,6 +31,8 @@ public sealed class SimulatedAdNetwork : IAdsSdk, IDisposable
     }
 
     public SimulatedAdSettings settings { get; }
+
+    private readonly TimeProvider clock;
 
     /// <summary>The managed id of the thread that raises the network's callbacks.</summary>
     public int callbackThreadId => worker.threadId;
@@ -91,7 +93,8 @@ public sealed class SimulatedAdNetwork : IAdsSdk, IDisposable
 
     /// <summary>
     /// The player pressed the close control (or Escape): closes the full-screen advert when its close control is
-    /// there. A rewarded video closed before it granted the reward grants nothing. Main thread.
+    /// there. A rewarded video closed before its countdown reached 0 grants nothing; one closed at 0 has granted
+    /// the reward, raised before the close. Main thread.
     /// </summary>
     public bool TryClose()
     {
@@ -209,16 +212,18 @@ public sealed class SimulatedAdNetwork : IAdsSdk, IDisposable
                     return;
                 }
                 state = State.Showing;
-                shownAt = Stopwatch.GetTimestamp();
+                shownAt = network.clock.GetTimestamp();
                 network.showing = this;
                 network.input.suppressed = true;
                 Shown();
             }
         }
 
+        /// <summary>Called under the network's lock; what the player sees follows from the one clock at this moment.</summary>
         public SimulatedFullScreenView View(SimulatedAdSettings settings)
         {
-            var seconds = Stopwatch.GetElapsedTime(shownAt).TotalSeconds;
+            var seconds = secondsShown;
+            Showing(seconds);
             return kind == SimulatedAdKind.Interstitial
                 ? new SimulatedFullScreenView(kind, adUnitId, seconds, seconds >= settings.interstitialCloseDelay,
                     Math.Max(0, settings.interstitialCloseDelay - seconds), 0, false)
@@ -226,8 +231,13 @@ public sealed class SimulatedAdNetwork : IAdsSdk, IDisposable
                     rewardGranted ? 0 : Math.Max(0, settings.rewardedSeconds - seconds), rewardGranted);
         }
 
+        protected double secondsShown => network.clock.GetElapsedTime(shownAt).TotalSeconds;
+
         /// <summary>Called under the network's lock when the advert went on screen.</summary>
         protected virtual void Shown() { }
+
+        /// <summary>Called under the network's lock whenever the advert on screen is looked at or closed.</summary>
+        protected virtual void Showing(double seconds) { }
 
         protected bool isOnScreen => network.showing == this;
 
@@ -251,18 +261,36 @@ public sealed class SimulatedAdNetwork : IAdsSdk, IDisposable
     {
         public event Action? OnUserEarnedReward;
 
-        protected override void Shown() =>
-            Task.Delay(TimeSpan.FromSeconds(network.settings.rewardedSeconds)).ContinueWith(_ =>
+        protected override void Shown() => GrantAfter(network.settings.rewardedSeconds);
+
+        /// <summary>
+        /// The reward comes when the countdown reaches 0 on the advert's clock: when the player looks at it or closes
+        /// it then, or when the timer set for that moment runs, whichever is first. A timer that runs early sets another.
+        /// </summary>
+        protected override void Showing(double seconds)
+        {
+            if (!rewardGranted && seconds >= network.settings.rewardedSeconds) Grant();
+        }
+
+        private void GrantAfter(double seconds) =>
+            Task.Delay(TimeSpan.FromSeconds(Math.Max(0, seconds)), network.clock).ContinueWith(_ =>
             {
                 lock (network.sync)
                 {
                     // Closed early: the video is gone and grants nothing.
-                    if (!isOnScreen) return;
-                    rewardGranted = true;
-                    // Posted under the lock, so a close that follows is raised after the reward.
-                    network.worker.Post(RaiseReward);
+                    if (!isOnScreen || rewardGranted) return;
+                    var left = network.settings.rewardedSeconds - secondsShown;
+                    if (left > 0) GrantAfter(left);
+                    else Grant();
                 }
             }, TaskScheduler.Default);
+
+        private void Grant()
+        {
+            rewardGranted = true;
+            // Posted under the lock, so a close that follows is raised after the reward.
+            network.worker.Post(RaiseReward);
+        }
 
         private void RaiseReward() => OnUserEarnedReward?.Invoke();
     }

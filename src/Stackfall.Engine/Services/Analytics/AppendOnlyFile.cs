@@ -4,25 +4,38 @@ using System.Security.AccessControl;
 namespace Stackfall.Engine;
 
 /// <summary>
-/// Appends to a file that several copies of the game may write at once. The file is opened in the system's own
-/// append mode, so every write lands at the end as it is then (a position taken at opening could be overwritten by
-/// another copy's line), and a record goes out in one write call, so records of two copies never interleave.
+/// Appends lines to a file that several copies of the game may write at once. The file is opened in the system's
+/// own append mode, so every write lands at the end as it is then (a position taken at opening could be
+/// overwritten by another copy's line), and a line goes out in one write call, so lines of two copies never
+/// interleave. While a copy writes it holds the file's lock, so another copy that looks at the file's last byte
+/// never sees a line half written.
 /// </summary>
 internal static class AppendOnlyFile
 {
+    /// <summary>How long a write waits for another copy to let go of the lock before it writes without it.</summary>
+    private static readonly TimeSpan LockPatience = TimeSpan.FromMilliseconds(100);
+
     /// <summary>
-    /// Writes the bytes at the end of the file, creating it if need be; true when all of them went in, false when
-    /// only a part did (a full disk). Throws <see cref="IOException"/> when nothing could be written.
+    /// Writes a line at the end of the file, creating it if need be; true when all of it went in, false when only a
+    /// part did (a full disk). With <paramref name="mayFollowUnfinishedLine"/>, a file that ends inside a line gets
+    /// a line break first, in the same write. Throws <see cref="IOException"/> when nothing could be written.
     /// </summary>
-    public static bool Append(string path, byte[] bytes)
+    public static bool AppendLine(string path, byte[] line, bool mayFollowUnfinishedLine)
     {
-        if (OperatingSystem.IsWindows()) return AppendOnWindows(path, bytes);
-        // Created by .NET first, so the system's open needs no permission argument.
-        new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete).Dispose();
-        var fd = NativeFiles.open(path, NativeFiles.WriteOnly | NativeFiles.Append | NativeFiles.CloseOnExec);
+        if (OperatingSystem.IsWindows()) return AppendOnWindows(path, line, mayFollowUnfinishedLine);
+        var fd = Open(path);
+        if (fd < 0 && Marshal.GetLastPInvokeError() == NativeFiles.NoSuchFile)
+        {
+            // Created by .NET, so the system's open needs no permission argument; another copy may create it first.
+            try { new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete).Dispose(); }
+            catch (IOException) when (File.Exists(path)) { }
+            fd = Open(path);
+        }
         if (fd < 0) throw NativeFiles.Failure(path);
         try
         {
+            Lock(fd);
+            var bytes = mayFollowUnfinishedLine && EndsInsideALine(fd) ? [(byte)'\n', .. line] : line;
             while (true)
             {
                 var written = NativeFiles.write(fd, bytes, bytes.Length);
@@ -32,29 +45,41 @@ internal static class AppendOnlyFile
         }
         finally
         {
+            // Closing lets go of the lock.
             NativeFiles.close(fd);
         }
     }
 
-    /// <summary>The last byte of the file, or -1 when the file is empty or missing.</summary>
-    public static int LastByte(string path)
+    private static int Open(string path) => NativeFiles.open(path, NativeFiles.ReadWrite | NativeFiles.Append | NativeFiles.CloseOnExec);
+
+    private static void Lock(int fd)
     {
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            if (stream.Length == 0) return -1;
-            stream.Seek(-1, SeekOrigin.End);
-            return stream.ReadByte();
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return -1;
-        }
+        var deadline = DateTime.UtcNow + LockPatience;
+        while (NativeFiles.flock(fd, NativeFiles.LockExclusive | NativeFiles.LockNoWait) != 0 && DateTime.UtcNow < deadline)
+            Thread.Sleep(1);
+    }
+
+    private static bool EndsInsideALine(int fd)
+    {
+        var length = NativeFiles.lseek(fd, 0, NativeFiles.SeekEnd);
+        if (length <= 0) return false;
+        var last = new byte[1];
+        return NativeFiles.pread(fd, last, 1, length - 1) == 1 && last[0] != '\n';
     }
 
     [System.Runtime.Versioning.SupportedOSPlatform("windows")]
-    private static bool AppendOnWindows(string path, byte[] bytes)
+    private static bool AppendOnWindows(string path, byte[] line, bool mayFollowUnfinishedLine)
     {
+        var bytes = line;
+        if (mayFollowUnfinishedLine && File.Exists(path))
+        {
+            using var read = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (read.Length > 0)
+            {
+                read.Seek(-1, SeekOrigin.End);
+                if (read.ReadByte() != '\n') bytes = [(byte)'\n', .. line];
+            }
+        }
         // A handle with the right to append and not to write elsewhere: the system puts every write at the end.
         using var stream = new FileInfo(path).Create(FileMode.OpenOrCreate, FileSystemRights.AppendData | FileSystemRights.Synchronize,
             FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.None, null);

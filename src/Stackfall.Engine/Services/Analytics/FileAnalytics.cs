@@ -54,10 +54,10 @@ public sealed class FileAnalytics : IAnalytics
         }
         try
         {
-            var freshLine = mayEndMidLine && AppendOnlyFile.LastByte(path) is not (-1 or '\n');
-            var line = Line(freshLine, status, progression1, progression2, progression3, score);
+            var line = Line(status, progression1, progression2, progression3, score);
+            var mayFollowUnfinishedLine = mayEndMidLine;
             mayEndMidLine = true;
-            if (!AppendOnlyFile.Append(path, line))
+            if (!AppendOnlyFile.AppendLine(path, line, mayFollowUnfinishedLine))
             {
                 failedWrites++;
                 return;
@@ -70,10 +70,9 @@ public sealed class FileAnalytics : IAnalytics
         }
     }
 
-    private byte[] Line(bool freshLine, ProgressionStatus status, string p1, string? p2, string? p3, int? score)
+    private byte[] Line(ProgressionStatus status, string p1, string? p2, string? p3, int? score)
     {
         using var buffer = new MemoryStream();
-        if (freshLine) buffer.WriteByte((byte)'\n');
         using (var writer = new Utf8JsonWriter(buffer))
         {
             writer.WriteStartObject();

@@ -35,17 +35,19 @@ public sealed class ColliderWalkableArea : IWalkableArea
     public float heightTolerance { get; }
     public float castHeight { get; }
 
-    public bool IsWalkable(float x, float z)
+    public bool IsWalkable(float x, float z) => Classify(x, z) == GroundKind.Floor;
+
+    internal GroundKind Classify(float x, float z)
     {
         var hitTriggers = world.queriesHitTriggers;
         world.queriesHitTriggers = false;
         try
         {
             var origin = new Vector3(x, floorHeight + castHeight, z);
-            if (!world.Raycast(origin, -Vector3.UnitY, out var hit, castHeight + heightTolerance, floorMask | obstacleMask)) return false;
-            return LayerMask.Contains(floorMask, hit.collider.gameObject.layer)
-                && hit.normal.Y > 0.7f
-                && MathF.Abs(hit.point.Y - floorHeight) <= heightTolerance;
+            if (!world.Raycast(origin, -Vector3.UnitY, out var hit, castHeight + heightTolerance, floorMask | obstacleMask)) return GroundKind.Hole;
+            if (!LayerMask.Contains(floorMask, hit.collider.gameObject.layer)) return GroundKind.Obstacle;
+            // A floor collider met away from the floor's height, or on a steep side, stands on the floor like a prop.
+            return hit.normal.Y > 0.7f && MathF.Abs(hit.point.Y - floorHeight) <= heightTolerance ? GroundKind.Floor : GroundKind.Obstacle;
         }
         finally
         {

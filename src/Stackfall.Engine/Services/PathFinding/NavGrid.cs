@@ -13,9 +13,11 @@ public sealed class NavGrid
     public const int CostPerUnit = 1000;
 
     private readonly bool[] walkable;
+    private readonly GroundKind[] ground;
 
-    private NavGrid(float originX, float originZ, float cellSize, int width, int depth, float height, bool[] walkable)
+    private NavGrid(float originX, float originZ, float cellSize, int width, int depth, float height, bool[] walkable, GroundKind[] ground)
     {
+        this.ground = ground;
         this.originX = originX;
         this.originZ = originZ;
         this.cellSize = cellSize;
@@ -58,14 +60,26 @@ public sealed class NavGrid
         if ((long)width * depth > 4_000_000) throw new ArgumentException("The grid would have more than four million cells.", nameof(cellSize));
 
         var sampled = new bool[width * depth];
+        var ground = new GroundKind[width * depth];
         for (var z = 0; z < depth; z++)
             for (var x = 0; x < width; x++)
-                sampled[z * width + x] = area.IsWalkable(bounds.minX + (x + 0.5f) * cellSize, bounds.minZ + (z + 0.5f) * cellSize);
+            {
+                var kind = Sample(area, bounds.minX + (x + 0.5f) * cellSize, bounds.minZ + (z + 0.5f) * cellSize);
+                ground[z * width + x] = kind;
+                sampled[z * width + x] = kind == GroundKind.Floor;
+            }
 
         var grid = new NavGrid(bounds.minX, bounds.minZ, cellSize, width, depth, height,
-            clearance > 0 ? Erode(sampled, width, depth, clearance / cellSize) : sampled);
+            clearance > 0 ? Erode(sampled, width, depth, clearance / cellSize) : sampled, ground);
         return grid;
     }
+
+    private static GroundKind Sample(IWalkableArea area, float x, float z) => area switch
+    {
+        ColliderWalkableArea colliders => colliders.Classify(x, z),
+        WalkableArea shapes => shapes.Classify(x, z),
+        _ => area.IsWalkable(x, z) ? GroundKind.Floor : GroundKind.Hole,
+    };
 
     public bool IsWalkable(int x, int z) => x >= 0 && z >= 0 && x < width && z < depth && walkable[z * width + x];
 
@@ -119,6 +133,75 @@ public sealed class NavGrid
         }
         return best;
     }
+
+    /// <summary>
+    /// The walkable cell nearest to a point off the walkable ground, within the radius, that a character there can
+    /// walk to straight: the way leaves the ground the point stands on (a prop, a hole's rim, the edge) and then
+    /// keeps to floor, never crossing a hole or another obstacle. -1 when there is none. A walkable cell under the
+    /// point is the answer at once.
+    /// </summary>
+    internal int NearestReachable(Vector3 point, float radius, List<(float distance, int cell)> candidates)
+    {
+        var (px, pz) = CellOf(point);
+        if (IsWalkable(px, pz)) return pz * width + px;
+        candidates.Clear();
+        var reach = (int)MathF.Ceiling(radius / cellSize) + 1;
+        for (var z = Math.Max(0, pz - reach); z <= Math.Min(depth - 1, pz + reach); z++)
+            for (var x = Math.Max(0, px - reach); x <= Math.Min(width - 1, px + reach); x++)
+            {
+                if (!walkable[z * width + x]) continue;
+                var c = CentreOf(x, z);
+                var d = (c.X - point.X) * (c.X - point.X) + (c.Z - point.Z) * (c.Z - point.Z);
+                if (d <= radius * radius) candidates.Add((d, z * width + x));
+            }
+        candidates.Sort(ByDistance);
+        foreach (var (_, cell) in candidates)
+            if (LeadsInClear(point, cell)) return cell;
+        return -1;
+    }
+
+    private static readonly Comparison<(float distance, int cell)> ByDistance =
+        (a, b) => a.distance != b.distance ? a.distance.CompareTo(b.distance) : a.cell.CompareTo(b.cell);
+
+    /// <summary>
+    /// Whether the straight way from the point to the centre of a walkable cell crosses, after the ground the point
+    /// stands on, only floor. The cells come in the order the way passes through them.
+    /// </summary>
+    private bool LeadsInClear(Vector3 point, int cell)
+    {
+        float fx = (point.X - originX) / cellSize, fz = (point.Z - originZ) / cellSize;
+        int tx = cell % width, tz = cell / width;
+        int x = (int)MathF.Floor(fx), z = (int)MathF.Floor(fz);
+        float dx = tx + 0.5f - fx, dz = tz + 0.5f - fz;
+        int stepX = Math.Sign(dx), stepZ = Math.Sign(dz);
+        // The fraction of the way at which it crosses the next cell border along x and along z, and per cell.
+        var nextX = stepX == 0 ? float.PositiveInfinity : (stepX > 0 ? x + 1 - fx : fx - x) / MathF.Abs(dx);
+        var nextZ = stepZ == 0 ? float.PositiveInfinity : (stepZ > 0 ? z + 1 - fz : fz - z) / MathF.Abs(dz);
+        var perX = stepX == 0 ? float.PositiveInfinity : 1 / MathF.Abs(dx);
+        var perZ = stepZ == 0 ? float.PositiveInfinity : 1 / MathF.Abs(dz);
+        var startKind = GroundAt(x, z);
+        var onFloor = startKind == GroundKind.Floor;
+        for (var steps = Math.Abs(tx - x) + Math.Abs(tz - z); steps > 0; steps--)
+        {
+            if (nextX < nextZ)
+            {
+                x += stepX;
+                nextX += perX;
+            }
+            else
+            {
+                z += stepZ;
+                nextZ += perZ;
+            }
+            var kind = GroundAt(x, z);
+            if (kind == GroundKind.Floor) onFloor = true;
+            else if (onFloor || kind != startKind) return false;
+        }
+        return true;
+    }
+
+    private GroundKind GroundAt(int x, int z) =>
+        x >= 0 && z >= 0 && x < width && z < depth ? ground[z * width + x] : GroundKind.Hole;
 
     private static bool[] Erode(bool[] sampled, int width, int depth, float radiusCells)
     {

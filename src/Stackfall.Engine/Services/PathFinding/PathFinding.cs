@@ -16,11 +16,15 @@ public sealed class PathFinding : EngineSystem
     private List<PathPlanner> serving = new();
     private readonly PathSearch search = new();
     private readonly List<int> cells = new();
+    private readonly List<(float, int)> leadIns = new();
 
     /// <summary>The walkable grid of the loaded arena, or null (every request then fails). Cleared when the scene unloads.</summary>
     public NavGrid? grid { get; set; }
 
-    /// <summary>How far from a blocked start or end the nearest walkable cell may lie, in world units.</summary>
+    /// <summary>
+    /// How far from a blocked start or end the nearest walkable cell may lie, in world units. A blocked start is led
+    /// to the nearest walkable cell it can walk to straight without crossing a hole or another obstacle.
+    /// </summary>
     public float snapRadius { get; set; } = 2f;
 
     /// <summary>The draws of random paths; its own, so that path finding never shifts the game's random numbers.</summary>
@@ -67,8 +71,8 @@ public sealed class PathFinding : EngineSystem
     private PathResult Compute(PathRequestKind kind, Vector3 start, Vector3 end, int length)
     {
         var map = grid;
-        if (map is null) return Failed();
-        var from = map.NearestWalkable(start, snapRadius);
+        if (map is null || !IsFinite(start) || (kind == PathRequestKind.ToPoint && !IsFinite(end))) return Failed();
+        var from = map.NearestReachable(start, snapRadius, leadIns);
         if (from < 0) return Failed();
         if (kind == PathRequestKind.Random)
         {
@@ -98,4 +102,6 @@ public sealed class PathFinding : EngineSystem
     }
 
     private static PathResult Failed() => new(true, new List<Vector3>());
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -18,7 +18,8 @@ public sealed class PathGridScan : Component
     /// <summary>The height of the floor's surface.</summary>
     public float floorHeight;
 
-    public string floorLayer = "Arena";
+    /// <summary>The layer of the walkable floor; null for the game's floor layer.</summary>
+    public string? floorLayer;
 
     /// <summary>Layers of the solid props that stand on the floor.</summary>
     public int obstacleMask;
@@ -32,8 +33,9 @@ public sealed class PathGridScan : Component
     public void Scan()
     {
         var engine = gameObject.engine;
-        var floor = engine.layers.GetMask(floorLayer);
-        if (floor == 0) throw new InvalidOperationException($"There is no layer named '{floorLayer}' to scan the floor from.");
+        var layer = floorLayer ?? engine.settings.floorLayer;
+        var floor = engine.layers.GetMask(layer);
+        if (floor == 0) throw new InvalidOperationException($"There is no layer named '{layer}' to scan the floor from.");
         var area = new ColliderWalkableArea(engine, floor, obstacleMask, floorHeight);
         grid = NavGrid.Scan(area, bounds, cellSize, clearance, floorHeight);
         engine.GetSystem<PathFinding>().grid = grid;

@@ -32,16 +32,19 @@ public sealed class WalkableArea : IWalkableArea
         return this;
     }
 
-    public bool IsWalkable(float x, float z)
+    public bool IsWalkable(float x, float z) => Classify(x, z) == GroundKind.Floor;
+
+    /// <summary>Off every floor rectangle is a hole; a blocked shape on a floor counts as an obstacle standing there.</summary>
+    internal GroundKind Classify(float x, float z)
     {
         var onFloor = false;
         foreach (var f in floors)
             if (f.Contains(x, z)) { onFloor = true; break; }
-        if (!onFloor) return false;
+        if (!onFloor) return GroundKind.Hole;
         foreach (var b in blockedRects)
-            if (b.Contains(x, z)) return false;
+            if (b.Contains(x, z)) return GroundKind.Obstacle;
         foreach (var (cx, cz, r) in blockedDiscs)
-            if ((x - cx) * (x - cx) + (z - cz) * (z - cz) <= r * r) return false;
-        return true;
+            if ((x - cx) * (x - cx) + (z - cz) * (z - cz) <= r * r) return GroundKind.Obstacle;
+        return GroundKind.Floor;
     }
 }

@@ -40,6 +40,7 @@ public sealed class LevelScene
     /// <summary>The block spawn points, as the children of one object.</summary>
     public Transform blockSpawnPoints = null!;
     public Camera mainCamera = null!;
+    public LevelScreens screens = null!;
 
     private readonly List<EnvironmentMeshSettings> environmentMeshes = new();
 
@@ -65,10 +66,12 @@ public sealed class LevelScene
         scene.BuildRotatingFences();
         scene.BuildGraves();
         scene.BuildGlows();
+        scene.BuildSplashesGravesAndGlowEffects();
         scene.BuildProps();
         scene.BuildSpawnPoints();
         scene.BuildCameraAndLight();
         scene.BuildArena();
+        scene.screens = LevelScreens.Build(scene);
         return scene;
     }
 
@@ -176,11 +179,11 @@ public sealed class LevelScene
 
     private void BuildWaterAndFog()
     {
-        var meshes = GameRuntime.Current.meshes;
+        var meshes = Assets.primitives;
 
         water = new GameObject("Water") { tag = LayersAndTags.WaterTag };
         water.transform.position = new Vector3(0, WaterLevel, 0);
-        var surface = Visual("Water Surface", meshes.Plane, water.transform, Vector3.Zero, new Vector3(SurroundSize / 10f, 1, SurroundSize / 10f),
+        var surface = Visual("Water Surface", meshes.plane, water.transform, Vector3.Zero, new Vector3(SurroundSize / 10f, 1, SurroundSize / 10f),
             Shared("Water", level.looks.water.surround, transparent: false));
         surface.tag = LayersAndTags.WaterTag;
         var waterVolume = water.AddComponent<BoxCollider>();
@@ -191,10 +194,10 @@ public sealed class LevelScene
         fog = new GameObject("Fog") { tag = LayersAndTags.FogTag };
         fog.transform.position = new Vector3(0, CloudLevel, 0);
         var cloud = level.looks.sky.surround;
-        Visual("Cloud Sea", meshes.Plane, fog.transform, Vector3.Zero, new Vector3(SurroundSize / 10f, 1, SurroundSize / 10f), Shared("Clouds", cloud, false));
+        Visual("Cloud Sea", meshes.plane, fog.transform, Vector3.Zero, new Vector3(SurroundSize / 10f, 1, SurroundSize / 10f), Shared("Clouds", cloud, false));
         // Thin veils of mist between the arena and the cloud sea.
         for (var i = 1; i <= 3; i++)
-            Visual($"Mist {i}", meshes.Plane, fog.transform, new Vector3(0, i * 1.2f, 0), new Vector3(SurroundSize / 10f, 1, SurroundSize / 10f),
+            Visual($"Mist {i}", meshes.plane, fog.transform, new Vector3(0, i * 1.2f, 0), new Vector3(SurroundSize / 10f, 1, SurroundSize / 10f),
                 Shared("Mist", cloud, transparent: true, alpha: 0.28f));
         var fogVolume = fog.AddComponent<BoxCollider>();
         fogVolume.isTrigger = true;
@@ -273,7 +276,7 @@ public sealed class LevelScene
             var body = piece.AddComponent<Rigidbody>();
             body.isKinematic = true;
             FenceLook(piece, data.length);
-            Visual("Hub", GameRuntime.Current.meshes.Cylinder, piece.transform, new Vector3(0, FenceHeight * 0.5f, 0),
+            Visual("Hub", Assets.primitives.cylinder, piece.transform, new Vector3(0, FenceHeight * 0.5f, 0),
                 new Vector3(0.32f, FenceHeight * 0.5f + 0.06f, 0.32f), Shared("Hub", "#3A3F4B", false));
             rotatingFences.Add(piece);
         }
@@ -296,7 +299,7 @@ public sealed class LevelScene
         {
             var pad = new GameObject($"Glow {glows.Count + 1}");
             pad.transform.position = new Vector3(at[0], 0, at[1]);
-            Visual("Pad", GameRuntime.Current.meshes.Cylinder, pad.transform, new Vector3(0, 0.012f, 0), new Vector3(0.7f, 0.012f, 0.7f),
+            Visual("Pad", Assets.primitives.cylinder, pad.transform, new Vector3(0, 0.012f, 0), new Vector3(0.7f, 0.012f, 0.7f),
                 Shared("Glow", "#FFE27A", false));
             var volume = pad.AddComponent<BoxCollider>();
             volume.isTrigger = true;
@@ -304,6 +307,14 @@ public sealed class LevelScene
             volume.size = new Vector3(0.6f, 0.6f, 0.6f);
             glows.Add(pad);
         }
+    }
+
+    /// <summary>The water's splashes, the graves that take fallen bots out of the level, and the pads' glow.</summary>
+    private void BuildSplashesGravesAndGlowEffects()
+    {
+        water.AddComponent<Water>().splashTemplate = ArenaEffects.Splash();
+        foreach (var grave in graves) grave.AddComponent<Grave>();
+        foreach (var pad in glows) pad.AddComponent<GlowEffect>().glowAnimator = ArenaEffects.AddGlow(pad);
     }
 
     private void BuildProps()
@@ -315,7 +326,7 @@ public sealed class LevelScene
             prop.transform.position = new Vector3(box.at[0], box.at[1], box.at[2]);
             var size = new Vector3(box.size[0], box.size[1], box.size[2]);
             prop.AddComponent<BoxCollider>().size = size;
-            var renderer = Visual("Crate", GameRuntime.Current.meshes.Box, prop.transform, Vector3.Zero, size, look).GetComponent<MeshRenderer>()!;
+            var renderer = Visual("Crate", Assets.primitives.box, prop.transform, Vector3.Zero, size, look).GetComponent<MeshRenderer>()!;
             environmentMeshes.Add(new EnvironmentMeshSettings
             {
                 meshRenderer = renderer,
@@ -401,15 +412,15 @@ public sealed class LevelScene
 
     private void FenceLook(GameObject fence, float length)
     {
-        var meshes = GameRuntime.Current.meshes;
-        var rail = Visual("Rail", meshes.Box, fence.transform, new Vector3(0, FenceHeight * 0.78f, 0), new Vector3(FenceThickness, FenceHeight * 0.28f, length),
+        var meshes = Assets.primitives;
+        var rail = Visual("Rail", meshes.box, fence.transform, new Vector3(0, FenceHeight * 0.78f, 0), new Vector3(FenceThickness, FenceHeight * 0.28f, length),
             Shared("Fence", level.looks.water.fence, false));
         var posts = (int)MathF.Max(2, MathF.Round(length / level.tile) + 1);
         var renderers = new List<MeshRenderer> { rail.GetComponent<MeshRenderer>()! };
         for (var i = 0; i < posts; i++)
         {
             var z = -length * 0.5f + length * i / (posts - 1);
-            renderers.Add(Visual("Post", meshes.Box, fence.transform, new Vector3(0, FenceHeight * 0.5f, z), new Vector3(FenceThickness * 1.4f, FenceHeight, FenceThickness * 1.4f),
+            renderers.Add(Visual("Post", meshes.box, fence.transform, new Vector3(0, FenceHeight * 0.5f, z), new Vector3(FenceThickness * 1.4f, FenceHeight, FenceThickness * 1.4f),
                 Shared("Fence", level.looks.water.fence, false)).GetComponent<MeshRenderer>()!);
         }
         foreach (var r in renderers)

@@ -18,11 +18,4 @@ public static class Levels
     /// <summary>A level's file, read and checked once per running game.</summary>
     public static LevelFile Load(string sceneName) =>
         ContentCache.Shared("Level " + sceneName, () => LevelFile.Load(PathOf(sceneName), GameSettings.instance));
-
-    /// <summary>Registers a scene for every level; each is built from its file when it loads.</summary>
-    public static void Register(SceneManager scenes)
-    {
-        LevelRules.CheckList(names, "the level list");
-        foreach (var name in names) scenes.Register(name, () => LevelScene.Build(name));
-    }
 }

@@ -4,8 +4,8 @@ using Stackfall.Engine;
 namespace Stackfall.Game;
 
 /// <summary>
-/// The visual accessories of the character template: the legs' and shoes' dress per environment and the power
-/// pop-up over the head.
+/// The visual accessories of the character template: the name tag, the footprints, the legs' and shoes' dress
+/// per environment and the power pop-up over the head.
 /// </summary>
 public static class CharacterVisuals
 {
@@ -14,6 +14,49 @@ public static class CharacterVisuals
 
     /// <summary>World units per canvas unit of the labels over a character.</summary>
     public const float LabelScale = 0.01f;
+
+    public const int FootprintRing = 24;
+    public static readonly Vector2 FootprintSize = new(0.16f, 0.3f);
+
+    /// <summary>Adds the floating name tag under a character: its label with a shadow copy, hidden until shown.</summary>
+    public static CharacterName AddNameTag(GameObject character)
+    {
+        var go = new GameObject("Name Tag");
+        go.transform.SetParent(character.transform, false);
+        go.transform.localPosition = new Vector3(0, CharacterName.BaseHeight, -CharacterName.TowardsViewer);
+        go.AddComponent<RectTransform>().sizeDelta = new Vector2(420, 56);
+        go.AddComponent<Canvas>().renderMode = CanvasRenderMode.WorldSpace;
+        go.GetComponent<Canvas>()!.worldUnitsPerUnit = LabelScale;
+        ShadowedLabel(go, 30, Color.white, 2f);
+        return go.AddComponent<CharacterName>();
+    }
+
+    /// <summary>
+    /// Adds the footprint trail to a character: a ring of hidden footprints under the character and the trail that
+    /// lays them under the model's feet on its step events.
+    /// </summary>
+    public static CharacterTrail AddFootprints(GameObject character, CharacterRig rig, CharacterAnimationsEvents events)
+    {
+        var mesh = ContentCache.Shared("props/footprint-mesh", () => MeshFactory.Plane("Footprint", 1f));
+        var material = ContentCache.Shared("props/footprint-material", () =>
+            new Material("Footprint", Step.FreshColor) { mainTexture = PropTextures.Footprint(), transparent = true, unlit = true });
+        var trail = character.AddComponent<CharacterTrail>();
+        trail.animationsEvents = events;
+        trail.leftLeg = rig.footLeft;
+        trail.rightLeg = rig.footRight;
+        for (var i = 0; i < FootprintRing; i++)
+        {
+            var go = new GameObject($"Footprint {i}");
+            go.transform.SetParent(character.transform, false);
+            go.transform.localScale = new Vector3(FootprintSize.X, 1f, FootprintSize.Y);
+            var renderer = go.AddComponent<MeshRenderer>();
+            renderer.mesh = mesh;
+            renderer.sharedMaterial = material;
+            trail.steps.Add(go.AddComponent<Step>());
+            go.SetActive(false);
+        }
+        return trail;
+    }
 
     /// <summary>Adds the appearance to a character's root, dressing the model's legs and shoes.</summary>
     public static CharacterAppearance AddAppearance(GameObject character, CharacterRig rig)

@@ -11,7 +11,7 @@ public static class CountdownScreenLayout
     {
         var screen = Screen<TutorialScreen>("Countdown", canvas, visibleAtStart: false);
         var root = screen.transform;
-        Text(Element("Get Ready", root, Center, new Vector2(0, 360), new Vector2(1000, 130)), "GET READY!",
+        Text(Element("Get Ready", root, Center, new Vector2(0, 360), new Vector2(900, 130)), "GET READY!",
             new TextLook(96, Color.white, outline: 6, drop: 6));
         screen.three = Number(root, "3");
         screen.two = Number(root, "2");

@@ -18,12 +18,12 @@ public static class HomeScreenLayout
         screen.profile = profile;
         var root = screen.transform;
 
-        var rank = Element("Rank", root, Top, new Vector2(0, -36), new Vector2(960, 400));
-        Picture(rank, ScreenPictures.Panel(Pixels(960), Pixels(400), Pixels(60)), Night);
-        screen.rankName = Text(Element("Rank Name", rank.transform, Top, new Vector2(0, -24), new Vector2(900, 110)), "",
-            new TextLook(84, Gold, outline: 5, drop: 6));
-        var badge = Element("Badge", rank.transform, Center, new Vector2(0, -40), new Vector2(900, 260));
-        screen.rankInfoPanel = RankBadgeLayout.Build(badge.transform, rankNames);
+        var rank = Element("Rank", root, Top, new Vector2(0, -36), new Vector2(900, 350));
+        Picture(rank, ScreenPictures.Panel(Pixels(900), Pixels(350), Pixels(60)), Night);
+        screen.rankName = Text(Element("Rank Name", rank.transform, Top, new Vector2(0, -20), new Vector2(860, 100)), "",
+            new TextLook(80, Gold, outline: 5, drop: 6));
+        var badge = Element("Badge", rank.transform, Center, new Vector2(0, -45), new Vector2(860, 240));
+        screen.rankInfoPanel = RankBadgeLayout.Build(badge.transform, rankNames, maxWidth: 860f);
 
         ColorArrow(root, "Previous Color", Left, 100, right: false, screen.SelectPreviousColor);
         ColorArrow(root, "Next Color", Right, -100, right: true, screen.SelectNextColor);

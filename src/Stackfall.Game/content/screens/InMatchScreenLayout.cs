@@ -15,7 +15,7 @@ public static class InMatchScreenLayout
         screen.aliveAmountLabel = Counter(root, "Alive", 0, ScreenPictures.PersonIcon(Pixels(84)), Blue, "0/0");
         screen.blocksAmountLabel = Counter(root, "Blocks", 320, ScreenPictures.BlockIcon(Pixels(84)), Gold, "0");
 
-        var fight = Element("Fight", root, Center, new Vector2(0, 200), new Vector2(1000, 300));
+        var fight = Element("Fight", root, Center, new Vector2(0, 200), new Vector2(900, 300));
         screen.fightText = Text(fight, "FIGHT!", new TextLook(230, Coral, outline: 12, drop: 14));
         fight.SetActive(false);
         return screen;

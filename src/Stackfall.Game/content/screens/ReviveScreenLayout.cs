@@ -19,9 +19,9 @@ public static class ReviveScreenLayout
         var content = Stretched("Content", root);
         screen.content = content;
         var c = content.transform;
-        Text(Element("Title", c, Center, new Vector2(0, 430), new Vector2(1000, 140)), "SECOND CHANCE!",
+        Text(Element("Title", c, Center, new Vector2(0, 430), new Vector2(900, 120)), "SECOND CHANCE!",
             new TextLook(100, Gold, outline: 6, drop: 7));
-        Text(Element("Subtitle", c, Center, new Vector2(0, 330), new Vector2(1000, 70)), "Watch a video to jump back in",
+        Text(Element("Subtitle", c, Center, new Vector2(0, 330), new Vector2(900, 70)), "Watch a video to jump back in",
             new TextLook(48, Color.white, outline: 3, drop: 3));
 
         var ring = Element("Timer", c, Center, new Vector2(0, 70), new Vector2(380, 380));

@@ -154,8 +154,9 @@ public static class ScreenPictures
     /// <summary>A heart with a glint on its left lobe, shown inside the revive timer.</summary>
     public static Sprite HeartIcon(int size) => Shared($"Heart {size}", size, size, p =>
     {
-        var unit = size * 0.88f;
-        var q = new Vector2(MathF.Abs(p.X), p.Y) / unit + new Vector2(0f, 0.5f);
+        // The heart stands 1.1 units tall from its tip at 0; it fills 85% of the picture, centred.
+        var unit = size * 0.85f / 1.1f;
+        var q = new Vector2(MathF.Abs(p.X), p.Y) / unit + new Vector2(0f, 0.55f);
         float d;
         if (q.X + q.Y > 1f) d = (q - new Vector2(0.25f, 0.75f)).Length() - MathF.Sqrt(2f) / 4f;
         else
@@ -164,7 +165,7 @@ public static class ScreenPictures
             var toSide = (q - new Vector2(0.5f, 0.5f) * MathF.Max(q.X + q.Y, 0f)).LengthSquared();
             d = MathF.Sqrt(MathF.Min(toTip, toSide)) * MathF.Sign(q.X - q.Y);
         }
-        var glint = (p / unit - new Vector2(-0.27f, 0.3f)).Length() < 0.09f;
+        var glint = (new Vector2(p.X, p.Y) / unit + new Vector2(0f, 0.55f) - new Vector2(-0.27f, 0.8f)).Length() < 0.08f;
         return Gray(glint ? 1f : 0.86f, Coverage(d * unit));
     });
 

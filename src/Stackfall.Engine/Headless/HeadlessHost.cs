@@ -3,26 +3,38 @@ using System.Numerics;
 namespace Stackfall.Engine;
 
 /// <summary>
-/// Runs an engine without a window, on a virtual clock of fixed frames (1/60 s unless set) and a fixed seed,
-/// so a run with the same input repeats exactly. Input is scripted between frames.
+/// Runs a game without a window, on a virtual clock of fixed frames (1/60 s unless set) and a fixed seed,
+/// so a run with the same input repeats exactly. It makes the runtime from the game's definition, as the
+/// desktop host does, and registers the scripted services where the desktop registers real ones. Input is
+/// scripted between frames and reaches the game the way the desktop feeds it.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     private readonly Dictionary<int, Vector2> fingers = new();
-    private readonly List<Exception> errors = new();
-    private readonly List<string> logLines = new();
+    private readonly List<Exception> caught = new();
+    private readonly List<string> lines = new();
     private int surfaced;
 
-    public HeadlessHost(int seed = 1, int width = 540, int height = 960)
+    /// <param name="definition">The game to run; an empty game (default settings, no scenes) when null.</param>
+    /// <param name="width">The virtual screen's width in pixels; the definition's when null.</param>
+    public HeadlessHost(GameDefinition? definition = null, int seed = 1, int? width = null, int? height = null)
     {
-        runtime = new GameRuntime(seed);
-        runtime.screen.width = width;
-        runtime.screen.height = height;
-        runtime.unhandledException = errors.Add;
-        runtime.log.Sink = (level, message) => logLines.Add($"{level}: {message}");
+        runtime = new GameRuntime(definition ?? new GameDefinition(), seed);
+        if (width is { } w) runtime.screen.width = w;
+        if (height is { } h) runtime.screen.height = h;
+        runtime.unhandledException = caught.Add;
+        runtime.log.sink = (level, message) => lines.Add($"{level}: {message}");
+        services = new ScriptedServices(runtime);
+        window = new WindowInput(runtime.input);
     }
 
+    /// <summary>Input as a desktop window's polls report it (pointer in window pixels, origin top-left), taking effect in the next frame.</summary>
+    public WindowInput window { get; }
+
     public GameRuntime runtime { get; }
+
+    /// <summary>The scripted platform services the game sees (memory store, scripted HTTP and adverts, ...).</summary>
+    public ScriptedServices services { get; }
 
     public void Dispose() => runtime.Dispose();
 
@@ -33,17 +45,21 @@ public sealed class HeadlessHost : IDisposable
     public bool failOnError { get; set; } = true;
 
     /// <summary>Exceptions caught from game code and routines since the start.</summary>
-    public IReadOnlyList<Exception> Errors => errors;
+    public IReadOnlyList<Exception> errors => caught;
 
     /// <summary>Every line the engine's log let through.</summary>
-    public IReadOnlyList<string> LogLines => logLines;
+    public IReadOnlyList<string> logLines => lines;
 
-    /// <summary>Opens a scene at once, before any frame runs.</summary>
+    /// <summary>Opens a scene of the game at once, before any frame runs.</summary>
     public void Load(string sceneName)
     {
         runtime.LoadFirstScene(sceneName);
         Surface("while loading the scene");
     }
+
+    /// <summary>Opens the game's first scene at once.</summary>
+    public void LoadFirstScene() =>
+        Load(runtime.firstScene ?? throw new InvalidOperationException("The game has no first scene."));
 
     /// <summary>Runs code with this host's engine current on the calling thread (to set up a test scene).</summary>
     public void Run(Action action)
@@ -115,8 +131,8 @@ public sealed class HeadlessHost : IDisposable
     private void Surface(string where, int frame = 0)
     {
         var before = surfaced;
-        surfaced = errors.Count;
-        if (failOnError && errors.Count > before)
-            throw new AggregateException(frame > 0 ? $"Game code threw {where} {frame}." : $"Game code threw {where}.", errors.Skip(before));
+        surfaced = caught.Count;
+        if (failOnError && caught.Count > before)
+            throw new AggregateException(frame > 0 ? $"Game code threw {where} {frame}." : $"Game code threw {where}.", caught.Skip(before));
     }
 }

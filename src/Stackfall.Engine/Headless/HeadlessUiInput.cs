@@ -12,12 +12,7 @@ public static class HeadlessUiInput
         /// </summary>
         public void ClickUi(string nameOrPath)
         {
-            var center = host.Run(() =>
-            {
-                var element = FindUi(host.runtime, nameOrPath);
-                host.runtime.GetSystem<UiSystem>().UpdateLayout();
-                return element.screenRect.center;
-            });
+            var center = host.FindUi(nameOrPath).screenRect.center;
             host.PointerDown(center.X, center.Y);
             host.PointerUp(center.X, center.Y);
             host.Step();
@@ -31,6 +26,17 @@ public static class HeadlessUiInput
             host.Step();
         }
 
+        /// <summary>
+        /// The element with that path or name, laid out for the current screen; throws when there is none, so a
+        /// test fails with a clear message.
+        /// </summary>
+        public RectTransform FindUi(string nameOrPath) => host.Run(() =>
+        {
+            var element = Find(host.runtime, nameOrPath);
+            host.runtime.GetSystem<UiSystem>().UpdateLayout();
+            return element;
+        });
+
         /// <summary>Presses and releases a key over one frame.</summary>
         public void PressKey(KeyCode key)
         {
@@ -40,8 +46,7 @@ public static class HeadlessUiInput
         }
     }
 
-    /// <summary>The element with that path or name; throws when there is none, so a test fails with a clear message.</summary>
-    public static RectTransform FindUi(GameRuntime engine, string nameOrPath)
+    private static RectTransform Find(GameRuntime engine, string nameOrPath)
     {
         var roots = new List<GameObject>();
         engine.scenes.GetRootObjects(roots);

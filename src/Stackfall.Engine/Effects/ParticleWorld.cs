@@ -1,0 +1,25 @@
+namespace Stackfall.Engine;
+
+/// <summary>The particle systems of one game: advanced once a frame by the game's frame time, after the tweens.</summary>
+public sealed class ParticleWorld : EngineSystem
+{
+    private readonly List<ParticleSystem> systems = new();
+    private int nextSeed = 1;
+
+    /// <summary>The enabled particle systems, for a renderer to draw.</summary>
+    public IReadOnlyList<ParticleSystem> active => systems;
+
+    internal void Add(ParticleSystem system) => systems.Add(system);
+
+    internal void Remove(ParticleSystem system) => systems.Remove(system);
+
+    /// <summary>A seed for a new system's own random numbers, so effects never take draws from the game's.</summary>
+    internal int NextSeed() => nextSeed++;
+
+    protected internal override void AfterUpdate()
+    {
+        var dt = engine.time.deltaTime;
+        var gravity = engine.FindSystem<PhysicsWorld>()?.gravity ?? engine.settings.gravity;
+        for (var i = 0; i < systems.Count; i++) systems[i].Advance(dt, gravity);
+    }
+}

@@ -1,0 +1,37 @@
+using Stackfall.Engine;
+
+namespace Stackfall.Game;
+
+/// <summary>
+/// The game as every host starts it: its engine settings, layers, tags, tuning asset and scenes. A scene, a
+/// template or an asset of the game is one line here.
+/// </summary>
+public static class StackfallGame
+{
+    public const int CharacterLayer = LayersAndTags.CharacterLayerIndex;
+    public const int ArenaLayer = LayersAndTags.ArenaLayerIndex;
+
+    public static readonly EngineSettings Settings = new()
+    {
+        windowTitle = "Stackfall",
+        dataFolderName = "Stackfall",
+        floorLayer = LayersAndTags.ArenaLayer,
+    };
+
+    /// <summary>A fresh definition of the game for one host.</summary>
+    public static GameDefinition Create()
+    {
+        var definition = new GameDefinition(Settings)
+            .Layer(CharacterLayer, LayersAndTags.CharacterLayer)
+            .Layer(ArenaLayer, LayersAndTags.ArenaLayer)
+            .Tags(LayersAndTags.tags)
+            .Asset(GameSettings.AssetName, () => GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "content", "GameSettings.json")))
+            .Asset(AdsSettings.AssetName, () => AdsSettings.Load(Path.Combine(AppContext.BaseDirectory, "content", AdsSettings.FileName)))
+            .Asset(FlagPictures.SetName, FlagPictures.Build)
+            .Scene(StartupScene.Name, StartupScene.Build)
+            .FirstScene(StartupScene.Name);
+        LevelRules.CheckList(Levels.names, "the level list");
+        foreach (var level in Levels.names) definition.Scene(level, () => LevelScene.Build(level));
+        return definition;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Stackfall.Engine;
+
+namespace Stackfall.Game;
+
+/// <summary>
+/// How a character looks for others: a sphere query on the "Character" layer around its origin, with or without
+/// a view cone in front of the character (the cone's apex is this object, its axis the visual front).
+/// </summary>
+public sealed class CharacterEyes : Component
+{
+    public const int MaxHits = 100;
+    public const string CharacterLayer = LayersAndTags.CharacterLayer;
+
+    /// <summary>The centre of the sphere query.</summary>
+    public Transform? origin;
+
+    private Transform eyesTransform = null!;
+    private readonly Collider[] overlapResults = new Collider[MaxHits];
+
+    protected override void Awake() => eyesTransform = transform;
+
+    /// <summary>One character at random inside the view cone and the radius, or none.</summary>
+    public Transform? FindTargetInsideFieldOfView(float radius) => FindRandomTarget(radius, false);
+
+    /// <summary>One character at random within the radius, in any direction, or none.</summary>
+    public Transform? FindTargetAround(float radius) => FindRandomTarget(radius, true);
+
+    /// <summary>Every other character within the radius, in any direction (no cone), once per collider that was hit.</summary>
+    public IReadOnlyList<Transform> FindAllTargetInsideFieldOfView(float radius) => FindTargets(radius, true);
+
+    private List<Transform> FindTargets(float radius, bool ignoreFieldOfView)
+    {
+        var center = (origin ?? transform).position;
+        var mask = LayerMask.GetMask(CharacterLayer);
+        var n = Physics.OverlapSphereNonAlloc(center, radius, overlapResults, mask);
+        var found = new List<Transform>();
+        for (var i = 0; i < n; i++)
+        {
+            var character = overlapResults[i].GetComponentInParent<Character>();
+            if (character is null || character.gameObject == gameObject) continue;
+            if (ignoreFieldOfView || IsInFieldOfView(character.transform)) found.Add(character.transform);
+        }
+        Array.Clear(overlapResults, 0, n);
+        return found;
+    }
+
+    private bool IsInFieldOfView(Transform target)
+    {
+        var v = target.position - eyesTransform.position;
+        var angle = VectorMath.Angle(v, -eyesTransform.forward);
+        return angle <= GameSettings.instance.characterFieldOfView * 0.5f;
+    }
+
+    private Transform? FindRandomTarget(float radius, bool ignoreFieldOfView)
+    {
+        var list = FindTargets(radius, ignoreFieldOfView);
+        return list.Count == 0 ? null : list[GameRandom.Range(0, list.Count)];
+    }
+}

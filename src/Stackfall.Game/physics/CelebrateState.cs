@@ -1,0 +1,44 @@
+using Stackfall.Engine;
+
+namespace Stackfall.Game;
+
+/// <summary>
+/// The winner's dance, frozen in place. A continue request (a bot that won while the player was out, and the
+/// player revived) ends it at the end of the current repetition of the dance, back to running.
+/// </summary>
+public sealed class CelebrateState : MovementState
+{
+    private static readonly int winnerHash = Animator.StringToHash(CharacterAnimations.Winner);
+    private static readonly int movingHash = Animator.StringToHash(CharacterAnimations.Moving);
+    private static readonly int danceHash = Animator.StringToHash(CharacterAnimations.Dance);
+
+    public bool continueRequested { get; private set; }
+
+    public CelebrateState(CharacterPhysics physics) : base(physics)
+    {
+        physics.body.constraints = RigidbodyConstraints.FreezeAll;
+        animator.SetBool(movingHash, false);
+        animator.SetBool(danceHash, true);
+        physics.animationsEvents.OnWinAnimationFinished += OnDanceFinished;
+    }
+
+    public override Activity activity => Activity.Celebrate;
+
+    public override void OnWin() { }
+
+    public override void HandleContinueAfterWin() => continueRequested = true;
+
+    private void OnDanceFinished()
+    {
+        if (physics.currentState != this)
+        {
+            physics.animationsEvents.OnWinAnimationFinished -= OnDanceFinished;
+            return;
+        }
+        if (!continueRequested) return;
+        physics.animationsEvents.OnWinAnimationFinished -= OnDanceFinished;
+        animator.SetBool(winnerHash, false);
+        animator.SetBool(danceHash, false);
+        physics.SetActivity(Activity.Move);
+    }
+}

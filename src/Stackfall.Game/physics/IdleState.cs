@@ -1,0 +1,30 @@
+using System.Numerics;
+using Stackfall.Engine;
+
+namespace Stackfall.Game;
+
+/// <summary>Standing still before the match starts and after a revive: held in place whatever pushes it.</summary>
+public sealed class IdleState : MovementState
+{
+    private static readonly int movingHash = Animator.StringToHash(CharacterAnimations.Moving);
+    private static readonly int jerkingHash = Animator.StringToHash(CharacterAnimations.Jerking);
+
+    public IdleState(CharacterPhysics physics) : base(physics)
+    {
+        physics.body.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        animator.SetBool(movingHash, false);
+        animator.SetBool(jerkingHash, false);
+        physics.body.angularVelocity = Vector3.Zero;
+        physics.body.velocity = Vector3.Zero;
+    }
+
+    public override Activity activity => Activity.Idle;
+
+    public override void OnFixedUpdate()
+    {
+        physics.body.angularVelocity = Vector3.Zero;
+        physics.body.velocity = Vector3.Zero;
+    }
+
+    public override void OnWin() => physics.SetActivity(Activity.Celebrate);
+}

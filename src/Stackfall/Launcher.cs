@@ -1,0 +1,97 @@
+using Stackfall.Engine;
+using Stackfall.Engine.Desktop;
+using Stackfall.Game;
+using Stackfall.Showcases;
+
+namespace Stackfall;
+
+/// <summary>
+/// Runs what the command line asked for: the game, or the developers' showcases, in a window. Until the game has
+/// a first scene the showcases open by default; a scene named on the command line opens in whichever has it.
+/// </summary>
+public static class Launcher
+{
+    /// <summary>Runs the program; the exit code is 0 on success, 1 when the run failed, 2 for a bad command line.</summary>
+    public static int Run(CommandLine options, TextWriter output, TextWriter errors)
+    {
+        var game = StackfallGame.Create();
+        var showcases = ShowcaseGame.Create();
+        if (options.help)
+        {
+            output.WriteLine(CommandLine.Usage);
+            output.WriteLine($"Scenes of the game: {List(game)}.");
+            output.WriteLine($"Showcases (--showcases): {List(showcases)}.");
+            return 0;
+        }
+
+        var definition = Choose(options, game, showcases);
+        var scene = options.scene ?? definition.firstScene;
+        if (scene is null || !definition.HasScene(scene))
+        {
+            errors.WriteLine($"'--scene {scene}': there is no such scene. Scenes of the game: {List(game)}. Showcases: {List(showcases)}.");
+            return 2;
+        }
+        if (options.dataFolder is { } data && UnusableFolder(data) is { } why)
+        {
+            errors.WriteLine($"'--data {data}': {why}");
+            return 2;
+        }
+        if (options.screenshot is { } shot && !Directory.Exists(Path.GetDirectoryName(Path.GetFullPath(shot))))
+        {
+            errors.WriteLine($"'--screenshot {shot}': the folder {Path.GetDirectoryName(Path.GetFullPath(shot))} does not exist.");
+            return 2;
+        }
+
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(definition, options.seed, options.width, options.height, options.dataFolder,
+                typeof(Launcher).Assembly, options.debug);
+        }
+        catch (ArgumentException e)
+        {
+            errors.WriteLine(e.Message);
+            return 2;
+        }
+        catch (InvalidOperationException e)
+        {
+            errors.WriteLine(e.Message);
+            errors.WriteLine("On Linux without a display, run under a virtual one: xvfb-run -a dotnet run --project src/Stackfall");
+            return 1;
+        }
+        using (host)
+        {
+            host.Load(scene);
+            return host.Run(options.frames, options.screenshot) ? 0 : 1;
+        }
+    }
+
+    private static GameDefinition Choose(CommandLine options, GameDefinition game, GameDefinition showcases)
+    {
+        if (options.showcases) return showcases;
+        if (options.scene is { } scene) return game.HasScene(scene) || !showcases.HasScene(scene) ? game : showcases;
+        return game.firstScene is null ? showcases : game;
+    }
+
+    /// <summary>Why a folder cannot keep the game's files, or null when it can (it is made when missing).</summary>
+    private static string? UnusableFolder(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (File.Exists(full)) return "that is a file, not a folder.";
+        var probe = Path.Combine(full, $".probe.{Environment.ProcessId}");
+        try
+        {
+            Directory.CreateDirectory(full);
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the folder cannot be written ({e.Message}).";
+        }
+    }
+
+    private static string List(GameDefinition definition) =>
+        definition.sceneNames.Any() ? string.Join(", ", definition.sceneNames) : "none yet";
+}

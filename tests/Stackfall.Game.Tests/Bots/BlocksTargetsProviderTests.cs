@@ -1,0 +1,104 @@
+using System.Numerics;
+using Stackfall.Engine;
+
+namespace Stackfall.Game.Tests;
+
+public sealed class BlocksTargetsProviderTests : IDisposable
+{
+    private readonly CharacterWorld world = new();
+    private BlocksTargetsProvider registry = null!;
+
+    public BlocksTargetsProviderTests() => world.Build(() =>
+    {
+        world.Floor(20f);
+        registry = new GameObject("Registry").AddComponent<BlocksTargetsProvider>();
+    });
+
+    public void Dispose() => world.Dispose();
+
+    private List<Block> Blocks(params Vector3[] at)
+    {
+        var made = new List<Block>();
+        world.Build(() => { foreach (var p in at) made.Add(world.FreeBlock(p)); });
+        world.Step(30); // settle on the floor
+        return made;
+    }
+
+    private int total => world.Run(() => registry.targetsTotal);
+    private Block? Select(Vector3 from) => world.Run(() => registry.Select(from));
+
+    [Fact]
+    public void Nothing_counts_or_is_selected_before_the_blocks_are_listed()
+    {
+        Blocks(new Vector3(1, 0, 1));
+        Assert.Equal(0, total);
+        Assert.Null(Select(Vector3.Zero));
+        world.Run(registry.FindAllBlocks);
+        Assert.Equal(1, total);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1)]
+    [InlineData(5f, 5f, 2)]
+    [InlineData(-4f, 0f, 0)]
+    [InlineData(2.4f, 0f, 1)]
+    public void The_nearest_free_resting_block_is_selected(float x, float z, int expected)
+    {
+        var blocks = Blocks(new Vector3(-3, 0, 0), new Vector3(1, 0, 0), new Vector3(4, 0, 4));
+        world.Run(registry.FindAllBlocks);
+        Assert.Same(blocks[expected], Select(new Vector3(x, 0, z)));
+    }
+
+    [Fact]
+    public void The_distance_counts_heights_too()
+    {
+        var blocks = Blocks(new Vector3(2, 0, 0), new Vector3(0, 0, 2.5f));
+        world.Run(registry.FindAllBlocks);
+        // Level with the second block it is nearer; high above the first it is the first.
+        Assert.Same(blocks[1], Select(new Vector3(0, 0, 1.5f)));
+        Assert.Same(blocks[0], Select(new Vector3(1.9f, 0.1f, 1.5f)));
+    }
+
+    [Fact]
+    public void A_moving_block_neither_counts_nor_is_selected_until_it_rests_again()
+    {
+        var blocks = Blocks(new Vector3(1, 0, 0), new Vector3(6, 0, 0));
+        world.Run(registry.FindAllBlocks);
+        world.Run(() => blocks[0].body.velocity = new Vector3(3, 0, 0));
+
+        Assert.Equal(1, total);
+        Assert.Same(blocks[1], Select(Vector3.Zero));
+        world.Step(120);
+        Assert.Equal(2, total);
+    }
+
+    [Fact]
+    public void A_carried_block_is_skipped_but_stays_listed()
+    {
+        var blocks = Blocks(new Vector3(1, 0, 0), new Vector3(6, 0, 0));
+        BotCharacter bot = null!;
+        world.Build(() => bot = world.Bot(new Vector3(-5, 0, -5)));
+        world.Run(registry.FindAllBlocks);
+        world.Run(() => blocks[0].SetOwner(bot));
+
+        Assert.Equal(1, total);
+        Assert.Same(blocks[1], Select(Vector3.Zero));
+        Assert.True(blocks[0].hasOwner);
+    }
+
+    [Fact]
+    public void A_block_lost_in_a_hole_counts_no_more_and_later_blocks_never_count()
+    {
+        world.Build(() => world.Hole(new Vector3(13, -1, 0), new Vector3(2, 1, 2)));
+        var blocks = Blocks(new Vector3(0, 0, 0));
+        world.Build(() => blocks.Add(world.FreeBlock(new Vector3(13, 1, 0))));
+        world.Run(registry.FindAllBlocks);
+        world.Step(120);
+        Assert.False(blocks[1].alive);
+        Assert.Equal(1, total);
+
+        Blocks(new Vector3(0.5f, 0, 3));
+        Assert.Equal(1, total);
+        Assert.Same(blocks[0], Select(new Vector3(0.5f, 0, 3)));
+    }
+}

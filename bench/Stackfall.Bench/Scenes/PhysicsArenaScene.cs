@@ -26,12 +26,20 @@ public static class PhysicsArenaScene
         }
     }
 
-    /// <summary>A host with one fixed step (0.02 s) a frame, the scene built and run past its start.</summary>
+    public const string SceneName = "PhysicsArena";
+
+    /// <summary>A game of this one scene, with the character layer.</summary>
+    public static GameDefinition Definition(int characters, int boxes) =>
+        new GameDefinition()
+            .Layer(CharacterLayer, "Character")
+            .Scene(SceneName, () => Build(characters, boxes))
+            .FirstScene(SceneName);
+
+    /// <summary>A host with one fixed step (0.02 s) a frame, the scene loaded and run past its start.</summary>
     public static HeadlessHost Start(int characters, int boxes, int settleFrames = 100)
     {
-        var host = new HeadlessHost { frameSeconds = 0.02f };
-        host.runtime.layers.Define(CharacterLayer, "Character");
-        host.Build(() => Build(characters, boxes));
+        var host = new HeadlessHost(Definition(characters, boxes)) { frameSeconds = 0.02f };
+        host.LoadFirstScene();
         host.Step(settleFrames);
         return host;
     }

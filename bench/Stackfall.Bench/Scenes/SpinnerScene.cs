@@ -19,14 +19,22 @@ public static class SpinnerScene
         protected override void FixedUpdate() => transform.localPosition += new Vector3(0, 0, 0.01f);
     }
 
-    /// <summary>A host with the scene built and run past its start calls, into the steady state.</summary>
+    public const string SceneName = "Spinners";
+
+    /// <summary>A game of this one scene.</summary>
+    public static GameDefinition Definition(int spinners = 1000) =>
+        new GameDefinition()
+            .Scene(SceneName, () =>
+            {
+                for (var i = 0; i < spinners; i++) new GameObject($"spinner{i}").AddComponent<Spinner>();
+            })
+            .FirstScene(SceneName);
+
+    /// <summary>A host with the scene loaded and run past its start calls, into the steady state.</summary>
     public static HeadlessHost Start(int spinners = 1000, int settleFrames = 120)
     {
-        var host = new HeadlessHost();
-        host.Build(() =>
-        {
-            for (var i = 0; i < spinners; i++) new GameObject($"spinner{i}").AddComponent<Spinner>();
-        });
+        var host = new HeadlessHost(Definition(spinners));
+        host.LoadFirstScene();
         host.Step(settleFrames);
         return host;
     }

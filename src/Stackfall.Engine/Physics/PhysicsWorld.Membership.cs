@@ -310,6 +310,7 @@ public sealed partial class PhysicsWorld
                 {
                     PlaceShapes(c, rb.centerOfMass);
                     foreach (var shape in c.shapes) RefreshBounds(shape);
+                    rb.Wake();
                 }
             }
         }

@@ -15,12 +15,13 @@ public class PhysicsSleepTests
     {
         public GameObject floor = null!;
         public Rigidbody block = null!;
+        public Transform knob = null!;
         public Recorder blockSeen = null!, floorSeen = null!;
     }
 
     /// <summary>
-    /// A floor of tiles, as an arena's, and a block let down a hair onto the seam between two of them, both
-    /// recorded, stepped until the block sleeps.
+    /// A floor of tiles, as an arena's, and a block with a knob let down onto the seam between two of them,
+    /// both recorded, stepped until the block sleeps.
     /// </summary>
     private static Scene RestingBlock(HeadlessHost host)
     {
@@ -31,6 +32,11 @@ public class PhysicsSleepTests
             var tiles = s.floor.AddComponent<BoxSetCollider>();
             for (var x = -4; x <= 4; x++) tiles.AddBox(new Vector3(x, -0.25f, 0), new Vector3(1, 0.5f, 10));
             s.block = Box(new Vector3(0.45f, 0.1f, 0), size: 0.2f, name: "block");
+            // A knob on top: the body is a compound of two colliders.
+            s.knob = new GameObject("knob").transform;
+            s.knob.SetParent(s.block.transform, false);
+            s.knob.localPosition = new Vector3(0, 0.12f, 0);
+            s.knob.gameObject.AddComponent<SphereCollider>().radius = 0.04f;
             s.blockSeen = s.block.gameObject.AddComponent<Recorder>();
             s.floorSeen = s.floor.AddComponent<Recorder>();
         });
@@ -64,6 +70,7 @@ public class PhysicsSleepTests
         "transform moved",
         "MovePosition",
         "MoveRotation",
+        "a part moved",
         "velocity set",
         "angular velocity set",
         "force",
@@ -88,6 +95,7 @@ public class PhysicsSleepTests
                 case "transform moved": b.transform.position += new Vector3(0, 0.5f, 0); break;
                 case "MovePosition": b.MovePosition(start + new Vector3(0, 0.5f, 0)); break;
                 case "MoveRotation": b.MoveRotation(QuaternionMath.Euler(0, 0, 30)); break;
+                case "a part moved": s.knob.localPosition = new Vector3(0, -0.12f, 0); break; // down into the floor
                 case "velocity set": b.velocity = new Vector3(2, 0, 0); break;
                 case "angular velocity set": b.angularVelocity = new Vector3(0, 5, 0); break;
                 case "force": b.AddForce(new Vector3(200, 0, 0)); break;
@@ -148,18 +156,21 @@ public class PhysicsSleepTests
         });
         var pickerSeen = host.Run(() => picker.AddComponent<Recorder>());
         var waterSeen = host.Run(() => water.gameObject.AddComponent<Recorder>());
+        var parts = host.Run(() => s.block.GetComponentsInChildren<Collider>()); // the box and its knob
         host.Step(100);
-        Assert.Equal(1, s.blockSeen.TriggersTagged("Water"));
-        Assert.Equal([s.block.GetComponent<Collider>()!], waterSeen.triggers);
+        Assert.True(s.block.isSleeping);
+        Assert.Equal(parts.OrderBy(p => p.name), waterSeen.triggers.OrderBy(p => p.name));
 
         for (var i = 0; i < 60; i++)
         {
             host.Run(() => picker.transform.position += new Vector3(0.1f, 0, 0));
             host.Step();
         }
-        Assert.Equal(1, s.blockSeen.TriggersTagged("Pickup"));
-        Assert.Single(pickerSeen.triggers, t => t.gameObject == s.block.gameObject);
-        Assert.Equal(1, s.blockSeen.TriggersTagged("Water"));
+        // Each part entered the passing zone once, and none entered the water again.
+        Assert.Equal(parts.OrderBy(p => p.name), pickerSeen.triggers.Where(t => t.attachedRigidbody == s.block).OrderBy(p => p.name));
+        Assert.Equal(parts.Length, s.blockSeen.TriggersTagged("Pickup"));
+        Assert.Equal(parts.Length, s.blockSeen.TriggersTagged("Water"));
+        Assert.Equal(parts.Length, waterSeen.triggers.Count(t => t.attachedRigidbody == s.block));
     }
 
     /// <summary>Drives its body every fixed update with no speed at all, as a character standing still does.</summary>

@@ -74,6 +74,8 @@ public sealed partial class PhysicsWorld
     public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = LayerMask.Everything)
     {
         if (!(radius > 0) || !float.IsFinite(radius)) throw new ArgumentOutOfRangeException(nameof(radius), radius, "A sphere needs a positive radius.");
+        // A NaN centre would make every collider in the tree look inside the sphere.
+        if (!VectorMath.IsFinite(center)) throw new ArgumentOutOfRangeException(nameof(center), center, "A sphere needs a finite centre.");
         Sync();
         var reach = new Vector3(radius);
         var box = new JBoundingBox(center - reach, center + reach);

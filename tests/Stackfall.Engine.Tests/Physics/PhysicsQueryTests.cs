@@ -48,6 +48,21 @@ public class PhysicsQueryTests
         Assert.All(results.Skip(count), Assert.Null);
     }
 
+    [Theory]
+    [InlineData(float.NaN, 2f)]
+    [InlineData(float.PositiveInfinity, 2f)]
+    [InlineData(0f, float.NaN)]
+    [InlineData(0f, 0f)]
+    public void A_sphere_overlap_with_a_centre_or_radius_that_is_no_number_is_refused(float x, float radius)
+    {
+        using var host = LayeredHost();
+        host.Build(() => Ring(6, 4f, CharacterLayer)); // all far outside a sphere of radius 2 round the origin
+        var results = new Collider[8];
+        Assert.Throws<ArgumentOutOfRangeException>(() =>
+            host.Run(() => Physics.OverlapSphereNonAlloc(new Vector3(x, 0, 0), radius, results)));
+        Assert.All(results, Assert.Null);
+    }
+
     [Fact]
     public void Overlaps_count_triggers_by_the_global_setting_and_follow_bodies_that_moved()
     {

@@ -10,6 +10,7 @@ namespace Stackfall.Game;
 public sealed class HomeScreen : GuiScreen
 {
     public Profile profile = null!;
+    public CoreGameEntrance coreGameEntrance = null!;
     public InputField playerName = null!;
     public ShadowedText rankName = null!;
     public RankInfoPanel rankInfoPanel = null!;
@@ -31,8 +32,12 @@ public sealed class HomeScreen : GuiScreen
     /// <summary>The previous colour; the profile refuses one before the start of its table.</summary>
     public void SelectPreviousColor() => profile.playerColor = profile.playerColor - 1;
 
-    /// <summary>Closes the home screen for the rest of the scene and starts the match.</summary>
-    public void Play() => Close();
+    /// <summary>Closes the home screen for the rest of the scene and enters the match.</summary>
+    public void Play()
+    {
+        Close();
+        coreGameEntrance.RunCoreGame();
+    }
 
     /// <summary>Kept for the scene's bindings; the rank follows from the victories.</summary>
     public void IncreaseRank() { }

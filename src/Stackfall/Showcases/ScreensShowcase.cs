@@ -6,7 +6,7 @@ namespace Stackfall.Showcases;
 /// <summary>
 /// The game's screens over the first level, one scene per screen in the state a player meets it in, to look at
 /// them before the match flow puts them together: "Screens.Home", "Screens.Countdown", "Screens.InMatch",
-/// "Screens.Revive", "Screens.ResultsWin", "Screens.ResultsLoss".
+/// "Screens.Revive", "Screens.ResultsWin", "Screens.ResultsLoss". Nothing here runs a match, so Play leads nowhere.
 /// </summary>
 public static class ScreensShowcase
 {
@@ -22,9 +22,6 @@ public static class ScreensShowcase
 
     private static void Build(ScreensShowcaseStage stage)
     {
-        var engine = GameRuntime.Current;
-        if (engine.assets.Load<GameSettings>(GameSettings.AssetName) is null)
-            engine.assets.Register(GameSettings.AssetName, GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "content", "GameSettings.json")));
         var level = LevelScene.Build(Levels.names[0], Levels.Load(Levels.names[0]));
         var player = CharacterTemplate.BuildUser(new GameObject("Touch").AddComponent<TouchHandler>(), level.mainCamera.transform);
         level.PlacePlayer(player);

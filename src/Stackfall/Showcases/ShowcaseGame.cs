@@ -11,7 +11,9 @@ public static class ShowcaseGame
         var definition = new GameDefinition(StackfallGame.Settings with { windowTitle = "Stackfall showcases" })
             .Layer(StackfallGame.CharacterLayer, "Character")
             .Layer(StackfallGame.ArenaLayer, "Arena")
+            .Tags(LayersAndTags.tags).Tags(Runner.Sweeper)
             .Asset(UiShowcaseScene.FlagsAsset, UiShowcaseScene.FlagSet)
+            .Asset(GameSettings.AssetName, StackfallGame.LoadSettings)
             .Scene(SandboxScene.Name, SandboxScene.Build)
             .Scene(UiShowcaseScene.Name, UiShowcaseScene.Build)
             .Scene(PhysicsSandboxScene.Name, PhysicsSandboxScene.Build)
@@ -32,6 +34,7 @@ public static class ShowcaseGame
             .Scene(AdvertShowcase.RewardedName, AdvertShowcase.BuildRewarded)
             .FirstScene(SandboxScene.Name);
         foreach (var (name, build) in ScreensShowcase.Scenes) definition.Scene(name, build);
+        foreach (var (name, build) in FieldScene.Variants) definition.Scene(name, build);
         return definition;
     }
 }

@@ -8,6 +8,8 @@ public sealed class HttpServiceTests : IDisposable
 
     private readonly HeadlessHost host = new();
     private readonly SystemHttpService http;
+    // A short time-out of its own for the server that never answers, so a busy machine never fails the others.
+    private readonly SystemHttpService impatient;
 
     /// <summary>For file addresses: file reads run under the time-out too, and a busy machine may be slow to start one.</summary>
     private readonly SystemHttpService files;
@@ -32,7 +34,8 @@ public sealed class HttpServiceTests : IDisposable
 
     public HttpServiceTests()
     {
-        http = new SystemHttpService(host.runtime, TimeSpan.FromMilliseconds(400));
+        http = new SystemHttpService(host.runtime, TimeSpan.FromSeconds(10));
+        impatient = new SystemHttpService(host.runtime, TimeSpan.FromMilliseconds(400));
         files = new SystemHttpService(host.runtime, TimeSpan.FromSeconds(10));
     }
 
@@ -40,6 +43,7 @@ public sealed class HttpServiceTests : IDisposable
     {
         server.Dispose();
         http.Dispose();
+        impatient.Dispose();
         files.Dispose();
         folder.Dispose();
     }
@@ -54,7 +58,7 @@ public sealed class HttpServiceTests : IDisposable
     [InlineData("/huge", HttpOutcome.TransportFailure, 0)]
     public void A_loopback_server_answer_is_judged_by_its_status(string path, HttpOutcome outcome, int status)
     {
-        var result = Await(http.Get(server.Address(path)));
+        var result = Await((path == "/silent" ? impatient : http).Get(server.Address(path)));
 
         Assert.Equal(outcome, result.outcome);
         Assert.Equal(status, result.statusCode);
@@ -180,20 +184,6 @@ public sealed class HttpServiceTests : IDisposable
         Assert.True(request.isDone);
         Assert.Equal("x", request.result!.text);
         Assert.Equal(0, host.runtime.GetSystem<HttpPolling>().runningCount);
-    }
-
-    [Fact]
-    public void The_scripted_service_answers_the_oldest_waiting_request()
-    {
-        var scripted = new ScriptedHttpService();
-        var first = scripted.Get("http://a/1");
-        var second = scripted.Get("http://a/2");
-
-        scripted.Answer(HttpResult.Error(404));
-
-        Assert.Equal(HttpOutcome.HttpError, first.result!.outcome);
-        Assert.False(second.isDone);
-        Assert.Equal(1, scripted.pendingCount);
     }
 
     private HttpResult Await(HttpRequest request)

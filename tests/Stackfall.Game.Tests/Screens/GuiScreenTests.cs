@@ -16,7 +16,7 @@ public class GuiScreenTests
 
     private static ProbeScreen Probe(Transform canvas, bool visibleAtStart, float sceneAlpha = 1f)
     {
-        var probe = ScreenKit.Screen<ProbeScreen>("Probe", canvas, visibleAtStart);
+        var probe = ScreenKit.ScreenRoot<ProbeScreen>("Probe", canvas, visibleAtStart);
         var group = probe.GetComponent<CanvasGroup>()!;
         (group.alpha, group.blocksRaycasts, group.interactable) = (sceneAlpha, sceneAlpha > 0f, sceneAlpha > 0f);
         ScreenKit.Picture(probe.gameObject, null, new Color(0, 0, 0, 0.4f), catchesPointer: true);

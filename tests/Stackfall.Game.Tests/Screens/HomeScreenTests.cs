@@ -15,7 +15,9 @@ public class HomeScreenTests
         public static readonly string[] Ranks = ["Bronze", "Silver", "Gold"];
 
         public readonly ScreenTestScene scene = new();
+        public readonly CountingSpawner spawner = new();
         public HomeScreen home = null!;
+        public TutorialScreen countdown = null!;
 
         public Level()
         {
@@ -43,7 +45,14 @@ public class HomeScreenTests
             }
             var profile = go.AddComponent<Profile>();
             profile.config = config;
-            home = HomeScreenLayout.Build(ScreenKit.Canvas("Screens").transform, profile, Ranks);
+            var canvas = ScreenKit.Canvas("Screens").transform;
+            home = HomeScreenLayout.Build(canvas, profile, Ranks);
+            countdown = CountdownScreenLayout.Build(canvas);
+            var entrance = new GameObject("Entrance").AddComponent<CoreGameEntrance>();
+            entrance.tutorialScreen = countdown;
+            entrance.userCharacter = CharacterTemplate.BuildUser(new GameObject("Touch").AddComponent<TouchHandler>(), null);
+            entrance.botsSpawner = spawner;
+            home.coreGameEntrance = entrance;
         }
 
         public void Reload()
@@ -57,6 +66,31 @@ public class HomeScreenTests
             home.rankInfoPanel.stars.First(s => s.rankName == rank).rankLevel.rankLevel.textElements[^1].text);
         public bool levelEffectsOn => scene.Host.Run(() =>
             home.rankInfoPanel.stars.Any(s => s.rankLevel.starsAnimators.gameObject.activeSelf));
+    }
+
+    /// <summary>Counts the bots' calls to the match.</summary>
+    private sealed class CountingSpawner : IBotsSpawner
+    {
+        public int spawned;
+        public void SpawnBots() => spawned++;
+        public void LetBotsMove() { }
+    }
+
+    [Fact]
+    public void Play_closes_the_home_screen_for_good_and_enters_the_match_with_the_countdown()
+    {
+        var level = new Level();
+        level.scene.Host.ClickUi("Play");
+        Assert.Equal(0f, level.scene.Host.Run(() => level.home.canvasGroup.alpha));
+        Assert.Equal(1, level.spawner.spawned);
+        Assert.Equal(1f, level.scene.Host.Run(() => level.countdown.canvasGroup.alpha));
+        Assert.True(level.scene.Host.Run(() => level.countdown.three.gameObject.activeSelf));
+
+        // The closed home screen takes no second press while the count goes on.
+        level.scene.Host.ClickUi("Play");
+        Assert.Equal(1, level.spawner.spawned);
+        level.scene.Host.RunSeconds(1.2f);
+        Assert.True(level.scene.Host.Run(() => level.countdown.two.gameObject.activeSelf));
     }
 
     [Fact]

@@ -181,3 +181,40 @@ public class ResultsScreenTests
         Assert.True(host.Run(() => screen.resultsPanel.activeSelf));
     }
 }
+
+public class ResultsInLevelTests
+{
+    [Fact]
+    public void After_a_lost_match_continue_loads_the_level_again_once_and_it_opens_on_the_home_screen()
+    {
+        using var level = new LevelHost();
+        var name = Levels.names[0];
+        var builds = 0;
+        CoreGameExit exit = null!;
+        level.host.runtime.scenes.Register(name, () =>
+        {
+            builds++;
+            var scene = LevelScene.Build(name, Levels.Load(name));
+            var player = CharacterTemplate.BuildUser(new GameObject("Touch").AddComponent<TouchHandler>(), null);
+            scene.PlacePlayer(player);
+            scene.screens.AddPlayerScreens(player, new GameObject("Confetti"));
+            exit = new GameObject("Exit").AddComponent<CoreGameExit>();
+            exit.continueScreen = scene.screens.results;
+            exit.profile = scene.profile;
+            exit.levelSelector = scene.levelSelector;
+        });
+        level.host.Load(name);
+        level.host.Step(2);
+
+        level.Run(() => exit.ExitLostGame(place: 3, victims: 0, blocks: 1, delay: CoreGameLoop.LostResultsDelay));
+        level.host.RunSeconds(CoreGameLoop.LostResultsDelay + ContinueScreen.LossWait + 0.1f);
+        Assert.Equal(1, builds);
+        level.host.ClickUi("Continue");
+        level.host.Step(3);
+
+        Assert.Equal(2, builds); // loaded again once
+        var home = level.Find<HomeScreen>();
+        Assert.Equal(1f, level.Run(() => home.canvasGroup.alpha));
+        Assert.False(level.Run(() => level.Find<ContinueScreen>().resultsPanel.activeSelf));
+    }
+}

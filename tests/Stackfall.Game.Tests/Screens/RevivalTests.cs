@@ -175,3 +175,64 @@ public class RevivalTests
         Assert.True(Assert.Single(flow.answers).answer);
     }
 }
+
+public class LevelRevivalTests
+{
+    [Fact]
+    public void In_a_level_the_player_comes_back_on_the_first_free_spawn_point_of_the_level_file()
+    {
+        using var rig = new AdvertRig();
+        rig.host.runtime.assets.Register(GameSettings.AssetName, new GameSettings());
+        rig.host.runtime.layers.Define(StackfallGame.CharacterLayer, LayersAndTags.CharacterLayer);
+        rig.host.runtime.layers.Define(StackfallGame.ArenaLayer, LayersAndTags.ArenaLayer);
+        rig.SetUp();
+        rig.rewardedAd.FinishLoad();
+
+        var name = Levels.names[0];
+        var file = rig.Run(() => Levels.Load(name));
+        UserCharacter player = null!;
+        LevelScreens screens = null!;
+        // Someone stands on each of the player's spawn points, near enough to the level's centre too, so where the
+        // player started is taken whether it was read before or after the player was put on its spawn point.
+        var standing = new List<System.Numerics.Vector3>();
+        foreach (var p in file.playerSpawns) standing.Add(new(p[0], 0.5f, p[1]));
+        Assert.Contains(standing, b => System.Numerics.Vector3.Distance(b, System.Numerics.Vector3.Zero) < Revival.FreeRadius + 0.2f);
+        rig.host.runtime.scenes.Register("Revive Level", () =>
+        {
+            var scene = LevelScene.Build(name, file);
+            player = scene.player;
+            // The bots wait hidden until they are brought in, as at the start of a match.
+            foreach (var bot in scene.bots) bot.gameObject.SetActive(false);
+            scene.screens.AddPlayerScreens(player, new GameObject("Confetti"));
+            screens = scene.screens;
+            foreach (var at in standing)
+            {
+                var body = new GameObject("Other Character") { layer = LayersAndTags.CharacterLayerIndex };
+                body.transform.position = at;
+                body.AddComponent<SphereCollider>().radius = 0.3f;
+            }
+        });
+        rig.host.Load("Revive Level");
+        rig.host.Step(2);
+
+        var answers = new List<bool>();
+        rig.Run(() =>
+        {
+            player.GetComponent<CharacterPhysics>()!.SetActivity(Activity.Fall);
+            player.transform.position = new System.Numerics.Vector3(40, -10, 40);
+            screens.revival.ReviveUser(answers.Add);
+        });
+        rig.host.RunSeconds(ReviveScreen.ContentDelay + 0.5f);
+        rig.host.ClickUi("Ad Button");
+        rig.rewardedAd.EarnReward();
+        rig.rewardedAd.Close();
+        rig.host.Step();
+
+        // The first of the level's bot spawn points with nobody within the free radius.
+        var expected = file.botSpawns.Select(s => new System.Numerics.Vector3(s[0], 0, s[1])).First(s =>
+            standing.All(b => System.Numerics.Vector3.Distance(s, b) > Revival.FreeRadius + 0.3f));
+        Assert.Equal(expected, rig.Run(() => player.transform.position));
+        rig.host.RunSeconds(Revival.AnswerDelay + 0.25f);
+        Assert.Equal([true], answers);
+    }
+}

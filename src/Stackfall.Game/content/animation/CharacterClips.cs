@@ -18,7 +18,7 @@ public static class CharacterClips
     public const float BottomKickLength = 0.75f;
     public const float BottomKickImpact = 0.34f;
     public const float WakeUpLength = 1.2f;
-    public const float DanceLength = 1f;
+    public const float DanceLength = 1.6f;
 
     private static (float, Vector3) K(float time, float x, float y = 0f, float z = 0f) => (time, new Vector3(x, y, z));
 
@@ -226,26 +226,30 @@ public static class CharacterClips
             .Event(end, CharacterAnimations.WakeUpAnimationFinished);
     }
 
-    /// <summary>A victory dance with both arms pumping overhead and the hips swaying; its event ends every loop.</summary>
+    /// <summary>
+    /// A victory dance that reads from behind as well as from the front: two hops side to side with the arms
+    /// pumping overhead in turn, then a full twirl on one leg with the arms flung out (the stack on the back turns
+    /// with the hips); its event ends every round.
+    /// </summary>
     public static AnimationClip Dance()
     {
-        const float q = DanceLength / 4f, h = DanceLength / 2f, e = DanceLength;
+        const float a = 0.2f, b = 0.4f, c = 0.6f, d = 0.8f, q1 = 1.0f, q2 = 1.2f, q3 = 1.4f, e = DanceLength;
         return new AnimationClip("Dance", e, loop: true)
-            .Position(HipsPath, P(0f, 0.52f, 0f, 0.035f), P(q, 0.56f), P(h, 0.52f, 0f, -0.035f), P(3 * q, 0.56f), P(e, 0.52f, 0f, 0.035f))
-            .Rotation(HipsPath, K(0f, 0, 0, -6), K(h, 0, 0, 6), K(e, 0, 0, -6))
-            .Rotation(SpinePath, K(0f, 0, -12, 7), K(h, 0, 12, -7), K(e, 0, -12, 7))
-            .Rotation(ChestPath, K(0f, 4), K(q, -2), K(h, 4), K(3 * q, -2), K(e, 4))
-            .Rotation(HeadPath, K(0f, -6, 0, -10), K(q, 10), K(h, -6, 0, 10), K(3 * q, 10), K(e, -6, 0, -10))
-            .Rotation(UpperArmLeftPath, K(0f, 0, 0, 155), K(q, 25, 0, 120), K(h, 0, 0, 155), K(3 * q, 25, 0, 120), K(e, 0, 0, 155))
-            .Rotation(LowerArmLeftPath, K(0f, 10), K(q, 80), K(h, 10), K(3 * q, 80), K(e, 10))
-            .Rotation(UpperArmRightPath, K(0f, 25, 0, -120), K(q, 0, 0, -155), K(h, 25, 0, -120), K(3 * q, 0, 0, -155), K(e, 25, 0, -120))
-            .Rotation(LowerArmRightPath, K(0f, 80), K(q, 10), K(h, 80), K(3 * q, 10), K(e, 80))
-            .Rotation(UpperLegLeftPath, K(0f, 18, 0, 4), K(q, 2, 0, 2), K(h, 18, 0, 4), K(3 * q, 2, 0, 2), K(e, 18, 0, 4))
-            .Rotation(LowerLegLeftPath, K(0f, -34), K(q, -6), K(h, -34), K(3 * q, -6), K(e, -34))
-            .Rotation(UpperLegRightPath, K(0f, 18, 0, -4), K(q, 2, 0, -2), K(h, 18, 0, -4), K(3 * q, 2, 0, -2), K(e, 18, 0, -4))
-            .Rotation(LowerLegRightPath, K(0f, -34), K(q, -6), K(h, -34), K(3 * q, -6), K(e, -34))
-            .Rotation(FootLeftPath, K(0f, 16), K(q, 4), K(h, 16), K(3 * q, 4), K(e, 16))
-            .Rotation(FootRightPath, K(0f, 16), K(q, 4), K(h, 16), K(3 * q, 4), K(e, 16))
+            .Position(HipsPath, P(0f, 0.5f, 0f, 0.05f), P(a, 0.63f), P(b, 0.5f, 0f, -0.05f), P(c, 0.63f), P(d, 0.5f), P(q2, 0.64f), P(e, 0.5f, 0f, 0.05f))
+            .Rotation(HipsPath, K(0f, 0, 0, -8), K(b, 0, 0, 8), K(d, 0, 0, 0), K(q1, 0, 90, 0), K(q2, 0, 180, 0), K(q3, 0, 270, 0), K(e, 0, 360, -8))
+            .Rotation(SpinePath, K(0f, 0, 0, 12), K(b, 0, 0, -12), K(d, 0, 0, 4), K(q2, 8, 0, 0), K(e, 0, 0, 12))
+            .Rotation(ChestPath, K(0f, 0, 10), K(b, 0, -10), K(d, 0, 0), K(q2, 4, 0), K(e, 0, 10))
+            .Rotation(HeadPath, K(0f, -8, 0, -14), K(a, 12), K(b, -8, 0, 14), K(c, 12), K(d, -4), K(q2, -16), K(e, -8, 0, -14))
+            .Rotation(UpperArmLeftPath, K(0f, 0, 0, 165), K(a, 35, 0, 120), K(b, 0, 0, 165), K(c, 35, 0, 120), K(d, 0, 0, 165), K(q1, 0, 0, 95), K(q3, 0, 0, 95), K(e, 0, 0, 165))
+            .Rotation(LowerArmLeftPath, K(0f, 10), K(a, 80), K(b, 10), K(c, 80), K(d, 10), K(q1, 5), K(q3, 5), K(e, 10))
+            .Rotation(UpperArmRightPath, K(0f, 35, 0, -120), K(a, 0, 0, -165), K(b, 35, 0, -120), K(c, 0, 0, -165), K(d, 35, 0, -120), K(q1, 0, 0, -95), K(q3, 0, 0, -95), K(e, 35, 0, -120))
+            .Rotation(LowerArmRightPath, K(0f, 80), K(a, 10), K(b, 80), K(c, 10), K(d, 80), K(q1, 5), K(q3, 5), K(e, 80))
+            .Rotation(UpperLegLeftPath, K(0f, 22, 0, 4), K(a, 2, 0, 10), K(b, 22, 0, 4), K(c, 2, 0, 2), K(d, 22, 0, 4), K(q1, 6, 0, 2), K(q3, 6, 0, 2), K(e, 22, 0, 4))
+            .Rotation(LowerLegLeftPath, K(0f, -42), K(a, -6), K(b, -42), K(c, -6), K(d, -42), K(q1, -10), K(q3, -10), K(e, -42))
+            .Rotation(UpperLegRightPath, K(0f, 22, 0, -4), K(a, 2, 0, -2), K(b, 22, 0, -4), K(c, 2, 0, -10), K(d, 22, 0, -4), K(q1, 70, 0, -6), K(q3, 70, 0, -6), K(e, 22, 0, -4))
+            .Rotation(LowerLegRightPath, K(0f, -42), K(a, -6), K(b, -42), K(c, -6), K(d, -42), K(q1, -95), K(q3, -95), K(e, -42))
+            .Rotation(FootLeftPath, K(0f, 20), K(a, 4), K(b, 20), K(c, 4), K(d, 20), K(q1, 6), K(q3, 6), K(e, 20))
+            .Rotation(FootRightPath, K(0f, 20), K(a, 4), K(b, 20), K(c, 4), K(d, 20), K(q1, 25), K(q3, 25), K(e, 20))
             .Event(e, CharacterAnimations.WinAnimationFinished);
     }
 }

@@ -40,7 +40,16 @@ public sealed class LevelScene
     /// <summary>The block spawn points, as the children of one object.</summary>
     public Transform blockSpawnPoints = null!;
     public Camera mainCamera = null!;
+    /// <summary>Strews the block spawn points with blocks; it knows the player's character once it is placed.</summary>
+    public BlocksSpawner blocksSpawner = null!;
+    /// <summary>Hands out the flags of the bots' name tags.</summary>
+    public FlagsProvider flagsProvider = null!;
+    /// <summary>The victory confetti on the camera, hidden until the results screen shows it.</summary>
+    public Confetti confetti = null!;
     public LevelScreens screens = null!;
+    public TouchHandler touchHandler = null!;
+    public UserCharacter player = null!;
+    public readonly List<BotCharacter> bots = new();
 
     private readonly List<EnvironmentMeshSettings> environmentMeshes = new();
 
@@ -69,8 +78,12 @@ public sealed class LevelScene
         scene.BuildSplashesGravesAndGlowEffects();
         scene.BuildProps();
         scene.BuildSpawnPoints();
+        scene.BuildBlocksSpawner();
+        scene.BuildFlagsProvider();
         scene.BuildCameraAndLight();
+        scene.BuildConfetti();
         scene.BuildArena();
+        scene.BuildCharacters();
         scene.screens = LevelScreens.Build(scene);
         return scene;
     }
@@ -84,6 +97,7 @@ public sealed class LevelScene
         spawner.userCharacter = player;
         spawner.levelSelector = levelSelector;
         spawner.profile = profile;
+        if (player is UserCharacter user) blocksSpawner.userCharacter = user;
         return spawner;
     }
 
@@ -222,6 +236,7 @@ public sealed class LevelScene
             var solid = fence.AddComponent<BoxCollider>();
             solid.center = new Vector3(0, FenceHeight * 0.5f, 0);
             solid.size = new Vector3(FenceThickness, FenceHeight, length);
+            fence.AddComponent<Fence>();
             FenceLook(fence, length);
             fences.Add(fence);
         }
@@ -275,6 +290,9 @@ public sealed class LevelScene
             // A kinematic body, so the turning piece pushes what it meets instead of passing through it.
             var body = piece.AddComponent<Rigidbody>();
             body.isKinematic = true;
+            piece.AddComponent<Fence>();
+            var rotator = piece.AddComponent<FenceRotator>();
+            foreach (var step in data.steps) rotator.rotationSteps.Add(new RotationStep(step.delay, step.duration, step.speed));
             FenceLook(piece, data.length);
             Visual("Hub", Assets.primitives.cylinder, piece.transform, new Vector3(0, FenceHeight * 0.5f, 0),
                 new Vector3(0.32f, FenceHeight * 0.5f + 0.06f, 0.32f), Shared("Hub", "#3A3F4B", false));
@@ -359,6 +377,21 @@ public sealed class LevelScene
         }
     }
 
+    private void BuildBlocksSpawner()
+    {
+        blocksSpawner = blockSpawnPoints.gameObject.AddComponent<BlocksSpawner>();
+        blocksSpawner.blockTemplate = BlockTemplate.Shared();
+        blocksSpawner.profile = profile;
+    }
+
+    private void BuildFlagsProvider()
+    {
+        flagsProvider = new GameObject("Flags").AddComponent<FlagsProvider>();
+        flagsProvider.flagsTotal = FlagPictures.count;
+        flagsProvider.usaFlagIndex = FlagPictures.usaFlagIndex;
+        flagsProvider.developedCountriesFlagIndices = [.. FlagPictures.developedCountriesFlagIndices];
+    }
+
     /// <summary>A camera high behind the arena that sees all of it, and the sun.</summary>
     private void BuildCameraAndLight()
     {
@@ -391,6 +424,8 @@ public sealed class LevelScene
         light.intensity = 0.9f;
     }
 
+    private void BuildConfetti() => confetti = ArenaEffects.AddConfetti(mainCamera);
+
     private void BuildArena()
     {
         arena = floor.AddComponent<Arena>();
@@ -403,6 +438,32 @@ public sealed class LevelScene
             var fixedOne = floor.AddComponent<ArenaWithStaticEnvironment>();
             fixedOne.environmentId = fixedEnvironment;
             fixedOne.profile = profile;
+        }
+    }
+
+    // --- Characters ---
+
+    /// <summary>
+    /// The player's character at the first start position (the spawner picks the real one), steered by the scene's
+    /// touch handler and followed by the camera, and the level's bots standing idle at their spawn points.
+    /// </summary>
+    private void BuildCharacters()
+    {
+        touchHandler = new GameObject("Touch Handler").AddComponent<TouchHandler>();
+        // The follow camera keeps the scene's rotation: it looks down the diagonal of its offset onto the player.
+        mainCamera.transform.rotation = QuaternionMath.Euler(45, 0, 0);
+        player = CharacterTemplate.BuildUser(touchHandler, mainCamera.transform);
+        var start = playerSpawnPoints.Count > 0 ? playerSpawnPoints[0].position : Vector3.Zero;
+        // Facing away from the camera: the run starts up the screen.
+        player.transform.SetPositionAndRotation(start with { Y = 0 }, QuaternionMath.Euler(0, 180, 0));
+        PlacePlayer(player);
+        for (var i = 0; i < level.bots && botSpawnPoints.Count > 0; i++)
+        {
+            var color = config.characterColors[(i + 1) % config.characterColors.Count];
+            var bot = CharacterTemplate.BuildBot(BotNames.names[i % BotNames.names.Count], color.color);
+            var at = botSpawnPoints[i % botSpawnPoints.Count].transform.position;
+            bot.transform.position = at with { Y = 0 };
+            bots.Add(bot);
         }
     }
 

@@ -9,7 +9,7 @@ public static class CountdownScreenLayout
 {
     public static TutorialScreen Build(Transform canvas)
     {
-        var screen = Screen<TutorialScreen>("Countdown", canvas, visibleAtStart: false);
+        var screen = ScreenRoot<TutorialScreen>("Countdown", canvas, visibleAtStart: false);
         var root = screen.transform;
         Text(Element("Get Ready", root, Center, new Vector2(0, 360), new Vector2(900, 130)), "GET READY!",
             new TextLook(96, Color.white, outline: 6, drop: 6));

@@ -14,19 +14,21 @@ public static class HomeScreenLayout
 
     public static HomeScreen Build(Transform canvas, Profile profile, IReadOnlyList<string> rankNames)
     {
-        var screen = Screen<HomeScreen>("Home", canvas, visibleAtStart: true);
+        var screen = ScreenRoot<HomeScreen>("Home", canvas, visibleAtStart: true);
         screen.profile = profile;
         var root = screen.transform;
 
-        var rank = Element("Rank", root, Top, new Vector2(0, -36), new Vector2(900, 350));
-        Picture(rank, ScreenPictures.Panel(Pixels(900), Pixels(350), Pixels(60)), Night);
-        screen.rankName = Text(Element("Rank Name", rank.transform, Top, new Vector2(0, -20), new Vector2(860, 100)), "",
-            new TextLook(80, Gold, outline: 5, drop: 6));
-        var badge = Element("Badge", rank.transform, Center, new Vector2(0, -45), new Vector2(860, 240));
-        screen.rankInfoPanel = RankBadgeLayout.Build(badge.transform, rankNames, maxWidth: 860f);
+        // Compact, so that the character under it stays in sight in a landscape window too.
+        var rank = Element("Rank", root, Top, new Vector2(0, -24), new Vector2(900, 280));
+        Picture(rank, ScreenPictures.Panel(Pixels(900), Pixels(280), Pixels(56)), Night);
+        screen.rankName = Text(Element("Rank Name", rank.transform, Top, new Vector2(0, -12), new Vector2(860, 84)), "",
+            new TextLook(70, Gold, outline: 5, drop: 5));
+        var badge = Element("Badge", rank.transform, Center, new Vector2(0, -52), new Vector2(860, 200));
+        screen.rankInfoPanel = RankBadgeLayout.Build(badge.transform, rankNames, maxWidth: 860f, maxStarSize: 100f);
 
-        ColorArrow(root, "Previous Color", Left, 100, right: false, screen.SelectPreviousColor);
-        ColorArrow(root, "Next Color", Right, -100, right: true, screen.SelectNextColor);
+        // Either side of the character, whom the follow camera shows about a third of the way down the screen.
+        ColorArrow(root, "Previous Color", new Vector2(0f, 0.68f), 100, right: false, screen.SelectPreviousColor);
+        ColorArrow(root, "Next Color", new Vector2(1f, 0.68f), -100, right: true, screen.SelectNextColor);
 
         screen.playerName = NameField(root, screen);
         Button("Play", root, Bottom, new Vector2(0, 150), new Vector2(620, 200), Green, "PLAY", 120, screen.Play);
@@ -35,7 +37,7 @@ public static class HomeScreenLayout
 
     private static void ColorArrow(Transform root, string name, Vector2 side, float x, bool right, Action onClick)
     {
-        var go = Element(name, root, side, new Vector2(x, -60), new Vector2(150, 150), Center);
+        var go = Element(name, root, side, new Vector2(x, 0), new Vector2(150, 150), Center);
         var face = Picture(go, ScreenPictures.RoundButton(Pixels(150)), Blue, catchesPointer: true);
         var button = go.AddComponent<Button>();
         button.targetGraphic = face;

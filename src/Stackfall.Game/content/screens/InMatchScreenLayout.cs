@@ -9,7 +9,7 @@ public static class InMatchScreenLayout
 {
     public static GamePlayScreen Build(Transform canvas)
     {
-        var screen = Screen<GamePlayScreen>("In Match", canvas, visibleAtStart: false);
+        var screen = ScreenRoot<GamePlayScreen>("In Match", canvas, visibleAtStart: false);
         var root = screen.transform;
         screen.victimsAmountLabel = Counter(root, "Victims", -320, ScreenPictures.TargetIcon(Pixels(84)), Coral, "0");
         screen.aliveAmountLabel = Counter(root, "Alive", 0, ScreenPictures.PersonIcon(Pixels(84)), Blue, "0/0");

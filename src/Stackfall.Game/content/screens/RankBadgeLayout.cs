@@ -19,8 +19,8 @@ public static class RankBadgeLayout
         Color.FromHex("#4FA3FF"), Color.FromHex("#FF5A6E"), Color.FromHex("#B77CFF"), Color.FromHex("#9FF3FF"),
     ];
 
-    /// <summary>The badge for these ranks, centred in <paramref name="parent"/> and at most <paramref name="maxWidth"/> wide.</summary>
-    public static RankInfoPanel Build(Transform parent, IReadOnlyList<string> rankNames, float maxWidth = 900f)
+    /// <summary>The badge for these ranks, centred in <paramref name="parent"/>, at most <paramref name="maxWidth"/> wide.</summary>
+    public static RankInfoPanel Build(Transform parent, IReadOnlyList<string> rankNames, float maxWidth = 900f, float maxStarSize = 128f)
     {
         var spacing = MathF.Min(MaxStarSpacing, maxWidth / Math.Max(1, rankNames.Count));
         var width = Math.Max(1, rankNames.Count) * spacing;
@@ -28,7 +28,7 @@ public static class RankBadgeLayout
         var panel = badge.AddComponent<RankInfoPanel>();
         panel.starsAnimators = Effects("Rank Effects", badge.transform, new Vector2(width + 120, 380), 240f);
 
-        var starSize = MathF.Min(128f, spacing * 0.85f);
+        var starSize = MathF.Min(maxStarSize, spacing * 0.85f);
         var star = ScreenPictures.Star(Pixels(starSize));
         var paths = new string[rankNames.Count];
         var stars = new RankStar[rankNames.Count];

@@ -13,7 +13,7 @@ public static class ResultsScreenLayout
 {
     public static ContinueScreen Build(Transform canvas, UserCharacter userCharacter, GameObject confetti)
     {
-        var screen = Screen<ContinueScreen>("Results", canvas, visibleAtStart: false);
+        var screen = ScreenRoot<ContinueScreen>("Results", canvas, visibleAtStart: false);
         screen.userCharacter = userCharacter;
         screen.confetti = confetti;
         var root = screen.transform;

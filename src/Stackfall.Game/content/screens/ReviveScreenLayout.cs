@@ -12,7 +12,7 @@ public static class ReviveScreenLayout
 {
     public static ReviveScreen Build(Transform canvas)
     {
-        var screen = Screen<ReviveScreen>("Revive", canvas, visibleAtStart: false);
+        var screen = ScreenRoot<ReviveScreen>("Revive", canvas, visibleAtStart: false);
         var root = screen.transform;
         Picture(Stretched("Dim", root), null, new Color(0.03f, 0.05f, 0.12f, 0.5f), catchesPointer: true);
 

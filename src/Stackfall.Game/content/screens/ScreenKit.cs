@@ -47,7 +47,7 @@ public static class ScreenKit
     }
 
     /// <summary>A screen's root over the whole canvas, with the canvas group that shows and hides it and the screen itself.</summary>
-    public static T Screen<T>(string name, Transform canvas, bool visibleAtStart) where T : GuiScreen, new()
+    public static T ScreenRoot<T>(string name, Transform canvas, bool visibleAtStart) where T : GuiScreen, new()
     {
         var go = Stretched(name, canvas);
         go.AddComponent<CanvasGroup>();

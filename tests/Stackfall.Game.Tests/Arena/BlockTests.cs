@@ -1,0 +1,160 @@
+using System.Numerics;
+using Stackfall.Engine;
+
+namespace Stackfall.Game.Tests;
+
+/// <summary>Free blocks meeting characters, fences and holes through the physics engine.</summary>
+public class BlockTests : IDisposable
+{
+    private readonly CharacterWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void A_standing_character_takes_a_block_it_touches_and_carries_it_frozen_on_its_back()
+    {
+        BotCharacter bot = null!;
+        Block block = null!;
+        world.Build(() =>
+        {
+            world.Floor();
+            bot = world.Bot(Vector3.Zero);
+            block = world.FreeBlock(new Vector3(0, 0, -0.55f));
+        });
+        world.Step();
+        world.Run(() => bot.LetMove());
+        Assert.True(world.host.RunUntil(() => block.hasOwner, 300));
+        Assert.Equal(2, world.Run(() => bot.height));
+        Assert.Equal(RigidbodyConstraints.FreezeAll, world.Run(() => block.body.constraints));
+        Assert.Equal(Block.OwnedMass, world.Run(() => block.body.mass));
+        Assert.Same(world.Run(() => bot.blocksStack.transform), world.Run(() => block.transform.parent));
+    }
+
+    [Fact]
+    public void A_character_lying_down_shoves_a_block_instead_of_taking_it()
+    {
+        BotCharacter victim = null!, pusher = null!;
+        Block block = null!;
+        world.Build(() =>
+        {
+            world.Floor(20);
+            victim = world.Bot(Vector3.Zero, name: "Victim");
+            pusher = world.Bot(new Vector3(5, 0, 5), name: "Pusher");
+        });
+        world.Step();
+        // Twice the victim's height knocks it down.
+        world.Run(() =>
+        {
+            pusher.FillStack(1);
+            victim.LetMove();
+            victim.GetComponent<CharacterPhysics>()!.Push(pusher, new Vector3(0, 0, -1f));
+        });
+        Assert.True(world.Run(() => victim.knockedDown));
+        world.host.RunUntil(() => victim.velocity.LengthSquared() < 0.01f, 600);
+        // Beside the lying body's middle, just touching it.
+        // Dropped onto the lying body's middle.
+        var middle = world.Run(() => victim.GetComponent<CharacterPhysics>()!.originPosition);
+        world.Build(() => block = world.FreeBlock(middle + new Vector3(0, 0.36f, 0)));
+        var fastest = 0f;
+        for (var i = 0; i < 20; i++)
+        {
+            world.Step();
+            fastest = MathF.Max(fastest, world.Run(() => block.speed));
+        }
+        Assert.False(world.Run(() => block.hasOwner));
+        Assert.Equal(1, world.Run(() => victim.height));
+        // The shove: the block push force along the contact normal, on a block of mass 1.
+        Assert.InRange(fastest, world.settings.blockPushForce * 0.7f, world.settings.blockPushForce * 1.3f);
+    }
+
+    [Fact]
+    public void A_fence_shoves_a_free_block_that_hits_it()
+    {
+        Block block = null!;
+        world.Build(() =>
+        {
+            world.Floor();
+            world.Fence(new Vector3(0.6f, 0.3f, 0), new Vector3(0.2f, 0.6f, 4));
+            block = world.FreeBlock(new Vector3(0, 0, 0));
+        });
+        world.Step();
+        world.Run(() => block.body.velocity = new Vector3(4, 0, 0));
+        world.host.RunUntil(() => block.body.velocity.X < 0, 120);
+        // A bounce alone would not send a light block back this fast after its drag.
+        Assert.True(world.Run(() => block.body.velocity.X) < -0.5f, $"{world.Run(() => block.body.velocity)}");
+    }
+
+    [Fact]
+    public void A_free_block_that_falls_through_a_hole_is_no_longer_alive()
+    {
+        Block free = null!;
+        world.Build(() =>
+        {
+            world.Hole(new Vector3(0, -3, 0), new Vector3(20, 1, 20));
+            free = world.FreeBlock(Vector3.Zero);
+        });
+        Assert.True(world.host.RunUntil(() => !free.alive, 600));
+        world.host.RunSeconds(2f);
+        Assert.False(world.Run(() => free.alive));
+    }
+
+    [Fact]
+    public void A_block_carried_into_a_hole_is_no_longer_alive_though_still_owned_in_that_step()
+    {
+        BotCharacter bot = null!;
+        world.Build(() =>
+        {
+            world.Hole(new Vector3(0, -3, 0), new Vector3(20, 1, 20));
+            bot = world.Bot(new Vector3(3, -1, 0));
+            bot.GetComponent<Rigidbody>()!.useGravity = false;
+        });
+        world.Run(() => bot.FillStack(1));
+        var owned = world.Run(() => bot.blocksStack.top!);
+        world.Step();
+        world.Run(() => bot.transform.position = new Vector3(3, -3.9f, 0));
+        world.host.RunUntil(() => !owned.alive, 10);
+        Assert.False(world.Run(() => owned.alive));
+        Assert.True(world.Run(() => owned.hasOwner));
+    }
+
+    [Fact]
+    public void A_throw_starts_the_direction_away_from_the_throw_origin_and_a_release_keeps_the_environment_s_look()
+    {
+        BotCharacter bot = null!;
+        world.Build(() => bot = world.Bot(Vector3.Zero));
+        world.Run(() =>
+        {
+            bot.SetEnvironment("sky");
+            bot.SetColor(new Material("Bot colour", Color.red));
+            bot.FillStack(1);
+        });
+        var block = world.Run(() => bot.blocksStack.top!);
+        world.Step();
+        var origin = world.Run(() => bot.blocksStack.throwOrigin!.position);
+        world.Run(() => bot.ThrowBlock(new Vector3(2, 0, 0)));
+        Assert.Equal(0, world.Run(() => bot.blocksStack.count));
+        Assert.True(world.Run(() => block.hasOwner));
+        world.Step();
+        var (position, velocity, material, scale) = world.Run(() => (block.transform.position, block.body.velocity, block.meshRenderer!.sharedMaterial, block.transform.localScale));
+        Assert.False(world.Run(() => block.hasOwner));
+        Assert.Null(world.Run(() => block.transform.parent));
+        Assert.Equal(Vector3.One, scale);
+        Assert.Equal(BlockTemplate.SkyColor, material!.color);
+        Assert.InRange(Vector3.Distance(origin + new Vector3(2, 0, 0), position), 0f, 1f);
+        // Twice a unit direction's impulse, less a step of drag.
+        Assert.InRange(velocity.X, 20f, 30f);
+    }
+
+    [Theory]
+    [InlineData("sky", true)]
+    [InlineData("Sky", false)]
+    [InlineData("water", false)]
+    [InlineData("", false)]
+    public void Only_the_exact_word_sky_dresses_a_block_for_the_sky(string environment, bool sky)
+    {
+        Block block = null!;
+        world.Build(() => block = world.FreeBlock(Vector3.Zero));
+        world.Run(() => block.SetEnvironment(environment));
+        Assert.Equal(sky ? BlockTemplate.SkyColor : BlockTemplate.WaterColor, world.Run(() => block.meshRenderer!.sharedMaterial!.color));
+    }
+}

@@ -6,7 +6,7 @@ public class ClockTests
     private sealed class StepCounter : Component
     {
         public int steps;
-        protected internal override void FixedUpdate() => steps++;
+        protected override void FixedUpdate() => steps++;
     }
 
     [Theory]

@@ -12,6 +12,13 @@ public sealed class BlocksTargetsProvider : Component, IBlocksTargetsProvider
     /// <summary>A block moving slower than this counts as resting.</summary>
     public const float RestingSpeed = 0.1f;
 
+    /// <summary>
+    /// How near to a block the bots' walkable ground must come for the block to be worth a path: a bot at the end
+    /// of its path touches a block this far away. Blocks deeper in a fence's sweep, beyond the edge or below the
+    /// arena are left alone.
+    /// </summary>
+    public const float ReachDistance = 0.6f;
+
     private readonly List<Block> blocks = new();
 
     /// <summary>Registered blocks that nobody carries, still in the match and at rest.</summary>
@@ -33,26 +40,46 @@ public sealed class BlocksTargetsProvider : Component, IBlocksTargetsProvider
     public void FindAllBlocks() => blocks.AddRange(FindObjectsOfType<Block>());
 
     /// <summary>
-    /// The free resting block nearest to the point (in three dimensions), or none. Blocks that fell out of the
-    /// arena leave the register for good here.
+    /// The free resting block nearest to the point (in three dimensions) that a bot can get to, or none. Blocks that
+    /// fell out of the arena leave the register for good here.
     /// </summary>
     public Block? Select(Vector3 point)
     {
         for (var i = blocks.Count - 1; i >= 0; i--)
             if (!Exists(blocks[i]) || !blocks[i].alive) blocks.RemoveAt(i);
+        var grid = Systems.Get<PathFinding>().grid;
         Block? nearest = null;
         var best = float.PositiveInfinity;
         for (var i = 0; i < blocks.Count; i++)
         {
             var block = blocks[i];
             if (block.hasOwner || block.speed > RestingSpeed) continue;
-            var distance = Vector3.DistanceSquared(block.transform.position, point);
-            if (distance < best)
+            var at = block.transform.position;
+            var distance = Vector3.DistanceSquared(at, point);
+            if (distance < best && (grid is null || NearWalkableGround(grid, at)))
             {
                 best = distance;
                 nearest = block;
             }
         }
         return nearest;
+    }
+
+    private static bool NearWalkableGround(NavGrid grid, Vector3 at)
+    {
+        // A block that flew over the edge and lies below the arena is out of reach whatever lies above it.
+        if (MathF.Abs(at.Y - grid.height) > ReachDistance + BlockTemplate.Size.Y) return false;
+        var (cx, cz) = grid.CellOf(at);
+        var cells = (int)MathF.Ceiling(ReachDistance / grid.cellSize);
+        for (var z = cz - cells; z <= cz + cells; z++)
+            for (var x = cx - cells; x <= cx + cells; x++)
+            {
+                if (!grid.IsWalkable(x, z)) continue;
+                var c = grid.CentreOf(x, z);
+                var dx = c.X - at.X;
+                var dz = c.Z - at.Z;
+                if (dx * dx + dz * dz <= ReachDistance * ReachDistance) return true;
+            }
+        return false;
     }
 }

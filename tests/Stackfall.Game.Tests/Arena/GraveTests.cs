@@ -89,6 +89,8 @@ public class GraveTests : IDisposable
         });
         game.host.Load("Test Level");
         game.host.Step();
+        // The level's bots spawner hides every bot when the scene starts; this one is put back at once.
+        game.Run(() => bot.gameObject.SetActive(true));
         var (hx, hz) = game.Run(() => FirstHole(Levels.Load(levelName)));
         game.Run(() =>
         {

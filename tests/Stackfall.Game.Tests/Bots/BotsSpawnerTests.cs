@@ -61,7 +61,6 @@ public sealed class BotsSpawnerTests : IDisposable
             for (var i = 0; i < botCount; i++)
             {
                 var bot = world.world.Bot(at[i], name: $"Bot {i}");
-                bot.characterName = CharacterVisuals.AddNameTag(bot.gameObject);
                 BotIntelligence.Equip(bot, botsTargets, blocksTargets);
                 bots.Add(bot);
             }

@@ -21,10 +21,17 @@ public class KickOnLevelTests : IDisposable
     [Fact]
     public void A_kick_knocks_a_bot_down_it_gets_up_again_and_a_bottom_kick_at_it_lying_lifts_it()
     {
-        host.Load("01_Harbour");
+        // A bot of its own that runs straight on: the level's bots steer themselves and hide until a match.
+        BotCharacter bot = null!;
+        host.runtime.scenes.Register("Kick Level", () =>
+        {
+            LevelScene.Build("01_Harbour", Levels.Load("01_Harbour"));
+            bot = CharacterTemplate.BuildBot("Straight", Color.red);
+        });
+        host.Load("Kick Level");
         host.Step();
+        host.Run(() => bot.gameObject.SetActive(true));
         var user = level.Find<UserCharacter>();
-        var bot = host.Run(() => EngineObject.FindObjectsOfType<BotCharacter>()[0]);
         var botPhysics = host.Run(() => bot.GetComponent<CharacterPhysics>()!);
         host.Run(() =>
         {

@@ -50,6 +50,8 @@ public sealed class LevelScene
     public TouchHandler touchHandler = null!;
     public UserCharacter player = null!;
     public readonly List<BotCharacter> bots = new();
+    /// <summary>The bots' steering, registries, spawner and path grid.</summary>
+    public LevelBots botsSetup = null!;
 
     private readonly List<EnvironmentMeshSettings> environmentMeshes = new();
 
@@ -84,6 +86,7 @@ public sealed class LevelScene
         scene.BuildConfetti();
         scene.BuildArena();
         scene.BuildCharacters();
+        scene.botsSetup = LevelBots.Build(scene);
         scene.screens = LevelScreens.Build(scene);
         return scene;
     }

@@ -15,6 +15,7 @@ public class UiFrameBench
     private HeadlessHost host = null!;
     private readonly UiDrawList list = new();
     private Action draw = null!;
+    private Action layout = null!;
     private SpriteAtlas flags = null!;
 
     [GlobalCleanup]
@@ -71,6 +72,7 @@ public class UiFrameBench
             }
         });
         draw = () => Systems.Get<UiSystem>().BuildDrawList(list);
+        layout = () => Systems.Get<UiSystem>().UpdateLayout();
         host.Step(10);
         Frame();
         if (!list.commands.Exists(c => c.texture == flags.texture))
@@ -83,6 +85,10 @@ public class UiFrameBench
         host.Step();
         host.Run(draw);
     }
+
+    /// <summary>One layout of every canvas alone: what a second layout in a frame would cost.</summary>
+    [Benchmark]
+    public void Layout() => host.Run(layout);
 
     /// <summary>Moves its name tag a little every frame, as a tag does that follows a running character.</summary>
     private sealed class Drift : Component

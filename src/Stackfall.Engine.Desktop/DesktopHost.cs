@@ -36,7 +36,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the game's window (the definition's size and title unless told otherwise), resizable.</summary>
     /// <param name="dataFolder">Where the saved game and the analytics go; the platform's data folder when null.</param>
     /// <param name="versionSource">The application's assembly, for its version string.</param>
-    /// <param name="debug">Lets the window library's own messages through to the console.</param>
+    /// <param name="debug">Lets the window library's own messages through to the console; without it only its errors show.</param>
     public DesktopHost(GameDefinition definition, int seed = 1, int? width = null, int? height = null, string? dataFolder = null,
         Assembly? versionSource = null, bool debug = false)
     {
@@ -49,7 +49,7 @@ public sealed class DesktopHost : IDisposable
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("There is no display to open a window on (DISPLAY is not set).");
 
-        Raylib.SetTraceLogLevel(debug ? TraceLogLevel.Info : TraceLogLevel.None);
+        Raylib.SetTraceLogLevel(debug ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(w, h, settings.windowTitle);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");

@@ -96,4 +96,17 @@ public sealed class CommandLineTests
         Assert.Equal(2, outcome.exitCode);
         Assert.Contains("does not fit on the screen", outcome.output);
     }
+
+    [Fact]
+    public void The_window_librarys_own_messages_show_only_with_the_debug_option()
+    {
+        var quiet = DesktopProgram.Run("--showcases", "--scene", "UiTest", "--frames", "2");
+        Assert.Equal(0, quiet.exitCode);
+        Assert.DoesNotContain("WARNING:", quiet.output);
+        Assert.DoesNotContain("INFO:", quiet.output);
+
+        var chatty = DesktopProgram.Run("--showcases", "--scene", "UiTest", "--frames", "2", "--debug");
+        Assert.Equal(0, chatty.exitCode);
+        Assert.Contains("INFO:", chatty.output);
+    }
 }

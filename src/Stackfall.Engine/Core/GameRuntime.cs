@@ -45,6 +45,15 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Which step of the frame is running; routines and systems use it to tell "this frame" from "the next".</summary>
     public FramePhase phase { get; private set; } = FramePhase.Idle;
 
+    /// <summary>
+    /// Grows whenever game code runs between one frame's drawing and the next frame's input (end-of-frame routines,
+    /// destruction and scene loads, calls from other threads, start calls), so what was drawn may no longer be
+    /// what the game holds.
+    /// </summary>
+    internal int changesAfterRender { get; private set; }
+
+    internal void NoteChange() => changesAfterRender++;
+
     /// <summary>Called once per frame between the late updates and the end of the frame: the host draws here.</summary>
     public Action? render { get; set; }
 

@@ -81,6 +81,7 @@ public sealed class RoutineRunner
             var r = routines[i];
             if (r.isDone || r.wait != Routine.WaitKind.EndOfFrame) continue;
             if (r.yieldFrame == frame && !r.yieldedBeforeEndOfFrame) continue;
+            engine.NoteChange();
             Step(r);
         }
     }

@@ -280,6 +280,7 @@ public sealed class SceneManager
 
     internal void RunPendingStarts()
     {
+        if (pendingStarts.Count > 0) engine.NoteChange();
         for (var i = 0; i < pendingStarts.Count; i++)
         {
             var c = pendingStarts[i];
@@ -339,6 +340,7 @@ public sealed class SceneManager
 
     internal void EndFrame()
     {
+        if (pendingDestroy.Count > 0 || requestedScene is not null) engine.NoteChange();
         DestroyRequested();
         if (requestedScene is { } next)
         {

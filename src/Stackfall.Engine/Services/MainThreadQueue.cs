@@ -22,6 +22,7 @@ public sealed class MainThreadQueue : EngineSystem
         // Only what was posted before this frame began; work posted by the actions waits for the next frame.
         for (var n = posted.Count; n > 0 && posted.TryDequeue(out var action); n--)
         {
+            engine.NoteChange();
             try { action(); }
             catch (Exception e) { engine.Report(e); }
         }

@@ -22,6 +22,7 @@ public sealed class UiSystem : EngineSystem
     private Selectable? pressed;
     private float nextBackspace;
     private int layoutWidth, layoutHeight;
+    private int drawnFrame = -1, changesAtDraw;
 
     /// <summary>The focused text field, if any.</summary>
     public InputField? focusedField { get; private set; }
@@ -51,9 +52,14 @@ public sealed class UiSystem : EngineSystem
         if (focusedField == selectable) focusedField = null;
     }
 
+    /// <summary>How many times every canvas was laid out since the game began.</summary>
+    public int layoutCount { get; private set; }
+
     protected internal override void StartsDone()
     {
-        UpdateLayout();
+        // The pointer meets what was drawn: the layout of the last drawing serves when nothing ran since that
+        // could have changed it (a window draws every frame; the headless host never draws, so it lays out here).
+        if (!DrawnLayoutHolds()) UpdateLayout();
         HandlePointer();
         HandleKeyboard();
         UpdateTints();
@@ -64,6 +70,7 @@ public sealed class UiSystem : EngineSystem
     /// <summary>Lays out every canvas for the current screen size; each element's <see cref="RectTransform.screenRect"/> is updated.</summary>
     public void UpdateLayout()
     {
+        layoutCount++;
         var screen = engine.screen;
         layoutWidth = screen.width;
         layoutHeight = screen.height;
@@ -75,6 +82,10 @@ public sealed class UiSystem : EngineSystem
             else LayOutWorldCanvas(canvas, key);
         }
     }
+
+    private bool DrawnLayoutHolds() =>
+        drawnFrame == engine.time.frameCount - 1 && changesAtDraw == engine.changesAfterRender &&
+        layoutWidth == engine.screen.width && layoutHeight == engine.screen.height;
 
     private void SortCanvases()
     {
@@ -295,6 +306,8 @@ public sealed class UiSystem : EngineSystem
         list.Clear();
         UpdateTints();
         UpdateLayout();
+        drawnFrame = engine.time.frameCount;
+        changesAtDraw = engine.changesAfterRender;
         var now = engine.time.unscaledTime;
         foreach (var e in elements)
         {

@@ -17,6 +17,8 @@ public sealed class CharacterEyes : Component
 
     private Transform eyesTransform = null!;
     private readonly Collider[] overlapResults = new Collider[MaxHits];
+    // The random picks look through this one, so a bot searching every frame makes no garbage.
+    private readonly List<Transform> scratch = new(8);
 
     protected override void Awake() => eyesTransform = transform;
 
@@ -27,14 +29,18 @@ public sealed class CharacterEyes : Component
     public Transform? FindTargetAround(float radius) => FindRandomTarget(radius, true);
 
     /// <summary>Every other character within the radius, in any direction (no cone), once per collider that was hit.</summary>
-    public IReadOnlyList<Transform> FindAllTargetInsideFieldOfView(float radius) => FindTargets(radius, true);
+    public IReadOnlyList<Transform> FindAllTargetInsideFieldOfView(float radius)
+    {
+        var found = new List<Transform>();
+        FindTargets(radius, true, found);
+        return found;
+    }
 
-    private List<Transform> FindTargets(float radius, bool ignoreFieldOfView)
+    private void FindTargets(float radius, bool ignoreFieldOfView, List<Transform> found)
     {
         var center = (origin ?? transform).position;
         var mask = LayerMask.GetMask(CharacterLayer);
         var n = Physics.OverlapSphereNonAlloc(center, radius, overlapResults, mask);
-        var found = new List<Transform>();
         for (var i = 0; i < n; i++)
         {
             var character = overlapResults[i].GetComponentInParent<Character>();
@@ -42,7 +48,6 @@ public sealed class CharacterEyes : Component
             if (ignoreFieldOfView || IsInFieldOfView(character.transform)) found.Add(character.transform);
         }
         Array.Clear(overlapResults, 0, n);
-        return found;
     }
 
     private bool IsInFieldOfView(Transform target)
@@ -54,7 +59,10 @@ public sealed class CharacterEyes : Component
 
     private Transform? FindRandomTarget(float radius, bool ignoreFieldOfView)
     {
-        var list = FindTargets(radius, ignoreFieldOfView);
-        return list.Count == 0 ? null : list[GameRandom.Range(0, list.Count)];
+        scratch.Clear();
+        FindTargets(radius, ignoreFieldOfView, scratch);
+        var pick = scratch.Count == 0 ? null : scratch[GameRandom.Range(0, scratch.Count)];
+        scratch.Clear();
+        return pick;
     }
 }

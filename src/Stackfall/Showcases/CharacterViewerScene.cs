@@ -30,9 +30,9 @@ public static class CharacterViewerScene
         new("Run", "Run", 0.1f),
         new("Kick", "Kick", 0.46f),
         new("KnockedDown", "Jerking", 0.2f),
-        new("WakeUp", "WakeUp", 0.76f),
+        new("WakeUp", "WakeUp", 0.45f),
         new("Dance", "Dance", 0.25f),
-        new("BottomKick", "BottomKick", 0.3f),
+        new("BottomKick", "BottomKick", 0.52f),
         new("Braking", CharacterAnimations.BrakingLeft, 0.3f),
     ];
 

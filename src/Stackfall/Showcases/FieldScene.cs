@@ -23,11 +23,15 @@ public static class FieldScene
         (Name + ".KnockDown", () => Build(FieldStart.KnockDown)),
         (Name + ".BottomKick", () => Build(FieldStart.BottomKick)),
         (Name + ".Braking", () => Build(FieldStart.Braking)),
+        (Name + ".WakeUp", () => Build(FieldStart.WakeUp)),
     ];
 
     private static void Build(FieldStart start)
     {
         var scene = LevelScene.Build(Level, Levels.Load(Level));
+        // No match flow here: the screens stay away and the bots stand where the level puts them.
+        scene.screens.canvas.gameObject.SetActive(false);
+        scene.botsSetup.spawner.enabled = false;
         var count = 0;
         foreach (Transform point in Children(scene.blockSpawnPoints))
         {
@@ -75,38 +79,83 @@ public static class FieldScene
     }
 }
 
-public enum FieldStart { Run, Stack8, Dance, KnockDown, BottomKick, Braking }
+public enum FieldStart { Run, Stack8, Dance, KnockDown, BottomKick, Braking, WakeUp }
 
-/// <summary>Lets the player run at the first frame and sets up the variant's start.</summary>
+/// <summary>
+/// Lets the player run at the first frame and plays the variant's opening: for the kicks, a bot comes running at
+/// the player, who kicks it (knocking it down when the player carries a block), then bottom-kicks it lying.
+/// </summary>
 public sealed class FieldStarter : Component
 {
     public LevelScene scene = null!;
     public FieldStart start;
 
+    private BotCharacter? rival;
+    private bool kicked, stomped, wokeUp;
+    private int lyingFrames;
+
     protected override void Start()
     {
         var player = scene.player;
-        player.ShowName(true);
-        switch (start)
+        var lying = start is FieldStart.BottomKick or FieldStart.WakeUp;
+        player.ShowName(!lying && start is not (FieldStart.KnockDown or FieldStart.Braking));
+        if (start == FieldStart.Stack8) player.FillStack(8);
+        if (start == FieldStart.Dance) player.FillStack(3);
+        // A block makes the player twice as tall as a bot: its kick knocks down.
+        if (start == FieldStart.KnockDown) player.FillStack(1);
+        if (!lying) player.LetMove();
+        if (start == FieldStart.Dance) player.SetWinner();
+        if (start is FieldStart.Run or FieldStart.Stack8 or FieldStart.Dance || scene.bots.Count == 0) return;
+
+        rival = scene.bots[0];
+        var at = player.transform.position;
+        if (lying && scene.bots.Count > 1)
         {
-            case FieldStart.Stack8:
-                player.FillStack(8);
-                player.LetMove();
-                break;
-            case FieldStart.Dance:
-                player.FillStack(3);
-                player.LetMove();
-                player.SetWinner();
-                break;
-            default:
-                player.LetMove();
-                break;
+            // Knocked over on the spot, in front of the player, by a touch of a taller bot.
+            var pusher = scene.bots[1];
+            pusher.FillStack(1);
+            rival.transform.SetPositionAndRotation(at + new Vector3(1.1f, 0, 1.3f), QuaternionMath.Euler(0, 200, 0));
+            rival.LetMove();
+            rival.GetComponent<CharacterPhysics>()!.Push(pusher, new Vector3(0.3f, 0, 0.3f));
+            kicked = true;
         }
-        if (start is FieldStart.KnockDown or FieldStart.BottomKick or FieldStart.Braking && scene.bots.Count > 0)
+        else
         {
-            var bot = scene.bots[0];
-            bot.transform.SetPositionAndRotation(player.transform.position + new Vector3(0, 0, 1.1f), QuaternionMath.Euler(0, 0, 0));
-            bot.LetMove();
+            rival.transform.SetPositionAndRotation(at + new Vector3(0.25f, 0, 1.3f), Quaternion.Identity);
+            rival.LetMove();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (rival is null) return;
+        var player = scene.player;
+        var body = player.GetComponent<CharacterPhysics>()!;
+        var rivalBody = rival.GetComponent<CharacterPhysics>()!;
+        if (!kicked && Vector3.Distance(player.transform.position, rival.transform.position) < 0.8f)
+        {
+            kicked = true;
+            body.kickTarget = new CharacterKickTarget(rivalBody);
+            body.SetActivity(Activity.Kick);
+            Log.Info($"Kick from frame {Time.frameCount}");
+        }
+        if (!wokeUp && rivalBody.currentState is StandUpState { wakingUp: true })
+        {
+            wokeUp = true;
+            Log.Info($"Wake-up from frame {Time.frameCount}");
+        }
+        lyingFrames = rival.knockedDown ? lyingFrames + 1 : 0;
+        if (start == FieldStart.BottomKick && !stomped && lyingFrames > 45)
+        {
+            // From the side, so that the camera behind the player sees the stomp; from a run, as in a match.
+            stomped = true;
+            var at = rivalBody.originPosition;
+            player.transform.SetPositionAndRotation(new Vector3(at.X - 0.6f, 0, at.Z), QuaternionMath.Euler(0, 270, 0));
+            player.LetMove();
+            body.kickTarget = new CharacterKickTarget(rivalBody);
+            body.SetActivity(Activity.BottomKick);
+            Log.Info($"Bottom kick from frame {Time.frameCount}");
+            body.animationsEvents.OnBottomKickAnimationAchievedKeyFrame += () => Log.Info($"Bottom kick lands in frame {Time.frameCount}");
         }
     }
 }

@@ -25,7 +25,7 @@ public class EngineContextTests
             for (var i = 0; i < 50; i++) new GameObject($"filler{i}");
         });
         host.Step(frames);
-        return (drawer.draws, drawer.frames, host.Run(() => host.runtime.scenes.objectCount));
+        return (drawer.draws, drawer.frames, host.runtime.scenes.objectCount);
     }
 
     [Fact]

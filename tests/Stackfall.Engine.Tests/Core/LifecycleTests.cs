@@ -7,9 +7,8 @@ public class LifecycleTests
     [Fact]
     public void A_fresh_scene_runs_every_creation_call_in_order_before_any_enabling_or_start_call()
     {
-        using var host = new HeadlessHost();
         var journal = new List<string>();
-        host.Run(() => host.runtime.scenes.Register("level", () =>
+        using var host = new HeadlessHost(new GameDefinition().Scene("level", () =>
         {
             for (var i = 0; i < 3; i++) Probe.On(new GameObject($"o{i}"), journal, $"p{i}");
         }));
@@ -69,7 +68,6 @@ public class LifecycleTests
     [Fact]
     public void A_creation_call_that_instantiates_during_a_scene_load_runs_the_copy_at_once_and_the_scene_on()
     {
-        using var host = new HeadlessHost();
         var journal = new List<string>();
         var template = new Template("pooled", () =>
         {
@@ -77,7 +75,7 @@ public class LifecycleTests
             Probe.On(root, journal, "t");
             return root;
         });
-        host.Run(() => host.runtime.scenes.Register("level", () =>
+        using var host = new HeadlessHost(new GameDefinition().Scene("level", () =>
         {
             Probe.On(new GameObject("a"), journal, "a");
             new GameObject("pool").AddComponent<PoolAtCreation>().template = template;
@@ -176,7 +174,7 @@ public class LifecycleTests
         host.Run(() => EngineObject.Destroy(go));
         host.Step();
         Assert.Equal(4, journal.Count(e => !e.Contains("Update")));
-        Assert.Equal(0, host.Run(() => host.runtime.scenes.objectCount));
+        Assert.Equal(0, host.runtime.scenes.objectCount);
     }
 
     [Fact]
@@ -199,21 +197,18 @@ public class LifecycleTests
     [Fact]
     public void Loading_a_scene_drops_every_object_but_the_persistent_ones()
     {
-        using var host = new HeadlessHost();
         var journal = new List<string>();
         GameObject keeper = null!, dropped = null!;
-        host.Run(() =>
-        {
-            host.runtime.scenes.Register("first", () =>
+        using var host = new HeadlessHost(new GameDefinition()
+            .Scene("first", () =>
             {
                 keeper = new GameObject("keeper");
                 Probe.On(keeper, journal, "k");
                 EngineObject.DontDestroyOnLoad(keeper);
                 dropped = new GameObject("dropped");
                 Probe.On(dropped, journal, "d");
-            });
-            host.runtime.scenes.Register("second", () => Probe.On(new GameObject("fresh"), journal, "f"));
-        });
+            })
+            .Scene("second", () => Probe.On(new GameObject("fresh"), journal, "f")));
         host.Load("first");
         host.Step();
         journal.Clear();
@@ -231,10 +226,9 @@ public class LifecycleTests
     [Fact]
     public void Creation_calls_see_every_active_object_of_the_scene_before_start_calls_hide_some()
     {
-        using var host = new HeadlessHost();
         Collector collector = null!;
         var members = new List<Member>();
-        host.Run(() => host.runtime.scenes.Register("level", () =>
+        using var host = new HeadlessHost(new GameDefinition().Scene("level", () =>
         {
             collector = new GameObject("collector").AddComponent<Collector>();
             for (var i = 0; i < 3; i++) members.Add(new GameObject($"m{i}").AddComponent<Member>());
@@ -270,11 +264,10 @@ public class LifecycleTests
     [Fact]
     public void A_second_copy_of_a_kept_object_that_destroys_itself_at_creation_never_starts_nor_is_found()
     {
-        using var host = new HeadlessHost();
         var journal = new List<string>();
         var survivors = new List<KeptOnce>();
         void Scene() => new GameObject("kept").AddComponent<KeptOnce>().Setup(journal, survivors);
-        host.Run(() => host.runtime.scenes.Register("level", Scene));
+        using var host = new HeadlessHost(new GameDefinition().Scene("level", Scene));
         host.Load("level");
         host.Step();
         host.Run(() => Scenes.LoadScene("level"));
@@ -326,7 +319,7 @@ public class LifecycleTests
         var counter = host.Run(() =>
         {
             CountingFixed c = null!;
-            host.runtime.scenes.Build(() => c = new GameObject().AddComponent<CountingFixed>());
+            host.Build(() => c = new GameObject().AddComponent<CountingFixed>());
             return c;
         });
         var perFrame = new List<int>();
@@ -388,8 +381,7 @@ public class LifecycleTests
     [Fact]
     public void A_creation_call_that_throws_while_a_scene_loads_fails_the_test_host_there()
     {
-        using var host = new HeadlessHost();
-        host.Run(() => host.runtime.scenes.Register("level", () => new GameObject().AddComponent<ThrowsAtCreation>()));
+        using var host = new HeadlessHost(new GameDefinition().Scene("level", () => new GameObject().AddComponent<ThrowsAtCreation>()));
         var failure = Assert.Throws<AggregateException>(() => host.Load("level"));
         Assert.Contains("loading", failure.Message);
         host.Step(); // reported once, not again in the next frame

@@ -1,9 +1,11 @@
 namespace Stackfall.Engine.Tests;
 
-public sealed class SceneIntegrityTests
+public sealed class SceneIntegrityTests : IDisposable
 {
     private readonly HeadlessHost host = new();
     private readonly List<string> journal = new();
+
+    public void Dispose() => host.Dispose();
 
     [Theory]
     [InlineData(false, 1)]
@@ -11,23 +13,21 @@ public sealed class SceneIntegrityTests
     [InlineData(false, 3)]
     public void Objects_made_while_a_scene_unloads_go_with_it_and_never_reach_the_next(bool inOnDisable, int generations)
     {
-        host.Run(() =>
-        {
-            host.runtime.scenes.Register("first", () =>
+        using var game = new HeadlessHost(new GameDefinition()
+            .Scene("first", () =>
             {
                 var leaver = new GameObject("leaver").AddComponent<SpawnsWhenLeaving>();
                 (leaver.journal, leaver.inOnDisable, leaver.generations) = (journal, inOnDisable, generations);
-            });
-            host.runtime.scenes.Register("second", () => Probe.On(new GameObject("fresh"), journal, "fresh"));
-        });
-        host.Load("first");
-        host.Step();
+            })
+            .Scene("second", () => Probe.On(new GameObject("fresh"), journal, "fresh")));
+        game.Load("first");
+        game.Step();
 
-        host.Run(() => host.runtime.scenes.LoadScene("second"));
-        host.Step(2);
+        game.Run(() => Scenes.LoadScene("second"));
+        game.Step(2);
 
-        Assert.Equal(["fresh"], host.Run(() => EngineObject.FindObjectsOfType<Probe>()).Select(p => p.gameObject.name));
-        Assert.Equal(1, host.runtime.scenes.objectCount);
+        Assert.Equal(["fresh"], game.Run(() => EngineObject.FindObjectsOfType<Probe>()).Select(p => p.gameObject.name));
+        Assert.Equal(1, game.runtime.scenes.objectCount);
         for (var g = 1; g <= generations; g++)
         {
             // Each runs its creation calls when made, and then goes with the scene.

@@ -260,7 +260,7 @@ public class PhysicsEventTests
         host.Step(20);
         Assert.Contains(seen.contacts, c => c.phase == "stay" && c.other == box.gameObject);
 
-        host.Run(() => Stackfall.Engine.Physics.IgnoreContacts(box, other));
+        host.Run(() => Physics.IgnoreContacts(box, other));
         host.Step(40);
         Assert.Equal("exit", seen.contacts.Last(c => c.other == box.gameObject).phase);
         Assert.True(host.Run(() => other.position.Y) < 0.6f, "it sank through the box onto the floor");
@@ -268,7 +268,7 @@ public class PhysicsEventTests
         var before = seen.contacts.Count;
         host.Run(() =>
         {
-            Stackfall.Engine.Physics.IgnoreContacts(box, other, false);
+            Physics.IgnoreContacts(box, other, false);
             other.MovePosition(new Vector3(0, 1.6f, 0));
         });
         host.Step(20);

@@ -64,7 +64,7 @@ public class PhysicsQueryTests
         var results = new Collider[8];
         int Count() => host.Run(() => Physics.OverlapSphereNonAlloc(Vector3.Zero, 2f, results, 1 << CharacterLayer));
         Assert.Equal(3, Count());
-        host.Run(() => Stackfall.Engine.Physics.queriesHitTriggers = false);
+        host.Run(() => Physics.queriesHitTriggers = false);
         Assert.Equal(0, Count());
         host.Run(() => walker.MovePosition(Vector3.Zero));
         Assert.Equal(1, Count());
@@ -96,7 +96,7 @@ public class PhysicsQueryTests
         }
         host.Run(() => bar.velocity = Vector3.Zero);
         var x = degrees < 45 ? 1.9f : 0f;
-        bool Hit() => host.Run(() => Stackfall.Engine.Physics.Raycast(new Vector3(x, 2, z), -Vector3.UnitY, 4f));
+        bool Hit() => host.Run(() => Physics.Raycast(new Vector3(x, 2, z), -Vector3.UnitY, 4f));
         var results = new Collider[2];
         int Near() => host.Run(() => Physics.OverlapSphereNonAlloc(new Vector3(x, 0, z), 0.01f, results));
         Assert.False(Hit());
@@ -126,7 +126,7 @@ public class PhysicsQueryTests
         });
         var (hit, info) = host.Run(() =>
         {
-            var h = Stackfall.Engine.Physics.Raycast(Vector3.Zero, new Vector3(0, 0, 3), out var i, 100f, mask);
+            var h = Physics.Raycast(Vector3.Zero, new Vector3(0, 0, 3), out var i, 100f, mask);
             return (h, i);
         });
         Assert.Equal(hits, hit);
@@ -153,7 +153,7 @@ public class PhysicsQueryTests
             block.transform.localScale = Vector3.Zero;
         });
         host.Step();
-        bool Hits(Vector3 from) => host.Run(() => Stackfall.Engine.Physics.Raycast(from, Vector3.UnitZ, 10f));
+        bool Hits(Vector3 from) => host.Run(() => Physics.Raycast(from, Vector3.UnitZ, 10f));
         Assert.False(Hits(new Vector3(0, 0.3f, 0)));
         Assert.False(Hits(new Vector3(3, 0.3f, 0)));
 
@@ -182,8 +182,8 @@ public class PhysicsQueryTests
         host.Step(100);
         Assert.Equal(0.5f, host.Run(() => box.position.Y), 1);
         var (hit, outside) = host.Run(() => (
-            Stackfall.Engine.Physics.Raycast(new Vector3(-2, 1, -2), -Vector3.UnitY, out var h, 5f, 1 << ArenaLayer) ? h.distance : -1f,
-            Stackfall.Engine.Physics.Raycast(new Vector3(3, 1, 3), -Vector3.UnitY, 5f, 1 << ArenaLayer)));
+            Physics.Raycast(new Vector3(-2, 1, -2), -Vector3.UnitY, out var h, 5f, 1 << ArenaLayer) ? h.distance : -1f,
+            Physics.Raycast(new Vector3(3, 1, 3), -Vector3.UnitY, 5f, 1 << ArenaLayer)));
         Assert.Equal(1f, hit, 3);
         Assert.False(outside); // the plane is 10 wide, scaled to 5: (3, 3) lies beyond its edge
     }
@@ -195,8 +195,8 @@ public class PhysicsQueryTests
         host.Build(() => Floor(new Vector3(4, 1, 4)).layer = ArenaLayer);
         var mask = 1 << ArenaLayer;
         var (shortRay, longRay) = host.Run(() => (
-            Stackfall.Engine.Physics.Raycast(new Vector3(0, 3, 0), -Vector3.UnitY, 2f, mask),
-            Stackfall.Engine.Physics.Raycast(new Vector3(0, 1, 0), -Vector3.UnitY, 2f, mask)));
+            Physics.Raycast(new Vector3(0, 3, 0), -Vector3.UnitY, 2f, mask),
+            Physics.Raycast(new Vector3(0, 1, 0), -Vector3.UnitY, 2f, mask)));
         Assert.False(shortRay);
         Assert.True(longRay);
     }

@@ -90,7 +90,7 @@ public class PhysicsSleepTests
                 case "impulse at a point": b.AddForceAtPosition(new Vector3(0, 0, 2), b.position + new Vector3(0.25f, 0, 0), ForceMode.Impulse); break;
                 case "floor moved away": s.floor.transform.position += new Vector3(0, 0, 20); break;
                 case "floor destroyed": EngineObject.Destroy(s.floor); break;
-                case "gravity turned sideways": Stackfall.Engine.Physics.gravity = new Vector3(5, -9.81f, 0); break;
+                case "gravity turned sideways": Physics.gravity = new Vector3(5, -9.81f, 0); break;
             }
         });
         host.Step(10);

@@ -233,4 +233,62 @@ public class PointerTests
             Assert.True(Input.GetKeyDown(KeyCode.Return) && Input.GetKeyUp(KeyCode.Return));
         });
     }
+
+    private sealed class Mover : Component
+    {
+        public RectTransform target = null!;
+        public Vector2 to;
+        public bool onStart;
+
+        protected override void Start()
+        {
+            if (onStart) target.anchoredPosition = to;
+        }
+
+        public System.Collections.IEnumerator AtEndOfFrame()
+        {
+            yield return WaitForEndOfFrame.Instance;
+            target.anchoredPosition = to;
+        }
+    }
+
+    [Theory]
+    [InlineData(false)] // moved by a routine at the end of the frame, after the drawing
+    [InlineData(true)]  // moved by a start call at the beginning of the next frame
+    public void A_window_lays_the_interface_out_once_a_frame_yet_a_click_finds_a_button_moved_since_the_drawing(bool byStartCall)
+    {
+        using var ui = new UiScene();
+        var button = ui.Button("Play");
+        var clicks = 0;
+        button.OnClick += () => clicks++;
+        var list = new UiDrawList();
+        var system = ui.host.runtime.GetSystem<UiSystem>();
+        ui.host.runtime.render = () => Systems.Get<UiSystem>().BuildDrawList(list); // draws every frame, as a window does
+        ui.host.Step(3);
+        var before = system.layoutCount;
+        ui.host.Step(10);
+        Assert.Equal(10, system.layoutCount - before);
+
+        var rect = button.GetComponent<RectTransform>()!;
+        var oldCentre = ui.RectOf(button.gameObject).center;
+        ui.host.Run(() =>
+        {
+            var mover = new GameObject("mover").AddComponent<Mover>();
+            (mover.target, mover.to, mover.onStart) = (rect, new Vector2(0, -300), byStartCall);
+            if (!byStartCall) mover.StartRoutine(mover.AtEndOfFrame());
+        });
+        if (!byStartCall) ui.host.Step(); // drawn where it was, then moved
+        // 300 units down on a canvas scaled from 1920 to 960 pixels high.
+        var newCentre = oldCentre - new Vector2(0, 150);
+
+        ui.host.PointerDown(newCentre.X, newCentre.Y);
+        ui.host.PointerUp(newCentre.X, newCentre.Y);
+        ui.host.Step();
+        Assert.Equal(1, clicks);
+
+        ui.host.PointerDown(oldCentre.X, oldCentre.Y);
+        ui.host.PointerUp(oldCentre.X, oldCentre.Y);
+        ui.host.Step();
+        Assert.Equal(1, clicks);
+    }
 }

@@ -119,6 +119,30 @@ public class UserCharacterKickTests : IDisposable
     }
 
     [Fact]
+    public void Touching_two_lying_characters_it_keeps_the_one_at_the_smaller_angle_seen_from_the_world_s_origin()
+    {
+        // Lying bodies that stay down.
+        world.settings.wakeUpRotationForce = 0f;
+        world.settings.wakeUpManualRotationAngle = -1f;
+        var first = LyingBeside("First", new Vector3(-3, 0, 4));
+        var second = LyingBeside("Second", new Vector3(3, 0, 4));
+        // The player's character between the two lying bodies, touching both.
+        var (a, b) = world.Run(() => (first.GetComponent<CharacterPhysics>()!, second.GetComponent<CharacterPhysics>()!));
+        world.Run(() =>
+        {
+            a.transform.position += new Vector3(-0.35f, 0, 3.0f) - a.originPosition with { Y = 0 };
+            b.transform.position += new Vector3(0.35f, 0, 3.4f) - b.originPosition with { Y = 0 };
+            user.transform.position = new Vector3(0, 0, 3.2f);
+        });
+        world.Step(6);
+        var touched = world.Run(() => kick.contactVictim);
+        Assert.NotNull(touched);
+        var expected = world.Run(() =>
+            VectorMath.Angle(a.transform.position, user.transform.position) < VectorMath.Angle(b.transform.position, user.transform.position) ? a : b);
+        Assert.Same(expected, touched);
+    }
+
+    [Fact]
     public void A_lying_player_remembers_nobody_it_touches()
     {
         world.Run(() => user.GetComponent<CharacterPhysics>()!.knockedDown = true);

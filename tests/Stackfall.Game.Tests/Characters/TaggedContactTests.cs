@@ -119,3 +119,41 @@ public class TaggedContactTests : IDisposable
         Assert.Equal(2, world.haptics.CountOf(HapticImpact.Rigid));
     }
 }
+
+public class RunningPastTests : IDisposable
+{
+    private readonly CharacterWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Characters_running_into_each_other_push_nobody_since_the_leg_is_live_only_in_a_kick()
+    {
+        // Bots that never decide to kick.
+        world.settings.kickCooldown = 1e9f;
+        BotCharacter a = null!, b = null!;
+        world.Build(() =>
+        {
+            world.Floor(20);
+            a = world.Bot(new Vector3(0, 0, 2), yaw: 0, name: "A");
+            b = world.Bot(new Vector3(0, 0, -2), yaw: 180, name: "B");
+        });
+        world.Step();
+        world.Run(() =>
+        {
+            a.LetMove();
+            b.LetMove();
+        });
+        var pushed = false;
+        var closest = float.MaxValue;
+        for (var i = 0; i < 60 * 8; i++)
+        {
+            world.Step();
+            pushed |= world.Run(() => a.GetComponent<CharacterPhysics>()!.activity != Activity.Move || b.GetComponent<CharacterPhysics>()!.activity != Activity.Move);
+            closest = MathF.Min(closest, world.Run(() => Vector3.Distance(a.transform.position, b.transform.position)));
+        }
+        Assert.False(pushed);
+        // They did run into each other.
+        Assert.True(closest < 0.6f, $"{closest}");
+    }
+}

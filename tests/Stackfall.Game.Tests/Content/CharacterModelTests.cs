@@ -47,9 +47,13 @@ public class CharacterModelTests
         var rig = Build(host);
         host.Run(() =>
         {
-            Assert.Equal(5, rig.legsRenderers.Count);
+            // The appearance swaps what these lists hold: every piece that wears the legs' or the shoes' colour is in them.
+            var pieces = rig.GetComponentsInChildren<MeshRenderer>();
+            bool Wears(MeshRenderer r, string material) => r.sharedMaterials.Any(m => m.name == material);
+            Assert.NotEmpty(rig.legsRenderers);
+            Assert.Equal(pieces.Where(r => Wears(r, "LegsSky")).ToHashSet(), rig.legsRenderers.ToHashSet());
+            Assert.Equal(pieces.Where(r => Wears(r, "ShoesSky")).ToHashSet(), rig.shoesRenderers.ToHashSet());
             Assert.All(rig.legsRenderers, r => Assert.Equal("LegsSky", r.sharedMaterials[0].name));
-            Assert.Equal(2, rig.shoesRenderers.Count);
             foreach (var shoe in rig.shoesRenderers)
             {
                 Assert.Equal(2, shoe.mesh!.subMeshCount);

@@ -169,7 +169,7 @@ public class ResultsScreenTests
     [Fact]
     public void Without_an_advert_object_the_results_take_the_waits_of_no_advert()
     {
-        var host = new HeadlessHost { frameSeconds = 0.25f };
+        using var host = new HeadlessHost { frameSeconds = 0.25f };
         var player = ScreenTestScene.Player(host);
         ContinueScreen screen = null!;
         host.Build(() => screen = ResultsScreenLayout.Build(ScreenKit.Canvas("Screens").transform, player, new GameObject("Confetti")));

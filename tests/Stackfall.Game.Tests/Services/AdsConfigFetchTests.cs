@@ -11,7 +11,7 @@ public sealed class AdsConfigFetchTests : IDisposable
     private readonly List<(AdsConfig config, float adsTime, bool enabled)> deliveries = new();
     private AdsConfigProvider provider = null!;
 
-    public AdsConfigFetchTests() => services = new ScriptedServices(host.runtime);
+    public AdsConfigFetchTests() => services = host.services;
 
     public void Dispose() => host.Dispose();
 
@@ -132,7 +132,6 @@ public sealed class AdsConfigLoopbackTests : IDisposable
 
     public AdsConfigLoopbackTests()
     {
-        _ = new ScriptedServices(host.runtime);
         http = new SystemHttpService(host.runtime, TimeSpan.FromMilliseconds(300));
         host.runtime.services.Set<IHttpService>(new Counting(http, this));
         server = new LoopbackServer(path =>

@@ -11,7 +11,7 @@ public class AdsConfigParserTests
     private static AdsConfig? Parse(string text, RuntimePlatform platform = RuntimePlatform.Android)
     {
         using var host = new HeadlessHost();
-        var services = new ScriptedServices(host.runtime);
+        var services = host.services;
         services.platform.platform = platform;
         AdsConfigProvider provider = null!;
         host.Build(() => provider = new GameObject("Adverts").AddComponent<AdsConfigProvider>());
@@ -104,7 +104,7 @@ public class AdsConfigParserTests
     public void A_failed_parse_keeps_what_the_lines_before_the_fault_wrote_into_the_one_record()
     {
         using var host = new HeadlessHost();
-        var services = new ScriptedServices(host.runtime);
+        var services = host.services;
         services.platform.platform = RuntimePlatform.Android;
         AdsConfigProvider provider = null!;
         host.Build(() => provider = new GameObject("Adverts").AddComponent<AdsConfigProvider>());

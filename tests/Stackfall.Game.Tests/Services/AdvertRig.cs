@@ -14,7 +14,7 @@ internal sealed class AdvertRig : IDisposable
     public readonly ScriptedServices services;
     public GameObject advertObject = null!;
 
-    public AdvertRig() => services = new ScriptedServices(host.runtime);
+    public AdvertRig() => services = host.services;
 
     public ScriptedAdsSdk network => services.adverts;
     public ScriptedInterstitialAd interstitialAd => network.interstitials[^1];

@@ -5,12 +5,10 @@ namespace Stackfall.Game.Tests;
 
 public class AnalyticsTrackerTests
 {
-    private static (HeadlessHost host, ScriptedServices services) Game(bool withTracker = true)
+    private static ScriptedServices Game(HeadlessHost host, bool withTracker = true)
     {
-        var host = new HeadlessHost();
-        var services = new ScriptedServices(host.runtime);
         if (withTracker) host.Build(() => new GameObject("Analytics").AddComponent<AnalyticsTracker>());
-        return (host, services);
+        return host.services;
     }
 
     [Theory]
@@ -26,7 +24,8 @@ public class AnalyticsTrackerTests
     [InlineData(123456, "123456")]
     public void A_level_start_names_the_version_and_the_padded_level_number_with_the_name(int level, string padded)
     {
-        var (host, services) = Game();
+        using var host = new HeadlessHost();
+        var services = Game(host);
         using var _ = host;
 
         host.Run(() => AnalyticsTracker.TrackLevelStart(level, "Island"));
@@ -38,7 +37,8 @@ public class AnalyticsTrackerTests
     [Fact]
     public void Completed_and_failed_levels_carry_the_victims_and_their_scores()
     {
-        var (host, services) = Game();
+        using var host = new HeadlessHost();
+        var services = Game(host);
         using var _ = host;
         var version = services.platform.version;
 
@@ -60,7 +60,8 @@ public class AnalyticsTrackerTests
     [Fact]
     public void Reports_before_any_tracker_exists_send_nothing_and_do_not_fail()
     {
-        var (host, services) = Game(withTracker: false);
+        using var host = new HeadlessHost();
+        var services = Game(host, withTracker: false);
         using var _ = host;
 
         host.Run(() =>
@@ -77,7 +78,8 @@ public class AnalyticsTrackerTests
     [Fact]
     public void Scenes_loaded_again_with_a_tracker_leave_one_tracker_and_one_initialisation()
     {
-        var (host, services) = Game(withTracker: false);
+        using var host = new HeadlessHost();
+        var services = Game(host, withTracker: false);
         using var _ = host;
         host.runtime.scenes.Register("Level", () => new GameObject("Analytics").AddComponent<AnalyticsTracker>());
         host.Load("Level");
@@ -102,7 +104,8 @@ public class AnalyticsTrackerTests
         var path = Path.Combine(Path.GetTempPath(), $"stackfall-analytics-{Guid.NewGuid():N}", "analytics.jsonl");
         try
         {
-            var (host, services) = Game(withTracker: false);
+            using var host = new HeadlessHost();
+            var services = Game(host, withTracker: false);
             using var _ = host;
             host.runtime.services.Set<IAnalytics>(new FileAnalytics(path));
             host.Build(() => new GameObject("Analytics").AddComponent<AnalyticsTracker>());

@@ -17,6 +17,7 @@ public sealed class HttpPolling : EngineSystem
             var (request, work) = running[i];
             if (!work.IsCompleted) continue;
             running.RemoveAt(i);
+            engine.NoteChange();
             request.Complete(work.IsCompletedSuccessfully
                 ? work.Result
                 : HttpResult.TransportFailure(work.Exception?.GetBaseException().Message ?? "cancelled"));

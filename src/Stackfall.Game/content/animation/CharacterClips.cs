@@ -15,9 +15,9 @@ public static class CharacterClips
     public const float RunLength = 0.44f;
     public const float KickLength = 0.55f;
     public const float KickSwingStart = 0.17f, KickSwingEnd = 0.36f;
-    public const float BottomKickLength = 0.75f;
-    public const float BottomKickImpact = 0.34f;
-    public const float WakeUpLength = 1.2f;
+    public const float BottomKickLength = 0.8f;
+    public const float BottomKickImpact = 0.38f;
+    public const float WakeUpLength = 1.45f;
     public const float DanceLength = 1.6f;
 
     private static (float, Vector3) K(float time, float x, float y = 0f, float z = 0f) => (time, new Vector3(x, y, z));
@@ -90,63 +90,71 @@ public static class CharacterClips
         .Event(KickLength, CharacterAnimations.KickAnimationFinished);
 
     /// <summary>
-    /// A stomp on a character lying in front: the right knee comes up high, the foot comes down hard at the
-    /// impact (the key-frame event), then the character rises again; ends with the kick's finished event.
-    /// The kicking foot's trigger stays off.
+    /// A stomp on a character lying in front: the kicker rears back with the knee drawn up high and both arms raised
+    /// like a hammer, then bends right over the body and drives the foot down onto it (the key-frame event) with the
+    /// arms flung out wide; it straightens up again and ends with the kick's finished event. The kicking foot's
+    /// trigger stays off.
     /// </summary>
     public static AnimationClip BottomKick()
     {
-        const float up = 0.22f, hit = BottomKickImpact, hold = 0.46f, end = BottomKickLength;
+        const float up = 0.26f, hit = BottomKickImpact, hold = 0.52f, end = BottomKickLength;
         return new AnimationClip("BottomKick", end)
-            .Position(HipsPath, P(0f, 0.54f), P(up, 0.57f), P(hit, 0.47f, -0.02f), P(hold, 0.47f, -0.02f), P(end, 0.54f))
-            .Rotation(SpinePath, K(0f, -6), K(up, 6), K(hit, -30), K(hold, -28), K(end, -6))
-            .Rotation(ChestPath, K(0f, 0), K(up, 4), K(hit, -10), K(hold, -8), K(end, 0))
-            .Rotation(HeadPath, K(0f, 6), K(up, -6), K(hit, 26), K(hold, 24), K(end, 6))
-            .Rotation(UpperLegRightPath, K(0f, 5), K(up, 85), K(hit, 50), K(hold, 48), K(end, 5))
-            .Rotation(LowerLegRightPath, K(0f, -10), K(up, -95), K(hit, -35), K(hold, -35), K(end, -10))
-            .Rotation(FootRightPath, K(0f, 0), K(up, 10), K(hit, 0), K(end, 0))
-            .Rotation(UpperLegLeftPath, K(0f, 0), K(up, -2), K(hit, -15), K(hold, -14), K(end, 0))
-            .Rotation(LowerLegLeftPath, K(0f, -8), K(up, -5), K(hit, -40), K(hold, -38), K(end, -8))
-            .Rotation(FootLeftPath, K(0f, 0), K(hit, 22), K(hold, 20), K(end, 0))
-            .Rotation(UpperArmLeftPath, K(0f, 10, 0, 10), K(up, 20, 0, 60), K(hit, -40, 0, 30), K(hold, -35, 0, 30), K(end, 10, 0, 10))
-            .Rotation(LowerArmLeftPath, K(0f, 30), K(up, 45), K(hit, 10), K(end, 30))
-            .Rotation(UpperArmRightPath, K(0f, 10, 0, -10), K(up, 20, 0, -60), K(hit, -40, 0, -30), K(hold, -35, 0, -30), K(end, 10, 0, -10))
-            .Rotation(LowerArmRightPath, K(0f, 30), K(up, 45), K(hit, 10), K(end, 30))
+            .Position(HipsPath, P(0f, 0.54f), P(up, 0.6f, 0.05f), P(hit, 0.43f, -0.07f), P(hold, 0.43f, -0.07f), P(end, 0.54f))
+            .Rotation(HipsPath, K(0f, 0), K(up, 8), K(hit, -10), K(hold, -10), K(end, 0))
+            .Rotation(SpinePath, K(0f, -6), K(up, 16), K(hit, -40), K(hold, -38), K(end, -6))
+            .Rotation(ChestPath, K(0f, 0), K(up, 8), K(hit, -14), K(hold, -12), K(end, 0))
+            .Rotation(HeadPath, K(0f, 6), K(up, -14), K(hit, 34), K(hold, 32), K(end, 6))
+            .Rotation(UpperLegRightPath, K(0f, 5), K(up, 110), K(hit, 38), K(hold, 38), K(end, 5))
+            .Rotation(LowerLegRightPath, K(0f, -10), K(up, -125), K(hit, -4), K(hold, -6), K(end, -10))
+            .Rotation(FootRightPath, K(0f, 0), K(up, 25), K(hit, -12), K(hold, -10), K(end, 0))
+            .Rotation(UpperLegLeftPath, K(0f, 0), K(up, -6), K(hit, -24), K(hold, -22), K(end, 0))
+            .Rotation(LowerLegLeftPath, K(0f, -8), K(up, -12), K(hit, -30), K(hold, -28), K(end, -8))
+            .Rotation(FootLeftPath, K(0f, 0), K(hit, 32), K(hold, 30), K(end, 0))
+            .Rotation(UpperArmLeftPath, K(0f, 10, 0, 10), K(up, 10, 0, 165), K(hit, -25, 0, 85), K(hold, -20, 0, 80), K(end, 10, 0, 10))
+            .Rotation(LowerArmLeftPath, K(0f, 30), K(up, 20), K(hit, 45), K(hold, 40), K(end, 30))
+            .Rotation(UpperArmRightPath, K(0f, 10, 0, -10), K(up, 10, 0, -165), K(hit, -25, 0, -85), K(hold, -20, 0, -80), K(end, 10, 0, -10))
+            .Rotation(LowerArmRightPath, K(0f, 30), K(up, 20), K(hit, 45), K(hold, 40), K(end, 30))
             .Event(hit, CharacterAnimations.BottomKickAnimationAchievedKeyFrame)
             .Event(end, CharacterAnimations.KickAnimationFinished);
     }
 
-    /// <summary>Sliding towards the visual front after a push from behind: leaning back, heel dug in ahead.</summary>
+    /// <summary>
+    /// Sliding towards the visual front after a push from behind: squatting low and leaning far back against the
+    /// push, the leading heel dug in with the toes up, the arms thrown forward and wheeling.
+    /// </summary>
     public static AnimationClip BrakingBack() => new AnimationClip("BrakingBack", 0.5f, loop: true)
-        .Position(HipsPath, P(0f, 0.44f, 0.05f))
-        .Rotation(SpinePath, K(0f, 28), K(0.25f, 32), K(0.5f, 28))
-        .Rotation(ChestPath, K(0f, 8))
-        .Rotation(HeadPath, K(0f, -22), K(0.25f, -26), K(0.5f, -22))
-        .Rotation(UpperLegRightPath, K(0f, 50))
-        .Rotation(LowerLegRightPath, K(0f, -15))
-        .Rotation(FootRightPath, K(0f, 30))
-        .Rotation(UpperLegLeftPath, K(0f, -10))
-        .Rotation(LowerLegLeftPath, K(0f, -70))
-        .Rotation(FootLeftPath, K(0f, 10))
-        .Rotation(UpperArmLeftPath, K(0f, 10, 0, 80), K(0.25f, -15, 0, 100), K(0.5f, 10, 0, 80))
-        .Rotation(UpperArmRightPath, K(0f, -15, 0, -100), K(0.25f, 10, 0, -80), K(0.5f, -15, 0, -100))
-        .Rotation(LowerArmLeftPath, K(0f, 25))
-        .Rotation(LowerArmRightPath, K(0f, 25));
+        .Position(HipsPath, P(0f, 0.4f, 0.09f), P(0.25f, 0.38f, 0.1f), P(0.5f, 0.4f, 0.09f))
+        .Rotation(SpinePath, K(0f, 34), K(0.25f, 40), K(0.5f, 34))
+        .Rotation(ChestPath, K(0f, 10))
+        .Rotation(HeadPath, K(0f, -28), K(0.25f, -32), K(0.5f, -28))
+        .Rotation(UpperLegRightPath, K(0f, 68))
+        .Rotation(LowerLegRightPath, K(0f, -6))
+        .Rotation(FootRightPath, K(0f, 38))
+        .Rotation(UpperLegLeftPath, K(0f, -4))
+        .Rotation(LowerLegLeftPath, K(0f, -100))
+        .Rotation(FootLeftPath, K(0f, 25))
+        .Rotation(UpperArmLeftPath, K(0f, 75, 0, 35), K(0.25f, 120, 0, 60), K(0.5f, 75, 0, 35))
+        .Rotation(UpperArmRightPath, K(0f, 120, 0, -60), K(0.25f, 75, 0, -35), K(0.5f, 120, 0, -60))
+        .Rotation(LowerArmLeftPath, K(0f, 20))
+        .Rotation(LowerArmRightPath, K(0f, 20));
 
-    /// <summary>Sliding backwards after a push from the front: leaning forward, one leg braced behind.</summary>
+    /// <summary>
+    /// Sliding backwards after a push from the front: bent far forward into the push, one leg braced out behind,
+    /// the arms flung back and wheeling.
+    /// </summary>
     public static AnimationClip BrakingFront() => new AnimationClip("BrakingFront", 0.5f, loop: true)
-        .Position(HipsPath, P(0f, 0.45f, -0.04f))
-        .Rotation(SpinePath, K(0f, -40), K(0.25f, -44), K(0.5f, -40))
-        .Rotation(ChestPath, K(0f, -10))
-        .Rotation(HeadPath, K(0f, 35), K(0.25f, 39), K(0.5f, 35))
-        .Rotation(UpperLegLeftPath, K(0f, -45))
-        .Rotation(LowerLegLeftPath, K(0f, -5))
-        .Rotation(FootLeftPath, K(0f, -10))
-        .Rotation(UpperLegRightPath, K(0f, 35))
-        .Rotation(LowerLegRightPath, K(0f, -70))
-        .Rotation(FootRightPath, K(0f, 25))
-        .Rotation(UpperArmLeftPath, K(0f, -70, 0, 45), K(0.25f, -85, 0, 60), K(0.5f, -70, 0, 45))
-        .Rotation(UpperArmRightPath, K(0f, -85, 0, -60), K(0.25f, -70, 0, -45), K(0.5f, -85, 0, -60))
+        .Position(HipsPath, P(0f, 0.42f, -0.07f), P(0.25f, 0.4f, -0.08f), P(0.5f, 0.42f, -0.07f))
+        .Rotation(SpinePath, K(0f, -44), K(0.25f, -50), K(0.5f, -44))
+        .Rotation(ChestPath, K(0f, -12))
+        .Rotation(HeadPath, K(0f, 40), K(0.25f, 44), K(0.5f, 40))
+        .Rotation(UpperLegLeftPath, K(0f, -55))
+        .Rotation(LowerLegLeftPath, K(0f, -4))
+        .Rotation(FootLeftPath, K(0f, -20))
+        .Rotation(UpperLegRightPath, K(0f, 45))
+        .Rotation(LowerLegRightPath, K(0f, -85))
+        .Rotation(FootRightPath, K(0f, 30))
+        .Rotation(UpperArmLeftPath, K(0f, -75, 0, 40), K(0.25f, -105, 0, 65), K(0.5f, -75, 0, 40))
+        .Rotation(UpperArmRightPath, K(0f, -105, 0, -65), K(0.25f, -75, 0, -40), K(0.5f, -105, 0, -65))
         .Rotation(LowerArmLeftPath, K(0f, 15))
         .Rotation(LowerArmRightPath, K(0f, 15));
 
@@ -156,7 +164,10 @@ public static class CharacterClips
     /// <summary>Sliding towards the body's -x axis (the character's right side): the mirror of <see cref="BrakingRight"/>.</summary>
     public static AnimationClip BrakingLeft() => Sideways("BrakingLeft", -1f);
 
-    /// <summary>A sideways slide towards <paramref name="side"/> times +x.</summary>
+    /// <summary>
+    /// A sideways slide towards <paramref name="side"/> times +x: squatting and leaning far over away from the
+    /// slide, the leading leg braced out wide with the foot on its edge, the arms out and wheeling.
+    /// </summary>
     private static AnimationClip Sideways(string name, float side)
     {
         var (braced, bent) = side > 0 ? (UpperLegLeftPath, UpperLegRightPath) : (UpperLegRightPath, UpperLegLeftPath);
@@ -164,20 +175,20 @@ public static class CharacterClips
         var bracedFoot = side > 0 ? FootLeftPath : FootRightPath;
         var s = side;
         return new AnimationClip(name, 0.5f, loop: true)
-            .Position(HipsPath, P(0f, 0.48f, 0f, -0.02f * s))
-            .Rotation(HipsPath, K(0f, 0, 0, 6 * s))
-            .Rotation(SpinePath, K(0f, -4, 0, 16 * s), K(0.25f, -4, 0, 20 * s), K(0.5f, -4, 0, 16 * s))
-            .Rotation(ChestPath, K(0f, 0, 0, 6 * s))
-            .Rotation(HeadPath, K(0f, 4, 0, -16 * s), K(0.25f, 4, 0, -20 * s), K(0.5f, 4, 0, -16 * s))
-            .Rotation(braced, K(0f, 0, 0, 32 * s))
-            .Rotation(bracedShin, K(0f, -5))
-            .Rotation(bracedFoot, K(0f, 0, 0, -18 * s))
-            .Rotation(bent, K(0f, 10, 0, -4 * s))
-            .Rotation(bentShin, K(0f, -45))
-            .Rotation(UpperArmLeftPath, K(0f, 0, 0, 70), K(0.25f, 12, 0, 100), K(0.5f, 0, 0, 70))
-            .Rotation(UpperArmRightPath, K(0f, 12, 0, -100), K(0.25f, 0, 0, -70), K(0.5f, 12, 0, -100))
-            .Rotation(LowerArmLeftPath, K(0f, 15))
-            .Rotation(LowerArmRightPath, K(0f, 15));
+            .Position(HipsPath, P(0f, 0.42f, 0f, -0.07f * s), P(0.25f, 0.4f, 0f, -0.08f * s), P(0.5f, 0.42f, 0f, -0.07f * s))
+            .Rotation(HipsPath, K(0f, 0, 0, 10 * s))
+            .Rotation(SpinePath, K(0f, -6, 0, 28 * s), K(0.25f, -6, 0, 34 * s), K(0.5f, -6, 0, 28 * s))
+            .Rotation(ChestPath, K(0f, 0, 0, 8 * s))
+            .Rotation(HeadPath, K(0f, 4, 0, -26 * s), K(0.25f, 4, 0, -30 * s), K(0.5f, 4, 0, -26 * s))
+            .Rotation(braced, K(0f, 0, 0, 46 * s))
+            .Rotation(bracedShin, K(0f, -4))
+            .Rotation(bracedFoot, K(0f, 0, 0, -28 * s))
+            .Rotation(bent, K(0f, 15, 0, -6 * s))
+            .Rotation(bentShin, K(0f, -70))
+            .Rotation(UpperArmLeftPath, K(0f, 10, 0, 80), K(0.25f, 40, 0, 125), K(0.5f, 10, 0, 80))
+            .Rotation(UpperArmRightPath, K(0f, 40, 0, -125), K(0.25f, 10, 0, -80), K(0.5f, 40, 0, -125))
+            .Rotation(LowerArmLeftPath, K(0f, 20))
+            .Rotation(LowerArmRightPath, K(0f, 20));
     }
 
     /// <summary>
@@ -200,29 +211,29 @@ public static class CharacterClips
         .Rotation(FootRightPath, K(0f, -20));
 
     /// <summary>
-    /// Getting up: it starts lying on the back, face up, head towards +z, as the body lies just after it was
-    /// righted onto an upright root 0.1 above the ground; it sits up, pulls the feet in, crouches and stands,
-    /// ending with its event.
+    /// Getting up: it starts lying on the back, face up, head towards +z, as the body lies just after it was righted
+    /// onto an upright root 0.1 above the ground; it sits up on its hands, rolls forward onto one knee with a hand
+    /// planted on the floor, pushes itself up and gives its head a shake, ending with its event.
     /// </summary>
     public static AnimationClip WakeUp()
     {
-        const float lift = 0.15f, sit = 0.4f, crouch = 0.7f, rise = 0.95f, end = WakeUpLength;
+        const float sit = 0.3f, kneel = 0.6f, push = 0.9f, up = 1.15f, shake = 1.3f, end = WakeUpLength;
         return new AnimationClip("WakeUp", end)
-            .Position(HipsPath, P(0f, -0.01f), P(lift, -0.01f), P(sit, -0.03f, 0.05f), P(crouch, 0.12f, 0.02f), P(rise, 0.33f), P(end, 0.45f))
-            .Rotation(HipsPath, K(0f, 90), K(lift, 88), K(sit, 10), K(crouch, 0), K(end, 0))
-            .Rotation(SpinePath, K(0f, 0), K(lift, -8), K(sit, -25), K(crouch, -40), K(rise, -32), K(end, -3))
-            .Rotation(ChestPath, K(0f, 0), K(lift, -6), K(sit, -10), K(crouch, -10), K(end, 0))
-            .Rotation(HeadPath, K(0f, 0), K(lift, -30), K(sit, 10), K(crouch, 20), K(rise, 28), K(end, 0))
-            .Rotation(UpperLegLeftPath, K(0f, 0, 0, 6), K(lift, 5, 0, 6), K(sit, 80, 0, 5), K(crouch, 95, 0, 6), K(rise, 45, 0, 3), K(end, 3))
-            .Rotation(UpperLegRightPath, K(0f, 0, 0, -6), K(lift, 5, 0, -6), K(sit, 80, 0, -5), K(crouch, 95, 0, -6), K(rise, 45, 0, -3), K(end, 3))
-            .Rotation(LowerLegLeftPath, K(0f, 0), K(lift, -10), K(sit, -15), K(crouch, -140), K(rise, -80), K(end, -5))
-            .Rotation(LowerLegRightPath, K(0f, 0), K(lift, -10), K(sit, -15), K(crouch, -140), K(rise, -80), K(end, -5))
-            .Rotation(FootLeftPath, K(0f, -20), K(sit, 0), K(crouch, 45), K(rise, 35), K(end, 2))
-            .Rotation(FootRightPath, K(0f, -20), K(sit, 0), K(crouch, 45), K(rise, 35), K(end, 2))
-            .Rotation(UpperArmLeftPath, K(0f, 0, 0, 40), K(lift, -30, 0, 30), K(sit, -35, 0, 20), K(crouch, 60, 0, 15), K(rise, 42, 0, 6), K(end, 5, 0, 8))
-            .Rotation(UpperArmRightPath, K(0f, 0, 0, -40), K(lift, -30, 0, -30), K(sit, -35, 0, -20), K(crouch, 60, 0, -15), K(rise, 42, 0, -6), K(end, 5, 0, -8))
-            .Rotation(LowerArmLeftPath, K(0f, 10), K(sit, 0), K(crouch, 30), K(rise, 4), K(end, 15))
-            .Rotation(LowerArmRightPath, K(0f, 10), K(sit, 0), K(crouch, 30), K(rise, 4), K(end, 15))
+            .Position(HipsPath, P(0f, -0.01f), P(sit, 0f, 0.04f), P(kneel, 0.2f, -0.02f), P(push, 0.3f, -0.02f), P(up, 0.42f), P(end, 0.45f))
+            .Rotation(HipsPath, K(0f, 90), K(sit, 30), K(kneel, 0), K(end, 0))
+            .Rotation(SpinePath, K(0f, 0), K(sit, -30), K(kneel, -42), K(push, -34), K(up, -12), K(end, -3))
+            .Rotation(ChestPath, K(0f, 0), K(sit, -8), K(kneel, -12), K(push, -10), K(end, 0))
+            .Rotation(HeadPath, K(0f, 0), K(sit, 20), K(kneel, 30), K(push, 26), K(up, 6, -16), K(shake, 4, 18), K(end, 0))
+            .Rotation(UpperLegLeftPath, K(0f, 0, 0, 6), K(sit, 60, 0, 8), K(kneel, 80, 0, 6), K(push, 55, 0, 4), K(up, 18, 0, 3), K(end, 3))
+            .Rotation(LowerLegLeftPath, K(0f, 0), K(sit, -10), K(kneel, -100), K(push, -85), K(up, -25), K(end, -5))
+            .Rotation(FootLeftPath, K(0f, -20), K(sit, -10), K(kneel, 25), K(push, 30), K(up, 8), K(end, 2))
+            .Rotation(UpperLegRightPath, K(0f, 0, 0, -6), K(sit, 60, 0, -8), K(kneel, -5, 0, -4), K(push, 20, 0, -4), K(up, 12, 0, -3), K(end, 3))
+            .Rotation(LowerLegRightPath, K(0f, 0), K(sit, -10), K(kneel, -120), K(push, -70), K(up, -20), K(end, -5))
+            .Rotation(FootRightPath, K(0f, -20), K(sit, -10), K(kneel, -30), K(push, 20), K(up, 6), K(end, 2))
+            .Rotation(UpperArmLeftPath, K(0f, 0, 0, 40), K(sit, -45, 0, 20), K(kneel, 10, 0, 18), K(push, 5, 0, 14), K(up, 25, 0, 30), K(end, 5, 0, 8))
+            .Rotation(LowerArmLeftPath, K(0f, 10), K(sit, 5), K(kneel, 0), K(push, 0), K(up, 20), K(end, 15))
+            .Rotation(UpperArmRightPath, K(0f, 0, 0, -40), K(sit, -45, 0, -20), K(kneel, 60, 0, -15), K(push, 85, 0, -25), K(up, 25, 0, -30), K(end, 5, 0, -8))
+            .Rotation(LowerArmRightPath, K(0f, 10), K(sit, 5), K(kneel, 30), K(push, 20), K(up, 20), K(end, 15))
             .Event(end, CharacterAnimations.WakeUpAnimationFinished);
     }
 

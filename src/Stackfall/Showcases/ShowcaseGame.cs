@@ -35,6 +35,7 @@ public static class ShowcaseGame
             .FirstScene(SandboxScene.Name);
         foreach (var (name, build) in ScreensShowcase.Scenes) definition.Scene(name, build);
         foreach (var (name, build) in FieldScene.Variants) definition.Scene(name, build);
+        foreach (var (name, build) in BotsShowcase.Scenes) definition.Scene(name, build);
         return definition;
     }
 }

@@ -50,23 +50,8 @@ internal sealed class Autopilot(WholeGame game)
         down = false;
     }
 
-    /// <summary>The nearest bot still on the arena, or null.</summary>
-    public BotCharacter? NearestBot()
-    {
-        var at = player.transform.position;
-        BotCharacter? best = null;
-        var bestDistance = float.MaxValue;
-        foreach (var bot in game.host.Run(() => EngineObject.FindObjectsOfType<BotCharacter>()))
-        {
-            if (!bot.alive || !bot.gameObject.activeInHierarchy) continue;
-            var d = Vector3.Distance(bot.transform.position, at);
-            if (d < bestDistance) (best, bestDistance) = (bot, d);
-        }
-        return best;
-    }
-
     /// <summary>The nearest block lying free on the arena, or null.</summary>
-    public Block? NearestFreeBlock()
+    private Block? NearestFreeBlock()
     {
         var at = player.transform.position;
         Block? best = null;
@@ -81,8 +66,8 @@ internal sealed class Autopilot(WholeGame game)
     }
 
     /// <summary>
-    /// Gathers blocks while the stack is short (a taller character kicks harder), then chases the nearest bot and
-    /// kicks it when it is close; runs one frame.
+    /// Gathers blocks while the stack is short (a taller character kicks harder), keeps off the holes itself, and goes
+    /// for the bot nearest to a hole: round to its far side, then at it, kicking it holewards; runs one frame.
     /// </summary>
     public void Hunt()
     {
@@ -91,18 +76,48 @@ internal sealed class Autopilot(WholeGame game)
             SteerTowards(block.transform.position);
             return;
         }
-        if (NearestBot() is not { } bot)
+        var at = player.transform.position;
+        var ownHole = NearestHole(at);
+        if (Flat(ownHole - at).Length() < 1.2f)
+        {
+            // Too close to a hole: away from it first.
+            SteerTowards(at + Flat(at - ownHole));
+            return;
+        }
+        if (BotNearestAHole() is not { } bot)
         {
             Release();
             return;
         }
-        var distance = Vector3.Distance(bot.transform.position, player.transform.position);
-        if (down && distance < 1.2f) Release();
-        else SteerTowards(bot.transform.position);
+        // From the bot's far side, so the kick sends it towards its hole.
+        var target = bot.transform.position;
+        var holeward = Direction(NearestHole(target) - target);
+        var lined = Vector3.Dot(Direction(target - at), holeward) > 0.7f;
+        var distance = Flat(target - at).Length();
+        if (down && lined && distance < 0.8f) Release();
+        else SteerTowards(lined ? target : target - holeward * 1.2f);
     }
 
+    /// <summary>The bot still on the arena that stands nearest to a hole, or null.</summary>
+    private BotCharacter? BotNearestAHole()
+    {
+        BotCharacter? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var bot in game.host.Run(() => EngineObject.FindObjectsOfType<BotCharacter>()))
+        {
+            if (!bot.alive || !bot.gameObject.activeInHierarchy) continue;
+            var d = Flat(NearestHole(bot.transform.position) - bot.transform.position).Length();
+            if (d < bestDistance) (best, bestDistance) = (bot, d);
+        }
+        return best;
+    }
+
+    private static Vector3 Flat(Vector3 v) => v with { Y = 0 };
+
+    private static Vector3 Direction(Vector3 v) => Flat(v).LengthSquared() > 1e-8f ? Vector3.Normalize(Flat(v)) : Vector3.Zero;
+
     /// <summary>The centre of the level's hole cell nearest to a point.</summary>
-    public Vector3 NearestHole(Vector3 from)
+    private Vector3 NearestHole(Vector3 from)
     {
         var best = Vector3.Zero;
         var bestDistance = float.MaxValue;
@@ -113,6 +128,20 @@ internal sealed class Autopilot(WholeGame game)
         }
         return best;
     }
+
+    /// <summary>
+    /// Runs for a hole to fall out through: the nearest first, and every few seconds the next one, in case the way to
+    /// one is barred; runs one frame.
+    /// </summary>
+    public void RunIntoAHole(float secondsSoFar)
+    {
+        var at = player.transform.position;
+        var byDistance = new List<Vector3>(holes);
+        byDistance.Sort((a, b) => Vector3.Distance(a, at).CompareTo(Vector3.Distance(b, at)));
+        SteerTowards(byDistance[(int)(secondsSoFar / SecondsPerHole) % byDistance.Count]);
+    }
+
+    private const float SecondsPerHole = 8f;
 
     private List<Vector3> holes => cachedHoles ??= game.host.Run(() =>
     {

@@ -11,6 +11,12 @@ public class WholeGameTests
 
 
     private static readonly string FirstLevel = Levels.names[0];
+    /// <summary>Matches the hunting player may lose before its first win; each loss is a full match of its own.</summary>
+    private const int MatchesToWin = 16;
+
+    /// <summary>Game seconds the player hunts in a match before it gives up and runs into a hole.</summary>
+    private const float HuntingTime = 180f;
+
     private static readonly string FirstLevelEvent = "00001_" + LevelSelector.DisplayName(Levels.names[0]);
 
     [Fact]
@@ -58,10 +64,9 @@ public class WholeGameTests
         using var game = new WholeGame();
         var pilot = new Autopilot(game);
         Assert.True(game.RunUntil(() => game.home is not null, 5));
-        var hole = pilot.NearestHole(pilot.player.transform.position);
-
         game.Click(WholeGame.PlayButton);
-        Assert.True(game.RunUntil(() => game.reviveOffer is not null, MatchBound, () => pilot.SteerTowards(hole)),
+        var startedAt = game.time;
+        Assert.True(game.RunUntil(() => game.reviveOffer is not null, MatchBound, () => pilot.RunIntoAHole(game.time - startedAt)),
             "The player never fell out, or no revive was offered.");
         pilot.Release();
         var offer = game.reviveOffer!;
@@ -85,6 +90,66 @@ public class WholeGameTests
         Assert.Equal([ProgressionStatus.Start, ProgressionStatus.Fail], events.Select(e => e.status));
         Assert.All(events, e => Assert.Equal(FirstLevelEvent, e.progression2));
         Assert.Equal(place, events[1].score);
+        Assert.Empty(game.host.errors);
+    }
+
+    [Fact]
+    public void Matches_hunted_to_a_win_count_the_victory_and_the_results_lead_to_the_next_level()
+    {
+        using var game = new WholeGame(seed: 8);
+        var pilot = new Autopilot(game);
+        Assert.True(game.RunUntil(() => game.home is not null, 5));
+
+        var outcomes = new List<bool>();
+        var winVictims = "";
+        while (!outcomes.Contains(true) && outcomes.Count < MatchesToWin)
+        {
+            Assert.Equal(FirstLevel, game.scene);
+            game.Click(WholeGame.PlayButton);
+            // A fall on the way is revived through the offer's button, once a level: the video pays. A hunt that
+            // takes too long ends in a hole, and the next match is another try.
+            var giveUpAt = game.time + HuntingTime;
+            Assert.True(game.RunUntil(() => game.results is not null, MatchBound, () =>
+            {
+                if (game.reviveOffer is not null)
+                {
+                    pilot.Release();
+                    game.Click(WholeGame.ReviveButton);
+                }
+                else if (game.time < giveUpAt) pilot.Hunt();
+                else pilot.RunIntoAHole(game.time - giveUpAt);
+            }), $"Match {outcomes.Count + 1} had no outcome within {MatchBound} s.");
+            pilot.Release();
+            var results = game.results!;
+            var won = results.victoryLogo.activeInHierarchy;
+            if (won)
+            {
+                Assert.Equal("1", results.topLevel.textElements[0].text);
+                winVictims = results.killedAmount.textElements[0].text;
+            }
+            outcomes.Add(won);
+            game.Click(WholeGame.ContinueButton);
+            Assert.True(game.RunUntil(() => game.home is not null, 5), "The continue button did not bring the home screen back.");
+        }
+        Assert.True(outcomes[^1], $"No win in {MatchesToWin} matches.");
+
+        Assert.Equal(Levels.names[1], game.scene);
+        Assert.Equal(1, game.Stored(Profile.VictoriesKey));
+        Assert.Equal(1, game.Stored(Profile.CurrentLevelKey));
+        Assert.Equal(1, game.Stored(Profile.MaxLevelKey));
+        Assert.Equal(1, game.Stored(Profile.CompletedLevelsKey));
+        Assert.Equal("1", game.store.GetString(Profile.LastLevelsKey));
+        Assert.Equal(1, game.Stored(LevelSelector.DisplayName(FirstLevel) + Profile.LevelWinsSuffix));
+        Assert.Equal(game.host.Run(() => game.Find<Profile>()!.rank), game.home!.rankName.textElements[0].text);
+
+        // One start and one end a match: the losses failed, the win completed, all on the first level.
+        var events = game.services.analytics.events;
+        var expected = new List<ProgressionStatus>();
+        foreach (var won in outcomes) expected.AddRange([ProgressionStatus.Start, won ? ProgressionStatus.Complete : ProgressionStatus.Fail]);
+        Assert.Equal(expected, events.Select(e => e.status));
+        Assert.All(events, e => Assert.Equal(FirstLevelEvent, e.progression2));
+        Assert.Equal(1, events[^1].score);
+        Assert.Equal($"Killed_{winVictims}", events[^1].progression3);
         Assert.Empty(game.host.errors);
     }
 }

@@ -89,7 +89,8 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// Runs frames until the window is closed, or until <paramref name="frames"/> frames have run when given.
-    /// With <paramref name="screenshot"/> set, the last of those frames is written there as a PNG; its folder must exist.
+    /// With <paramref name="screenshot"/> set, the frames step a fixed 1/60 s each and the last of them is written
+    /// there as a PNG; its folder must exist.
     /// Returns false when a screenshot was asked for and not written (the window closed first, or the file failed).
     /// </summary>
     public bool Run(int? frames = null, string? screenshot = null)
@@ -108,7 +109,8 @@ public sealed class DesktopHost : IDisposable
         while (!Raylib.WindowShouldClose())
         {
             var now = clock.Elapsed;
-            var seconds = (float)(now - last).TotalSeconds;
+            // A run that ends in a screenshot steps a fixed frame time, so the picture is the same on a slow machine.
+            var seconds = screenshot is null ? (float)(now - last).TotalSeconds : (float)FrameTime.TotalSeconds;
             last = now;
             UpdateScreen();
             FeedTouches();

@@ -7,7 +7,8 @@ namespace Stackfall.Bench;
 /// A busy arena: running capsule characters (each with a trigger body and a kinematic leg trigger), loose boxes,
 /// a floor of tiles with holes, fences and hole triggers. The characters stand on rings round the centre
 /// (up to 34 on the middle ring, then 50 on the outer, then 19 on the inner); the boxes lie in 40 places,
-/// stacked when there are more.
+/// stacked when there are more. What falls out through a hole comes back where it started, so the load holds
+/// steady however long the bench runs.
 /// </summary>
 public static class PhysicsArenaScene
 {
@@ -25,12 +26,20 @@ public static class PhysicsArenaScene
         }
     }
 
-    /// <summary>A host with one fixed step (0.02 s) a frame, the scene built and run past its start.</summary>
+    public const string SceneName = "PhysicsArena";
+
+    /// <summary>A game of this one scene, with the character layer.</summary>
+    public static GameDefinition Definition(int characters, int boxes) =>
+        new GameDefinition()
+            .Layer(CharacterLayer, "Character")
+            .Scene(SceneName, () => Build(characters, boxes))
+            .FirstScene(SceneName);
+
+    /// <summary>A host with one fixed step (0.02 s) a frame, the scene loaded and run past its start.</summary>
     public static HeadlessHost Start(int characters, int boxes, int settleFrames = 100)
     {
-        var host = new HeadlessHost { frameSeconds = 0.02f };
-        host.runtime.layers.Define(CharacterLayer, "Character");
-        host.Build(() => Build(characters, boxes));
+        var host = new HeadlessHost(Definition(characters, boxes)) { frameSeconds = 0.02f };
+        host.LoadFirstScene();
         host.Step(settleFrames);
         return host;
     }
@@ -55,6 +64,7 @@ public static class PhysicsArenaScene
             block.transform.position = new Vector3(-3.2f + (place % 8) * 0.8f, 0.1f + layer * 0.25f, -3.2f + (place % 5) * 1.6f);
             block.AddComponent<BoxCollider>().size = new Vector3(0.2f, 0.2f, 0.2f);
             block.AddComponent<Rigidbody>();
+            block.AddComponent<FallenRespawner>();
         }
     }
 
@@ -105,5 +115,6 @@ public static class PhysicsArenaScene
         legTrigger.size = new Vector3(0.1f, 0.2f, 0.1f);
         legTrigger.isTrigger = true;
         character.AddComponent<ArenaRunner>().phase = angle;
+        character.AddComponent<FallenRespawner>();
     }
 }

@@ -16,10 +16,12 @@ public sealed class Animator : Component
     private float[] values = [];
 
     private int current = -1;
-    private float stateTime;
+    // Played time sums thousands of frame times: kept in double, so an event at 1 s fires on the 60th frame at 60 fps.
+    private double stateTime;
     private int loops;
     private bool fresh;
-    private float fadeElapsed, fadeDuration;
+    private double fadeElapsed;
+    private float fadeDuration;
 
     // Bound channels: one per (object, property) that some clip of the controller animates.
     private bool bound;
@@ -77,7 +79,7 @@ public sealed class Animator : Component
     public bool IsInState(string stateName) => current >= 0 && controllerValue!.states[current].name == stateName;
 
     /// <summary>Play-throughs of the current state: the whole part counts finished loops.</summary>
-    public float normalizedTime => loops + stateTime / StateLength();
+    public float normalizedTime => (float)(loops + stateTime / StateLength());
 
     public bool isInTransition => fadeDuration > 0f;
 
@@ -160,7 +162,8 @@ public sealed class Animator : Component
 
     private void ResetPlayback()
     {
-        fadeDuration = fadeElapsed = 0f;
+        fadeDuration = 0f;
+        fadeElapsed = 0;
         if (graph is null)
         {
             current = -1;
@@ -172,10 +175,10 @@ public sealed class Animator : Component
     private void Enter(int state, float fade)
     {
         current = state;
-        stateTime = 0f;
+        stateTime = 0;
         loops = 0;
         fresh = true;
-        fadeElapsed = 0f;
+        fadeElapsed = 0;
         fadeDuration = fade;
         if (fade > 0f) Array.Copy(output, snapshot, output.Length);
     }
@@ -230,13 +233,17 @@ public sealed class Animator : Component
         if (fadeDuration > 0f)
         {
             fadeElapsed += deltaTime;
-            if (fadeElapsed >= fadeDuration) fadeDuration = fadeElapsed = 0f;
+            if (fadeElapsed >= fadeDuration)
+            {
+                fadeDuration = 0f;
+                fadeElapsed = 0;
+            }
         }
         var state = controllerValue!.states[current];
         var rate = state.speed * speed;
         var parameter = graph!.speedParameter[current];
         if (parameter >= 0) rate *= values[parameter];
-        var step = Math.Max(0f, deltaTime * rate);
+        var step = Math.Max(0, (double)deltaTime * rate);
         var from = stateTime;
         var to = from + step;
         var clip = state.clip;
@@ -256,8 +263,8 @@ public sealed class Animator : Component
         else
         {
             // Walk the loops that this step touches; each loop repeats every event once.
-            var passes = (int)MathF.Floor(to / length);
-            var last = Math.Min(passes, 1000);
+            var passes = (int)Math.Floor(to / length);
+            var last = Math.Min((int)Math.Floor((to + EventSlack) / length), 1000);
             for (var k = 0; k <= last; k++) QueueEvents(clip, from, to, k * length);
             loops += passes;
             stateTime = to - passes * length;
@@ -265,15 +272,24 @@ public sealed class Animator : Component
         fresh = false;
     }
 
-    /// <summary>Queues the events whose time plus <paramref name="offset"/> lies in (from, to], or [from, to] just after entering the state.</summary>
-    private void QueueEvents(AnimationClip clip, float from, float to, float offset)
+    /// <summary>
+    /// Frame times are floats: fifty frames of 1/50 s add up to a hair under a second. Both ends of the played
+    /// span are moved on by this much, so an event at 1 s still fires on the fiftieth frame (and only once).
+    /// </summary>
+    private const double EventSlack = 1e-5;
+
+    /// <summary>
+    /// Queues the events whose time plus <paramref name="offset"/> lies in (from, to], or [from, to] just after
+    /// entering the state, both ends moved on by <see cref="EventSlack"/>.
+    /// </summary>
+    private void QueueEvents(AnimationClip clip, double from, double to, double offset)
     {
         var events = clip.events;
         for (var i = 0; i < events.Count; i++)
         {
             var t = events[i].time + offset;
-            if (t > to) break;
-            if (t > from || (fresh && t == from)) pending.Add(events[i]);
+            if (t > to + EventSlack) break;
+            if (t > from + EventSlack || (fresh && t >= from)) pending.Add(events[i]);
         }
     }
 
@@ -323,11 +339,11 @@ public sealed class Animator : Component
             {
                 var ch = map[k];
                 if (ch < 0) continue;
-                var v = tracks[k].Sample(stateTime, clip.length, clip.isLooping);
+                var v = tracks[k].Sample((float)stateTime, clip.length, clip.isLooping);
                 sample[ch] = channelKind[ch] == AnimatedProperty.Rotation ? ToVector4(QuaternionMath.Euler(v)) : new Vector4(v, 0f);
             }
         }
-        var w = fadeDuration > 0f ? fadeElapsed / fadeDuration : 1f;
+        var w = fadeDuration > 0f ? (float)(fadeElapsed / fadeDuration) : 1f;
         for (var ch = 0; ch < n; ch++)
         {
             var value = w >= 1f ? sample[ch] : Blend(channelKind[ch], snapshot[ch], sample[ch], w);

@@ -98,19 +98,35 @@ public sealed class Transform : Component
     public Vector3 localPosition
     {
         get => localPositionValue;
-        set { localPositionValue = value; MarkDirty(); }
+        set
+        {
+            if (!VectorMath.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "A position must be finite.");
+            localPositionValue = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion localRotation
     {
         get => localRotationValue;
-        set { localRotationValue = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            if (!QuaternionMath.IsRotation(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A rotation must be a finite, non-zero quaternion.");
+            localRotationValue = Quaternion.Normalize(value);
+            MarkDirty();
+        }
     }
 
     public Vector3 localScale
     {
         get => localScaleValue;
-        set { localScaleValue = value; MarkDirty(); }
+        set
+        {
+            if (!VectorMath.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "A scale must be finite.");
+            localScaleValue = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 localEulerAngles

@@ -23,6 +23,9 @@ public static class VectorMath
         public Vector2 normalized => Normalize(v);
     }
 
+    /// <summary>True when no component is NaN or infinite.</summary>
+    public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
     public static Vector3 Normalize(Vector3 v)
     {
         var length = v.Length();

@@ -9,14 +9,14 @@ public sealed class BoxCollider : Collider
     private Vector3 centerValue;
     private Vector3 sizeValue = Vector3.One;
 
-    public Vector3 center { get => centerValue; set { centerValue = value; Reshape(); } }
+    public Vector3 center { get => centerValue; set { centerValue = Center(value); Reshape(); } }
 
     public Vector3 size
     {
         get => sizeValue;
         set
         {
-            if (value.X <= 0 || value.Y <= 0 || value.Z <= 0)
+            if (!IsSize(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A box needs a positive size on every axis.");
             sizeValue = value;
             Reshape();

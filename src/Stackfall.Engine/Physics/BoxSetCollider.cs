@@ -17,9 +17,9 @@ public sealed class BoxSetCollider : Collider
 
     public void AddBox(Vector3 center, Vector3 size)
     {
-        if (size.X <= 0 || size.Y <= 0 || size.Z <= 0)
+        if (!IsSize(size))
             throw new ArgumentOutOfRangeException(nameof(size), size, "A box needs a positive size on every axis.");
-        boxes.Add((center, size));
+        boxes.Add((Center(center, nameof(center)), size));
         Reshape();
     }
 

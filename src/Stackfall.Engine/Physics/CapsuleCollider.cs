@@ -13,14 +13,14 @@ public sealed class CapsuleCollider : Collider
     private float radiusValue = 0.5f;
     private float heightValue = 2f;
 
-    public Vector3 center { get => centerValue; set { centerValue = value; Reshape(); } }
+    public Vector3 center { get => centerValue; set { centerValue = Center(value); Reshape(); } }
 
     public float radius
     {
         get => radiusValue;
         set
         {
-            if (value <= 0) throw new ArgumentOutOfRangeException(nameof(value), value, "A capsule needs a positive radius.");
+            if (!IsLength(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "A capsule needs a positive radius.");
             radiusValue = value;
             Reshape();
         }
@@ -32,7 +32,7 @@ public sealed class CapsuleCollider : Collider
         get => heightValue;
         set
         {
-            if (value <= 0) throw new ArgumentOutOfRangeException(nameof(value), value, "A capsule needs a positive height.");
+            if (!IsLength(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "A capsule needs a positive height.");
             heightValue = value;
             Reshape();
         }

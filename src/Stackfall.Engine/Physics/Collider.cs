@@ -44,6 +44,15 @@ public abstract class Collider : Component
     /// <summary>The primitives of the collider and where each sits in the collider's own space.</summary>
     internal abstract void CreateShapes(List<(RigidBodyShape primitive, Vector3 offset)> into);
 
+    /// <summary>A positive, finite length: a NaN size would abort the step for every body.</summary>
+    protected static bool IsLength(float value) => value > 0 && float.IsFinite(value);
+
+    protected static bool IsSize(Vector3 value) => IsLength(value.X) && IsLength(value.Y) && IsLength(value.Z);
+
+    /// <summary>Refuses a centre that is not finite.</summary>
+    protected static Vector3 Center(Vector3 value, string name = "value") =>
+        VectorMath.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(name, value, "A centre must be finite.");
+
     /// <summary>Asks for the collider's shapes to be rebuilt before the next step or query.</summary>
     protected void Reshape() => world?.ColliderChanged(this);
 

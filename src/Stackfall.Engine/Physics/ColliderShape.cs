@@ -14,10 +14,14 @@ internal sealed class ColliderShape : TransformedShape
         : base(primitive, JVector.Zero, JMatrix.Identity)
     {
         this.collider = collider;
+        this.primitive = primitive;
         this.offset = offset;
     }
 
     public readonly Collider collider;
+
+    /// <summary>The untransformed shape (a sphere, a box, a capsule ...).</summary>
+    public readonly RigidBodyShape primitive;
 
     /// <summary>Where the primitive sits in the collider's own (unscaled) space.</summary>
     public readonly Vector3 offset;

@@ -17,6 +17,9 @@ public sealed class MeshCollider : Collider
         get => mesh;
         set
         {
+            if (value is not null)
+                foreach (var v in value.vertices)
+                    if (!VectorMath.IsFinite(v)) throw new ArgumentException("A collider's mesh needs finite vertices.", nameof(value));
             mesh = value;
             Reshape();
         }

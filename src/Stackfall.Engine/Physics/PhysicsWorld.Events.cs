@@ -19,7 +19,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Finds the colliders inside triggers after the step. The broad phase already keeps every pair of shapes
-    /// whose bounds overlap (sleeping ones included); only pairs with a trigger get the exact overlap test.
+    /// whose bounds overlap (sleeping ones included); only pairs with a trigger get the exact overlap test, once
+    /// per pair of colliders.
     /// </summary>
     private void FindTriggerEntries()
     {
@@ -39,16 +40,9 @@ public sealed partial class PhysicsWorld
         if (!ca.isTrigger && !cb.isTrigger) return;
         if (ca == cb || (ca.body is null && cb.body is null) || Excluded(ca, cb)) return;
         var key = Key(ca.serial, cb.serial);
-        if (triggerPairs.Contains(key) || !Overlap(a, b)) return;
+        if (triggerPairs.Contains(key) || !ShapeOverlap.Test(a, b)) return;
         triggerPairs.Add(key);
         if (!lastTriggerPairs.Contains(key)) entries.Add(ca.isTrigger ? (ca, cb) : (cb, ca));
-    }
-
-    private static bool Overlap(ColliderShape a, ColliderShape b)
-    {
-        var ba = a.RigidBody;
-        var bb = b.RigidBody;
-        return NarrowPhase.Overlap(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position);
     }
 
     private void DeliverTriggerEntries()

@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
-using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -312,6 +310,7 @@ public sealed partial class PhysicsWorld
                 {
                     PlaceShapes(c, rb.centerOfMass);
                     foreach (var shape in c.shapes) RefreshBounds(shape);
+                    rb.Wake();
                 }
             }
         }

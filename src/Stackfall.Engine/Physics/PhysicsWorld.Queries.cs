@@ -8,12 +8,41 @@ public sealed partial class PhysicsWorld
 {
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private int queryMask;
+    private JVector rayOrigin;
+    private Collider? insideChecked;
+    private bool insideResult;
     private readonly List<IDynamicTreeProxy> candidates = new();
 
     // --- Queries ---
 
     private bool Accepts(Collider c, int layerMask) =>
         LayerMask.Contains(layerMask, c.gameObject.layer) && (queriesHitTriggers || !c.isTrigger);
+
+    /// <summary>A ray that starts inside a collider (a ground check from a body's centre) never hits that collider.</summary>
+    private bool RayMayHit(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not ColliderShape s || !Accepts(s.collider, queryMask)) return false;
+        var c = s.collider;
+        if (c != insideChecked)
+        {
+            insideChecked = c;
+            insideResult = Contains(c, rayOrigin);
+        }
+        return !insideResult;
+    }
+
+    private static bool Contains(Collider c, in JVector point)
+    {
+        foreach (var shape in c.shapes)
+        {
+            if (!shape.WorldBoundingBox.Contains(point)) continue;
+            var body = shape.RigidBody;
+            var orientation = JMatrix.CreateFromQuaternion(body.Orientation);
+            var position = body.Position;
+            if (NarrowPhase.PointTest(shape, orientation, position, point)) return true;
+        }
+        return false;
+    }
 
     /// <summary>The nearest collider on the masked layers along a ray, within a distance.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
@@ -25,6 +54,8 @@ public sealed partial class PhysicsWorld
         Sync();
         var unit = direction / length;
         queryMask = layerMask;
+        rayOrigin = origin;
+        insideChecked = null;
         IDynamicTreeProxy? proxy;
         JVector normal;
         float lambda;
@@ -43,6 +74,8 @@ public sealed partial class PhysicsWorld
     public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = LayerMask.Everything)
     {
         if (!(radius > 0) || !float.IsFinite(radius)) throw new ArgumentOutOfRangeException(nameof(radius), radius, "A sphere needs a positive radius.");
+        // A NaN centre would make every collider in the tree look inside the sphere.
+        if (!VectorMath.IsFinite(center)) throw new ArgumentOutOfRangeException(nameof(center), center, "A sphere needs a finite centre.");
         Sync();
         var reach = new Vector3(radius);
         var box = new JBoundingBox(center - reach, center + reach);

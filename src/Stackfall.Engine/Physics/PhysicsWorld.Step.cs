@@ -1,16 +1,11 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
-using Jitter2;
 using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
-using Jitter2.LinearMath;
-using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Stackfall.Engine;
 
 public sealed partial class PhysicsWorld
 {
+    /// <summary>One step: see the class's summary for the order.</summary>
     protected internal override void FixedStep()
     {
         var dt = stepSeconds;
@@ -41,15 +36,19 @@ public sealed partial class PhysicsWorld
         }
     }
 
-
+    /// <summary>
+    /// Slows the moving bodies. The velocities are written into the body's data: Jitter2's setters count any
+    /// change as a push and would never let a body at rest fall asleep.
+    /// </summary>
     private void ApplyDrag(float dt)
     {
         foreach (var rb in bodies)
         {
             var jb = rb.body!;
             if (rb.isKinematic || !jb.IsActive) continue;
-            if (rb.drag > 0) jb.Velocity = (Vector3)jb.Velocity * (1f / (1f + rb.drag * dt));
-            if (rb.angularDrag > 0) jb.AngularVelocity = (Vector3)jb.AngularVelocity * (1f / (1f + rb.angularDrag * dt));
+            ref var data = ref jb.Data;
+            if (rb.drag > 0) data.Velocity = (Vector3)data.Velocity * (1f / (1f + rb.drag * dt));
+            if (rb.angularDrag > 0) data.AngularVelocity = (Vector3)data.AngularVelocity * (1f / (1f + rb.angularDrag * dt));
         }
     }
 

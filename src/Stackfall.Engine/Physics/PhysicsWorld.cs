@@ -1,11 +1,7 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Stackfall.Engine;
 
@@ -27,7 +23,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, IDis
     public PhysicsWorld()
     {
         world.BroadPhaseFilter = this;
-        rayFilter = proxy => proxy is ColliderShape s && Accepts(s.collider, queryMask);
+        rayFilter = RayMayHit;
         triggerPairFinder = FindTriggerPair;
     }
 
@@ -41,6 +37,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, IDis
         get => world.Gravity;
         set
         {
+            if (!VectorMath.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Gravity must be finite.");
             world.Gravity = value;
             foreach (var rb in bodies) rb.Wake();
         }

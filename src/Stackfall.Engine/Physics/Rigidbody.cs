@@ -110,6 +110,7 @@ public sealed class Rigidbody : Component
         get => body is null ? Vector3.Zero : body.Velocity;
         set
         {
+            Finite(value, nameof(velocity));
             if (body is null || kinematic) return;
             body.Velocity = value;
             Wake();
@@ -122,6 +123,7 @@ public sealed class Rigidbody : Component
         get => body is null ? Vector3.Zero : body.AngularVelocity;
         set
         {
+            Finite(value, nameof(angularVelocity));
             if (body is null || kinematic) return;
             body.AngularVelocity = value;
             Wake();
@@ -148,6 +150,7 @@ public sealed class Rigidbody : Component
     /// <summary>Places the body (and its transform) at once, keeping its velocity.</summary>
     public void MovePosition(Vector3 worldPosition)
     {
+        Finite(worldPosition, nameof(worldPosition));
         transform.position = worldPosition;
         SyncFromTransform(teleport: true);
     }
@@ -155,12 +158,15 @@ public sealed class Rigidbody : Component
     /// <summary>Turns the body (and its transform) at once, keeping its velocity.</summary>
     public void MoveRotation(Quaternion worldRotation)
     {
+        if (!QuaternionMath.IsRotation(worldRotation))
+            throw new ArgumentOutOfRangeException(nameof(worldRotation), worldRotation, "A rotation must be a finite, non-zero quaternion.");
         transform.rotation = worldRotation;
         SyncFromTransform();
     }
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
+        Finite(force, nameof(force));
         if (body is null || kinematic) return;
         JVector impulse = Impulse(force, mode);
         body.ApplyImpulse(impulse);
@@ -170,11 +176,20 @@ public sealed class Rigidbody : Component
     /// <summary>A force at a world point: it pushes the centre of mass and turns the body about it.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
     {
+        Finite(force, nameof(force));
+        Finite(worldPoint, nameof(worldPoint));
         if (body is null || kinematic) return;
         JVector impulse = Impulse(force, mode);
         JVector at = worldPoint;
         body.ApplyImpulse(impulse, at);
         Wake();
+    }
+
+    /// <summary>Refuses NaN and infinite values where they would enter the step and poison it for every body.</summary>
+    private static void Finite(Vector3 value, string name)
+    {
+        if (!VectorMath.IsFinite(value))
+            throw new ArgumentOutOfRangeException(name, value, $"The {name} must be finite.");
     }
 
     /// <summary>Brings a sleeping body back into the step and restarts its wait before it may sleep again.</summary>

@@ -9,14 +9,14 @@ public sealed class SphereCollider : Collider
     private Vector3 centerValue;
     private float radiusValue = 0.5f;
 
-    public Vector3 center { get => centerValue; set { centerValue = value; Reshape(); } }
+    public Vector3 center { get => centerValue; set { centerValue = Center(value); Reshape(); } }
 
     public float radius
     {
         get => radiusValue;
         set
         {
-            if (value <= 0) throw new ArgumentOutOfRangeException(nameof(value), value, "A sphere needs a positive radius.");
+            if (!IsLength(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "A sphere needs a positive radius.");
             radiusValue = value;
             Reshape();
         }

@@ -8,15 +8,29 @@ public sealed class Clock
     private double accumulator;
     private float frameDelta;
     private bool inFixedStep;
+    private float fixedStep = 0.02f;
+    private float scale = 1f;
 
-    /// <summary>Seconds of fixed step; 0.02 unless changed.</summary>
-    public float fixedDeltaTime { get; set; } = 0.02f;
+    /// <summary>Seconds of fixed step; 0.02 unless changed. Only a positive, finite length is taken.</summary>
+    public float fixedDeltaTime
+    {
+        get => fixedStep;
+        set => fixedStep = value > 0 && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "The fixed step must be a positive, finite number of seconds.");
+    }
 
     /// <summary>The longest frame the game clock takes in; longer frames are cut to this.</summary>
     public float maximumDeltaTime { get; set; } = 1f / 3f;
 
-    /// <summary>Scales game time; 0 pauses it.</summary>
-    public float timeScale { get; set; } = 1f;
+    /// <summary>Scales game time; 0 pauses it. Negative and NaN scales are refused.</summary>
+    public float timeScale
+    {
+        get => scale;
+        set => scale = value >= 0 && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale must be 0 or more, and finite.");
+    }
 
     /// <summary>Scaled seconds since start, as of the current frame (or fixed step).</summary>
     public float time => (float)(inFixedStep ? fixedTimeValue : gameTime);

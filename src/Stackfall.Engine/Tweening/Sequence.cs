@@ -45,6 +45,7 @@ public sealed class Sequence : Tween
     /// <summary>Adds a pause.</summary>
     public Sequence AppendInterval(float seconds)
     {
+        if (float.IsNaN(seconds)) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A pause needs a number of seconds, not NaN.");
         var pause = new Pause(seconds) { sequence = this };
         parts.Add(pause);
         return this;

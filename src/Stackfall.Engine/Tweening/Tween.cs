@@ -28,6 +28,7 @@ public abstract class Tween
     /// <summary>Waits this many seconds before the tween starts (replaces an earlier delay).</summary>
     public Tween SetDelay(float seconds)
     {
+        if (float.IsNaN(seconds)) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A delay needs a number of seconds, not NaN.");
         delay = MathF.Max(0f, seconds);
         return this;
     }

@@ -17,6 +17,7 @@ public sealed class ValueTween<T> : Tween
         this.read = read;
         this.write = write;
         this.blend = blend;
+        if (float.IsNaN(seconds)) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A tween needs a duration in seconds, not NaN.");
         this.to = to;
         length = MathF.Max(0f, seconds);
     }

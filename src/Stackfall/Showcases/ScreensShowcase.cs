@@ -23,10 +23,7 @@ public static class ScreensShowcase
     private static void Build(ScreensShowcaseStage stage)
     {
         var level = LevelScene.Build(Levels.names[0], Levels.Load(Levels.names[0]));
-        var player = CharacterTemplate.BuildUser(new GameObject("Touch").AddComponent<TouchHandler>(), level.mainCamera.transform);
-        level.PlacePlayer(player);
         var screens = level.screens;
-        screens.AddPlayerScreens(player, new GameObject("Confetti"));
         screens.home.visibleAtGameStartup = stage == ScreensShowcaseStage.Home;
         var driver = new GameObject("Screens Showcase").AddComponent<ScreensShowcaseDriver>();
         driver.stage = stage;

@@ -55,6 +55,32 @@ public class AnimatorEventTests
         });
     }
 
+    [Theory]
+    [InlineData(60, 1f, false)]
+    [InlineData(60, 0.5f, false)]
+    [InlineData(60, 2f, false)]
+    [InlineData(30, 1f, false)]
+    [InlineData(50, 1f, false)]
+    [InlineData(144, 1f, false)]
+    [InlineData(60, 1f, true)]  // the second loop's event, at 3 s of playing
+    public void An_event_fires_on_the_frame_whose_played_time_reaches_it(int fps, float at, bool secondLoop)
+    {
+        var clip = new AnimationClip("Long", 2f, secondLoop).Event(at, "Hit");
+        var f = WithClip(clip, out var counter);
+        f.host.frameSeconds = 1f / fps;
+        var frames = 0;
+        var wanted = secondLoop ? 2 : 1;
+        while (counter.received.Count < wanted && frames < 10 * fps)
+        {
+            f.host.Step();
+            frames++;
+        }
+        // The animator plays in the first frame after it was made: frame n has played n frame times.
+        var played = (secondLoop ? 2f : 0f) + at;
+        Assert.Equal((int)MathF.Round(played * fps), frames);
+        Assert.Equal(wanted, counter.received.Count);
+    }
+
     [Fact]
     public void An_event_at_the_start_fires_on_entering_the_state()
     {

@@ -274,4 +274,57 @@ public class PhysicsEventTests
         host.Step(20);
         Assert.Contains(seen.contacts.Skip(before), c => c.phase == "enter" && c.other == box.gameObject);
     }
+
+    [Theory]
+    // shape of the body, where it stands, its turn about z in degrees, its object's scale; whether it is inside a
+    // sphere trigger of radius 0.5 at the origin
+    [InlineData("sphere", 0.74f, 0f, 0f, 1f, true)]          // radius 0.25
+    [InlineData("sphere", 0.76f, 0f, 0f, 1f, false)]
+    [InlineData("sphere", 0.99f, 0f, 0f, 2f, true)]          // scaled to 0.5
+    [InlineData("sphere", 1.01f, 0f, 0f, 2f, false)]
+    [InlineData("box", 0.99f, 0f, 0f, 1f, true)]             // a unit box: face at 0.49
+    [InlineData("box", 1.01f, 0f, 0f, 1f, false)]
+    [InlineData("box", 0.9f, 0.9f, 0f, 1f, false)]           // its corner at 0.57, though the bounds overlap
+    [InlineData("box", 0.75f, 0.75f, 0f, 1f, true)]          // its corner at 0.35
+    [InlineData("box", 1.19f, 0f, 45f, 1f, true)]            // turned: an edge at 0.48
+    [InlineData("box", 1.23f, 0f, 45f, 1f, false)]           // an edge at 0.52
+    [InlineData("capsule", 0.74f, 0f, 0f, 1f, true)]         // standing, radius 0.25
+    [InlineData("capsule", 0.76f, 0f, 0f, 1f, false)]
+    [InlineData("capsule", 0.9f, 0.9f, 0f, 1f, false)]       // beside its top end: 0.77 from the centre line's end
+    [InlineData("capsule", 0f, 0.74f, 90f, 1f, true)]        // lying along x
+    [InlineData("capsule", 0f, 0.76f, 90f, 1f, false)]
+    [InlineData("capsule", 0.45f, 0.45f, 45f, 1f, true)]     // leaning across: its centre line 0.64 away
+    [InlineData("capsule", 0.6f, 0.6f, 45f, 1f, false)]      // 0.85 away, though standing there it would reach
+    [InlineData("stretched sphere", 0.99f, 0f, 0f, 1f, true)] // 0.5 by 0.25 by 0.25: the general test
+    [InlineData("stretched sphere", 1.01f, 0f, 0f, 1f, false)]
+    public void A_trigger_enters_exactly_when_the_shapes_meet(string shape, float x, float y, float turn, float scale, bool inside)
+    {
+        using var host = Host();
+        GameObject body = null!;
+        host.Build(() =>
+        {
+            var zone = new GameObject("zone") { tag = "Zone" };
+            var sphere = zone.AddComponent<SphereCollider>();
+            sphere.radius = 0.5f;
+            sphere.isTrigger = true;
+            body = new GameObject(shape);
+            body.transform.position = new Vector3(x, y, 0);
+            body.transform.rotation = QuaternionMath.Euler(0, 0, turn);
+            body.transform.localScale = shape == "stretched sphere" ? new Vector3(2, 1, 1) : new Vector3(scale);
+            switch (shape)
+            {
+                case "box": body.AddComponent<BoxCollider>(); break;
+                case "capsule":
+                    var capsule = body.AddComponent<CapsuleCollider>();
+                    capsule.radius = 0.25f;
+                    capsule.height = 1f;
+                    break;
+                default: body.AddComponent<SphereCollider>().radius = 0.25f; break;
+            }
+            body.AddComponent<Rigidbody>().isKinematic = true;
+        });
+        var seen = host.Run(() => body.AddComponent<Recorder>());
+        host.Step(2);
+        Assert.Equal(inside ? 1 : 0, seen.TriggersTagged("Zone"));
+    }
 }

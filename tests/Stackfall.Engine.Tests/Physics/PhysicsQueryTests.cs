@@ -48,6 +48,21 @@ public class PhysicsQueryTests
         Assert.All(results.Skip(count), Assert.Null);
     }
 
+    [Theory]
+    [InlineData(float.NaN, 2f)]
+    [InlineData(float.PositiveInfinity, 2f)]
+    [InlineData(0f, float.NaN)]
+    [InlineData(0f, 0f)]
+    public void A_sphere_overlap_with_a_centre_or_radius_that_is_no_number_is_refused(float x, float radius)
+    {
+        using var host = LayeredHost();
+        host.Build(() => Ring(6, 4f, CharacterLayer)); // all far outside a sphere of radius 2 round the origin
+        var results = new Collider[8];
+        Assert.Throws<ArgumentOutOfRangeException>(() =>
+            host.Run(() => Physics.OverlapSphereNonAlloc(new Vector3(x, 0, 0), radius, results)));
+        Assert.All(results, Assert.Null);
+    }
+
     [Fact]
     public void Overlaps_count_triggers_by_the_global_setting_and_follow_bodies_that_moved()
     {
@@ -199,5 +214,38 @@ public class PhysicsQueryTests
             Physics.Raycast(new Vector3(0, 1, 0), -Vector3.UnitY, 2f, mask)));
         Assert.False(shortRay);
         Assert.True(longRay);
+    }
+
+    [Theory]
+    // origin, direction, the name expected (null: nothing), distance
+    [InlineData(0f, 0.5f, 0f, 0f, -1f, 0f, "floor", 0.5f)]     // from the body's centre down: the floor, not the body
+    [InlineData(0f, 0.5f, 0f, 0f, 1f, 0f, null, 0f)]           // from its centre up: nothing above
+    [InlineData(0f, 0.5f, -3f, 0f, 0f, 1f, "body", 2.5f)]     // from outside: the body as ever
+    [InlineData(0.2f, -0.5f, 0f, 0f, 1f, 0f, "body", 0.5f)]   // from inside the static floor up: the body above it
+    [InlineData(-1.5f, -0.5f, 0f, 1f, 0f, 0f, "wall", 3f)]    // inside one tile of the floor, along it: past the next tile
+    public void A_ray_that_starts_inside_a_collider_never_hits_that_collider(
+        float ox, float oy, float oz, float dx, float dy, float dz, string? expected, float distance)
+    {
+        using var host = Host();
+        host.Build(() =>
+        {
+            var floor = new GameObject("floor");
+            var tiles = floor.AddComponent<BoxSetCollider>();
+            tiles.AddBox(new Vector3(-1.5f, -0.5f, 0), new Vector3(1, 1, 1));
+            tiles.AddBox(new Vector3(-0.5f, -0.5f, 0), new Vector3(1, 1, 1));
+            tiles.AddBox(new Vector3(0.5f, -0.5f, 0), new Vector3(1, 1, 1));
+            var wall = new GameObject("wall");
+            wall.transform.position = new Vector3(2, -0.5f, 0);
+            wall.AddComponent<BoxCollider>();
+            var body = Box(new Vector3(0, 0.5f, 0), name: "body");
+            body.useGravity = false;
+        });
+        var (hit, info) = host.Run(() =>
+        {
+            var h = Stackfall.Engine.Physics.Raycast(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz), out var i, 10f);
+            return (h, i);
+        });
+        Assert.Equal(expected, hit ? info.collider.name : null);
+        if (hit) Assert.Equal(distance, info.distance, 3);
     }
 }

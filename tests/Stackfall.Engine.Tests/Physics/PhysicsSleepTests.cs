@@ -15,17 +15,28 @@ public class PhysicsSleepTests
     {
         public GameObject floor = null!;
         public Rigidbody block = null!;
+        public Transform knob = null!;
         public Recorder blockSeen = null!, floorSeen = null!;
     }
 
-    /// <summary>A block dropped a hair onto a floor, both recorded, stepped until the block sleeps.</summary>
+    /// <summary>
+    /// A floor of tiles, as an arena's, and a block with a knob let down onto the seam between two of them,
+    /// both recorded, stepped until the block sleeps.
+    /// </summary>
     private static Scene RestingBlock(HeadlessHost host)
     {
         var s = new Scene();
         host.Build(() =>
         {
-            s.floor = Floor(new Vector3(10, 1, 10));
-            s.block = Box(new Vector3(0, 0.26f, 0), size: 0.5f, name: "block");
+            s.floor = new GameObject("floor");
+            var tiles = s.floor.AddComponent<BoxSetCollider>();
+            for (var x = -4; x <= 4; x++) tiles.AddBox(new Vector3(x, -0.25f, 0), new Vector3(1, 0.5f, 10));
+            s.block = Box(new Vector3(0.45f, 0.1f, 0), size: 0.2f, name: "block");
+            // A knob on top: the body is a compound of two colliders.
+            s.knob = new GameObject("knob").transform;
+            s.knob.SetParent(s.block.transform, false);
+            s.knob.localPosition = new Vector3(0, 0.12f, 0);
+            s.knob.gameObject.AddComponent<SphereCollider>().radius = 0.04f;
             s.blockSeen = s.block.gameObject.AddComponent<Recorder>();
             s.floorSeen = s.floor.AddComponent<Recorder>();
         });
@@ -59,6 +70,7 @@ public class PhysicsSleepTests
         "transform moved",
         "MovePosition",
         "MoveRotation",
+        "a part moved",
         "velocity set",
         "angular velocity set",
         "force",
@@ -75,7 +87,6 @@ public class PhysicsSleepTests
         using var host = Host();
         var s = RestingBlock(host);
         var start = host.Run(() => s.block.position);
-        var startRotation = host.Run(() => s.block.rotation);
         host.Run(() =>
         {
             var b = s.block;
@@ -84,21 +95,24 @@ public class PhysicsSleepTests
                 case "transform moved": b.transform.position += new Vector3(0, 0.5f, 0); break;
                 case "MovePosition": b.MovePosition(start + new Vector3(0, 0.5f, 0)); break;
                 case "MoveRotation": b.MoveRotation(QuaternionMath.Euler(0, 0, 30)); break;
+                case "a part moved": s.knob.localPosition = new Vector3(0, -0.12f, 0); break; // down into the floor
                 case "velocity set": b.velocity = new Vector3(2, 0, 0); break;
                 case "angular velocity set": b.angularVelocity = new Vector3(0, 5, 0); break;
                 case "force": b.AddForce(new Vector3(200, 0, 0)); break;
-                case "impulse at a point": b.AddForceAtPosition(new Vector3(0, 0, 2), b.position + new Vector3(0.25f, 0, 0), ForceMode.Impulse); break;
+                case "impulse at a point": b.AddForceAtPosition(new Vector3(0, 0, 1), b.position + new Vector3(0.1f, 0, 0), ForceMode.Impulse); break;
                 case "floor moved away": s.floor.transform.position += new Vector3(0, 0, 20); break;
                 case "floor destroyed": EngineObject.Destroy(s.floor); break;
                 case "gravity turned sideways": Physics.gravity = new Vector3(5, -9.81f, 0); break;
             }
         });
+        // Where the code left it: a body still asleep would stay exactly so.
+        var (placed, placedRotation) = host.Run(() => (s.block.position, s.block.rotation));
         host.Step(10);
 
         Assert.False(s.block.isSleeping);
-        var moved = Vector3.Distance(host.Run(() => s.block.position), start);
-        var turned = 1f - MathF.Abs(Quaternion.Dot(host.Run(() => s.block.rotation), startRotation));
-        Assert.True(moved > 0.05f || turned > 1e-3f, $"the block stayed where it slept ({moved}, {turned})");
+        var moved = Vector3.Distance(host.Run(() => s.block.position), placed);
+        var turned = 1f - MathF.Abs(Quaternion.Dot(host.Run(() => s.block.rotation), placedRotation));
+        Assert.True(moved > 0.01f || turned > 1e-4f, $"the block stayed where the code left it ({moved}, {turned})");
     }
 
     [Fact]
@@ -142,18 +156,21 @@ public class PhysicsSleepTests
         });
         var pickerSeen = host.Run(() => picker.AddComponent<Recorder>());
         var waterSeen = host.Run(() => water.gameObject.AddComponent<Recorder>());
+        var parts = host.Run(() => s.block.GetComponentsInChildren<Collider>()); // the box and its knob
         host.Step(100);
-        Assert.Equal(1, s.blockSeen.TriggersTagged("Water"));
-        Assert.Equal([s.block.GetComponent<Collider>()!], waterSeen.triggers);
+        Assert.True(s.block.isSleeping);
+        Assert.Equal(parts.OrderBy(p => p.name), waterSeen.triggers.OrderBy(p => p.name));
 
         for (var i = 0; i < 60; i++)
         {
             host.Run(() => picker.transform.position += new Vector3(0.1f, 0, 0));
             host.Step();
         }
-        Assert.Equal(1, s.blockSeen.TriggersTagged("Pickup"));
-        Assert.Single(pickerSeen.triggers, t => t.gameObject == s.block.gameObject);
-        Assert.Equal(1, s.blockSeen.TriggersTagged("Water"));
+        // Each part entered the passing zone once, and none entered the water again.
+        Assert.Equal(parts.OrderBy(p => p.name), pickerSeen.triggers.Where(t => t.attachedRigidbody == s.block).OrderBy(p => p.name));
+        Assert.Equal(parts.Length, s.blockSeen.TriggersTagged("Pickup"));
+        Assert.Equal(parts.Length, s.blockSeen.TriggersTagged("Water"));
+        Assert.Equal(parts.Length, waterSeen.triggers.Count(t => t.attachedRigidbody == s.block));
     }
 
     /// <summary>Drives its body every fixed update with no speed at all, as a character standing still does.</summary>

@@ -171,4 +171,30 @@ public class TweenTests
         Assert.Equal(0f, renderer.GetDrawMaterial(0)!.color.a);
         Assert.Equal(0.1f, shared.color.a); // the renderer faded its own copy
     }
+
+    [Theory]
+    [InlineData("duration")]
+    [InlineData("delay")]
+    [InlineData("pause")]
+    public void A_NaN_time_is_refused_where_it_is_given_and_the_tweens_already_running_finish(string where)
+    {
+        using var host = new HeadlessHost();
+        var target = host.Run(() => new GameObject("PopUp"));
+        var done = 0;
+        host.Run(() => target.transform.TweenScale(new Vector3(2), 0.5f).OnComplete(() => done++));
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => host.Run(() =>
+        {
+            switch (where)
+            {
+                case "duration": target.transform.TweenLocalPosition(Vector3.One, float.NaN); break;
+                case "delay": target.transform.TweenLocalPosition(Vector3.One, 1f).SetDelay(float.NaN); break;
+                default: Tweens.Sequence().AppendInterval(float.NaN); break;
+            }
+        }));
+        Assert.Contains("NaN", error.Message);
+        host.Step(40);
+        Assert.Equal(1, done);
+        Assert.Equal(new Vector3(2), target.transform.localScale);
+        Assert.True(VectorMath.IsFinite(target.transform.localPosition));
+    }
 }

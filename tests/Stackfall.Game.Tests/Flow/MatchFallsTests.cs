@@ -191,6 +191,23 @@ public class MatchFallsTests
     }
 
     [Fact]
+    public void A_second_fall_of_the_player_while_the_offer_is_open_makes_no_second_offer_and_no_outcome()
+    {
+        using var scene = new MatchScene(2);
+        var falls = 0;
+        scene.Run(() => scene.user.OnFallenDown += (_, _) => falls++);
+        scene.StartMatch();
+        scene.Drop(scene.user);
+        scene.DropAgain(scene.user);
+        Assert.Equal(2, falls);
+        Assert.Equal(1, scene.revival.offers);
+        Assert.False(scene.exit.activated);
+        Assert.Equal("2/3", Alive(scene));
+        scene.Run(() => scene.revival.Decline());
+        Assert.Single(scene.Analytics, e => e.status == ProgressionStatus.Fail);
+    }
+
+    [Fact]
     public void The_last_bot_falling_while_the_offer_is_open_gives_the_revived_player_the_win()
     {
         using var scene = new MatchScene(1);

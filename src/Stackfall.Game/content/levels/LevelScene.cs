@@ -52,6 +52,9 @@ public sealed class LevelScene
     public readonly List<BotCharacter> bots = new();
     /// <summary>The bots' steering, registries, spawner and path grid.</summary>
     public LevelBots botsSetup = null!;
+    public CoreGameEntrance entrance = null!;
+    public CoreGameLoop loop = null!;
+    public CoreGameExit exit = null!;
 
     private readonly List<EnvironmentMeshSettings> environmentMeshes = new();
 
@@ -88,6 +91,7 @@ public sealed class LevelScene
         scene.BuildCharacters();
         scene.botsSetup = LevelBots.Build(scene);
         scene.screens = LevelScreens.Build(scene);
+        scene.BuildMatch();
         return scene;
     }
 
@@ -468,6 +472,38 @@ public sealed class LevelScene
             bot.transform.position = at with { Y = 0 };
             bots.Add(bot);
         }
+    }
+
+    // --- The match ---
+
+    /// <summary>
+    /// The match from the home screen's Play to its outcome: the entrance, the loop over the player and the bots,
+    /// and the exit with the results; the results screen and the revive flow come with the player's character.
+    /// </summary>
+    private void BuildMatch()
+    {
+        screens.AddPlayerScreens(player, confetti.gameObject);
+        var match = new GameObject("Match");
+        exit = match.AddComponent<CoreGameExit>();
+        exit.continueScreen = screens.results;
+        exit.profile = profile;
+        exit.levelSelector = levelSelector;
+
+        loop = match.AddComponent<CoreGameLoop>();
+        loop.userCharacter = player;
+        loop.gamePlayScreen = screens.inMatch;
+        loop.revival = screens.revival;
+        loop.exit = exit;
+        loop.botsSpawner = botsSetup.spawner;
+        loop.levelSelector = levelSelector;
+        loop.blocksTargetsProvider = botsSetup.blocksTargets;
+
+        entrance = match.AddComponent<CoreGameEntrance>();
+        entrance.tutorialScreen = screens.countdown;
+        entrance.gameLoop = loop;
+        entrance.userCharacter = player;
+        entrance.botsSpawner = botsSetup.spawner;
+        screens.home.coreGameEntrance = entrance;
     }
 
     // --- Looks ---

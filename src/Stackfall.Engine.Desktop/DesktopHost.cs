@@ -33,6 +33,7 @@ public sealed class DesktopHost : IDisposable
     private int screenshotFrame;
     private bool screenshotWritten;
     private bool wasFocused = true;
+    private bool frameDrawn;
 
     /// <summary>Opens the game's window (the definition's size and title unless told otherwise), resizable.</summary>
     /// <param name="dataFolder">Where the saved game and the analytics go; the platform's data folder when null.</param>
@@ -122,6 +123,7 @@ public sealed class DesktopHost : IDisposable
             if (next < clock.Elapsed) next = clock.Elapsed;
             WaitPolling(clock, next);
         }
+        ShowDrawnFrame();
         return screenshot is null || screenshotWritten;
     }
 
@@ -218,8 +220,14 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Window pixels (origin top-left, y down) to the engine's screen pixels (origin bottom-left, y up).</summary>
     private static Vector2 FromWindow(Vector2 window, int height) => new(window.X, height - window.Y);
 
+    /// <summary>
+    /// Draws the frame and hands it to the renderer without waiting; the window shows it at the start of the next
+    /// frame's drawing. A software renderer thus works on the picture while the host waits for the next frame and
+    /// the game updates, instead of holding up the frame loop.
+    /// </summary>
     private void Render()
     {
+        ShowDrawnFrame();
         Raylib.BeginDrawing();
         try
         {
@@ -228,11 +236,22 @@ public sealed class DesktopHost : IDisposable
             foreach (var pass in passes) pass.Draw(runtime, width, height);
             if (screenshotPath is not null && runtime.time.frameCount == screenshotFrame) WriteScreenshot(screenshotPath);
             gpu.EndFrame();
+            Rlgl.DrawRenderBatchActive();
+            GraphicsDriver.Flush();
+            frameDrawn = true;
         }
         finally
         {
-            Raylib.EndDrawing();
+            if (!frameDrawn) Raylib.EndDrawing();
         }
+    }
+
+    /// <summary>Shows the frame drawn last, if it is not shown yet; this also polls the window's input.</summary>
+    private void ShowDrawnFrame()
+    {
+        if (!frameDrawn) return;
+        frameDrawn = false;
+        Raylib.EndDrawing();
     }
 
     /// <summary>Writes what was drawn so far this frame; through a temporary file, so a failure leaves no half-written picture.</summary>

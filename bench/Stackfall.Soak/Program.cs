@@ -8,6 +8,7 @@ namespace Stackfall.Soak;
 ///   Stackfall.Soak [soak] [--matches N] [--per-session M] [--threads T] [--first-seed S] [--keep]
 ///   Stackfall.Soak replay SEED [--per-session M] [--first-seed S]   (one session again, match by match)
 ///   Stackfall.Soak figures [--runs R]
+///   Stackfall.Soak allocations [--frames F]   (what a match's frames allocate, by type)
 /// </summary>
 public static class Program
 {
@@ -28,23 +29,29 @@ public static class Program
                     firstSeed, args.Contains("--keep"));
             case "replay":
                 var seed = int.Parse(args[1], CultureInfo.InvariantCulture);
-                var plans = SoakPlan.Make((seed - firstSeed + 1) * perSession, perSession, firstSeed);
-                return Replay(plans[seed - firstSeed]);
+                return Replay(SoakPlan.For(seed - firstSeed, perSession, firstSeed));
             case "figures":
                 return Figures.Run(Option("--runs", 5), Console.Out);
+            case "allocations":
+                return Figures.Allocations(Option("--frames", 20000), Console.Out);
             default:
-                Console.Error.WriteLine($"Unknown mode '{mode}': soak, replay or figures.");
+                Console.Error.WriteLine($"Unknown mode '{mode}': soak, replay, figures or allocations.");
                 return 2;
         }
     }
 
+    /// <summary>
+    /// Plays sessions on several threads until the matches are played. A session that ends early (its match stuck)
+    /// hands its unplayed matches back, and a fresh session with the next seed plays them.
+    /// </summary>
     private static int Soak(int matches, int perSession, int threads, int firstSeed, bool keep)
     {
         var folder = Path.Combine(Path.GetTempPath(), $"stackfall-soak-{Environment.ProcessId}");
-        var plans = new Queue<SoakPlan>(SoakPlan.Make(matches, perSession, firstSeed));
-        Console.WriteLine($"Soak: {matches} matches in {plans.Count} sessions of up to {perSession}, {threads} at a time; files in {folder}");
+        Console.WriteLine($"Soak: {matches} matches in sessions of up to {perSession}, {threads} at a time; files in {folder}");
         var report = new SoakReport(Console.Out, 100);
         var clock = Stopwatch.StartNew();
+        var sync = new object();
+        int left = matches, running = 0, nextSession = 0;
         var workers = new List<Thread>();
         for (var t = 0; t < threads; t++)
         {
@@ -53,12 +60,22 @@ public static class Program
                 while (true)
                 {
                     SoakPlan plan;
-                    lock (plans)
+                    lock (sync)
                     {
-                        if (plans.Count == 0) return;
-                        plan = plans.Dequeue();
+                        while (left == 0 && running > 0) Monitor.Wait(sync);
+                        if (left == 0) return;
+                        var take = Math.Min(perSession, left);
+                        left -= take;
+                        running++;
+                        plan = SoakPlan.For(nextSession++, take, firstSeed);
                     }
-                    RunSession(plan, Path.Combine(folder, $"seed-{plan.seed}"), report, clock);
+                    var played = RunSession(plan, Path.Combine(folder, $"seed-{plan.seed}"), report, clock);
+                    lock (sync)
+                    {
+                        left += plan.matches - played;
+                        running--;
+                        Monitor.PulseAll(sync);
+                    }
                 }
             }, 16 * 1024 * 1024) { IsBackground = true, Name = $"soak {t}" };
             worker.Start();
@@ -70,23 +87,28 @@ public static class Program
         return report.errorCount == 0 && report.stuckCount == 0 ? 0 : 1;
     }
 
-    private static void RunSession(SoakPlan plan, string folder, SoakReport report, Stopwatch clock)
+    /// <summary>Plays a session's matches; returns how many were played (a stuck one counts, and ends the session).</summary>
+    private static int RunSession(SoakPlan plan, string folder, SoakReport report, Stopwatch clock)
     {
+        var played = 0;
         try
         {
             using var session = new SoakSession(plan, folder) { onError = report.Error };
             session.Start();
-            for (var i = 1; i <= plan.matches; i++)
+            while (played < plan.matches)
             {
-                var match = session.PlayMatch(i);
+                var match = session.PlayMatch(++played);
                 report.Match(match, session.afterReload, session.ProfileValues(), clock.Elapsed.TotalSeconds);
-                if (match.stuck) return;
+                if (match.stuck) break;
             }
         }
         catch (Exception e)
         {
+            // The rest of this session is given up, so a session that cannot run does not come back for ever.
             report.Error(plan, e);
+            played = plan.matches;
         }
+        return played;
     }
 
     private static int Replay(SoakPlan plan)

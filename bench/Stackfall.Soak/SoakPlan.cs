@@ -12,20 +12,12 @@ public sealed record SoakPlan(int seed, GamePlayVersion version, string environm
     public override string ToString() =>
         $"seed {seed}, {version}, {environment}, {(veteran ? "veteran" : "fresh")} profile";
 
-    /// <summary>The sessions that together play <paramref name="totalMatches"/> matches, rotating through every combination.</summary>
-    public static List<SoakPlan> Make(int totalMatches, int matchesPerSession, int firstSeed)
+    /// <summary>The session with that index: the sessions rotate through every version, environment and kind of profile.</summary>
+    public static SoakPlan For(int index, int matches, int firstSeed)
     {
-        var plans = new List<SoakPlan>();
-        var left = totalMatches;
-        for (var i = 0; left > 0; i++)
-        {
-            var matches = Math.Min(matchesPerSession, left);
-            var version = i % 2 == 0 ? GamePlayVersion.V1 : GamePlayVersion.V2;
-            var environment = i / 2 % 2 == 0 ? Environments.Water : Environments.Sky;
-            var veteran = i / 4 % 2 == 1;
-            plans.Add(new SoakPlan(firstSeed + i, version, environment, veteran, matches));
-            left -= matches;
-        }
-        return plans;
+        var version = index % 2 == 0 ? GamePlayVersion.V1 : GamePlayVersion.V2;
+        var environment = index / 2 % 2 == 0 ? Environments.Water : Environments.Sky;
+        var veteran = index / 4 % 2 == 1;
+        return new SoakPlan(firstSeed + index, version, environment, veteran, matches);
     }
 }

@@ -10,6 +10,7 @@ namespace Stackfall.Engine.Desktop;
 /// and registers the desktop services where the headless host registers scripted ones. Real time, capped by the
 /// game's frame-time setting; the mouse as the touch pointer (a desktop window reports no touches: the mouse
 /// stands in for the finger), the keyboard; the renderer, then the user interface, then the simulated adverts.
+/// Edges are multisampled on a graphics card; a software renderer draws without (see <see cref="GraphicsDriver"/>).
 /// The host paces its own frames (60 a second) and polls the window's input several times while a frame waits,
 /// keeping every press, release, key and character in order, so a click of a few milliseconds still clicks.
 /// </summary>
@@ -32,6 +33,7 @@ public sealed class DesktopHost : IDisposable
     private int screenshotFrame;
     private bool screenshotWritten;
     private bool wasFocused = true;
+    private bool frameDrawn;
 
     /// <summary>Opens the game's window (the definition's size and title unless told otherwise), resizable.</summary>
     /// <param name="dataFolder">Where the saved game and the analytics go; the platform's data folder when null.</param>
@@ -50,9 +52,7 @@ public sealed class DesktopHost : IDisposable
             throw new InvalidOperationException("There is no display to open a window on (DISPLAY is not set).");
 
         Raylib.SetTraceLogLevel(debug ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(w, h, settings.windowTitle);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        OpenWindow(w, h, settings.windowTitle);
         var monitor = Raylib.GetCurrentMonitor();
         int screenWidth = Raylib.GetMonitorWidth(monitor), screenHeight = Raylib.GetMonitorHeight(monitor);
         if (screenWidth > 0 && screenHeight > 0 && (w > screenWidth || h > screenHeight))
@@ -123,6 +123,7 @@ public sealed class DesktopHost : IDisposable
             if (next < clock.Elapsed) next = clock.Elapsed;
             WaitPolling(clock, next);
         }
+        ShowDrawnFrame();
         return screenshot is null || screenshotWritten;
     }
 
@@ -138,6 +139,30 @@ public sealed class DesktopHost : IDisposable
         services.Dispose();
         runtime.Dispose();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>
+    /// Opens the window, hidden until the renderer is known. A software renderer keeps it as it is; on a graphics
+    /// card it opens again multisampled. (The window library only ever adds to the flags it opens windows with, so
+    /// the plain window has to come first.)
+    /// </summary>
+    private static void OpenWindow(int width, int height, string title)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        Open(width, height, title);
+        if (!GraphicsDriver.IsSoftware(GraphicsDriver.Renderer()))
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+            Open(width, height, title);
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    private static void Open(int width, int height, string title)
+    {
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
     }
 
     /// <summary>Waits until the next frame is due, polling the window's input about every millisecond meanwhile.</summary>
@@ -195,8 +220,14 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Window pixels (origin top-left, y down) to the engine's screen pixels (origin bottom-left, y up).</summary>
     private static Vector2 FromWindow(Vector2 window, int height) => new(window.X, height - window.Y);
 
+    /// <summary>
+    /// Draws the frame and hands it to the renderer without waiting; the window shows it at the start of the next
+    /// frame's drawing. A software renderer thus works on the picture while the host waits for the next frame and
+    /// the game updates, instead of holding up the frame loop.
+    /// </summary>
     private void Render()
     {
+        ShowDrawnFrame();
         Raylib.BeginDrawing();
         try
         {
@@ -205,11 +236,22 @@ public sealed class DesktopHost : IDisposable
             foreach (var pass in passes) pass.Draw(runtime, width, height);
             if (screenshotPath is not null && runtime.time.frameCount == screenshotFrame) WriteScreenshot(screenshotPath);
             gpu.EndFrame();
+            Rlgl.DrawRenderBatchActive();
+            GraphicsDriver.Flush();
+            frameDrawn = true;
         }
         finally
         {
-            Raylib.EndDrawing();
+            if (!frameDrawn) Raylib.EndDrawing();
         }
+    }
+
+    /// <summary>Shows the frame drawn last, if it is not shown yet; this also polls the window's input.</summary>
+    private void ShowDrawnFrame()
+    {
+        if (!frameDrawn) return;
+        frameDrawn = false;
+        Raylib.EndDrawing();
     }
 
     /// <summary>Writes what was drawn so far this frame; through a temporary file, so a failure leaves no half-written picture.</summary>

@@ -5,8 +5,8 @@ using RaylibMaterial = Raylib_cs.Material;
 namespace Stackfall.Engine.Desktop;
 
 /// <summary>
-/// Draws an engine's 3D world through its main camera: solid surfaces first, then transparent ones from back
-/// to front, all with the lit shader; then the particles, as unlit squares facing the camera.
+/// Draws an engine's 3D world through its main camera: solid surfaces first (the static ones merged by material),
+/// then transparent ones from back to front, all with the lit shader; then the particles, as unlit squares facing the camera.
 /// </summary>
 /// <remarks>
 /// The game's world is left-handed (x right, y up, z forward); the graphics card's is right-handed. The
@@ -22,6 +22,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly GpuCache gpu;
     private readonly List<TransparentDraw> transparent = new(128);
+    private readonly StaticBatches statics = new();
     private readonly Raylib_cs.Texture2D whiteTexture;
     private RaylibMaterial material;
 
@@ -92,11 +93,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         transparent.Clear();
         var renderers = world.renderers;
+        statics.Update(renderers);
+        var merged = statics.batches;
+        for (var b = 0; b < merged.Count; b++)
+        {
+            var batch = merged[b];
+            DrawPart(gpu.Mesh(batch.mesh)[0], batch.material, Matrix4x4.Identity);
+        }
         for (var r = 0; r < renderers.Count; r++)
         {
             var renderer = renderers[r];
             var mesh = renderer.mesh;
-            if (mesh is null) continue;
+            if (mesh is null || statics.Covers(renderer)) continue;
             var parts = gpu.Mesh(mesh);
             for (var slot = 0; slot < parts.Length; slot++)
             {
@@ -108,7 +116,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     transparent.Add(new TransparentDraw(renderer, slot, Vector3.DistanceSquared(center, eye)));
                     continue;
                 }
-                DrawPart(renderer, parts[slot], surface);
+                DrawPart(parts[slot], surface, renderer.transform.localToWorldMatrix);
             }
         }
     }
@@ -123,7 +131,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var draw in transparent)
         {
             var parts = gpu.Mesh(draw.renderer.mesh!);
-            DrawPart(draw.renderer, parts[draw.slot], draw.renderer.GetDrawMaterial(draw.slot)!);
+            DrawPart(parts[draw.slot], draw.renderer.GetDrawMaterial(draw.slot)!, draw.renderer.transform.localToWorldMatrix);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -174,13 +182,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Vertex3f(at.X, at.Y, at.Z);
     }
 
-    private void DrawPart(MeshRenderer renderer, Raylib_cs.Mesh part, Material surface)
+    private void DrawPart(Raylib_cs.Mesh part, Material surface, Matrix4x4 toWorld)
     {
         var c = surface.color;
         shader.SetSurface(new Vector4(c.r, c.g, c.b, surface.transparent ? c.a : 1f), Rgb(surface.emission), surface.unlit);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture =
             surface.mainTexture is { } texture ? gpu.Texture(texture) : whiteTexture;
-        Raylib.DrawMesh(part, material, Matrix4x4.Transpose(renderer.transform.localToWorldMatrix));
+        Raylib.DrawMesh(part, material, Matrix4x4.Transpose(toWorld));
     }
 
     private static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);

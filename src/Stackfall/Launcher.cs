@@ -6,8 +6,8 @@ using Stackfall.Showcases;
 namespace Stackfall;
 
 /// <summary>
-/// Runs what the command line asked for: the game, or the developers' showcases, in a window. Until the game has
-/// a first scene the showcases open by default; a scene named on the command line opens in whichever has it.
+/// Runs what the command line asked for: the game, or the developers' showcases, in a window. A scene named on the
+/// command line opens in whichever of the two has it.
 /// </summary>
 public static class Launcher
 {
@@ -70,7 +70,7 @@ public static class Launcher
     {
         if (options.showcases) return showcases;
         if (options.scene is { } scene) return game.HasScene(scene) || !showcases.HasScene(scene) ? game : showcases;
-        return game.firstScene is null ? showcases : game;
+        return game;
     }
 
     /// <summary>Why a folder cannot keep the game's files, or null when it can (it is made when missing).</summary>

@@ -11,6 +11,12 @@ public sealed class MeshRenderer : Component, IAnimatedProperties
 
     public Mesh? mesh { get; set; }
 
+    /// <summary>
+    /// Promises that this renderer stays where it is (scenery: floors, fences, props), so the window may draw it
+    /// merged with the other static renderers of its material. One that moves anyway is drawn on its own from then on.
+    /// </summary>
+    public bool isStatic { get; set; }
+
     /// <summary>The materials as assigned, shared with other renderers; reading gives a copy of the list.</summary>
     public Material[] sharedMaterials
     {

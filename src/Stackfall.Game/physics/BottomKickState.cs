@@ -10,7 +10,6 @@ namespace Stackfall.Game;
 /// </summary>
 public sealed class BottomKickState : MovementState
 {
-    private static readonly int bottomKickHash = Animator.StringToHash(CharacterAnimations.BottomKick);
 
     public Activity nextActivity { get; private set; } = Activity.Move;
     public bool started { get; private set; }
@@ -36,7 +35,7 @@ public sealed class BottomKickState : MovementState
                 if (VectorMath.Angle(d, physics.transform.forward) > settings.maxBottomKickWithoutAimingAngle) TurnOnto(d);
             }
             body.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
-            animator.SetTrigger(bottomKickHash);
+            animator.SetTrigger(CharacterAnimations.bottomKickHash);
             physics.animationsEvents.OnKickAnimationFinished += OnKickFinished;
             physics.animationsEvents.OnBottomKickAnimationAchievedKeyFrame += OnBottomKickKeyFrame;
             physics.character?.HandleKickStart();

@@ -8,17 +8,14 @@ namespace Stackfall.Game;
 /// </summary>
 public sealed class CelebrateState : MovementState
 {
-    private static readonly int winnerHash = Animator.StringToHash(CharacterAnimations.Winner);
-    private static readonly int movingHash = Animator.StringToHash(CharacterAnimations.Moving);
-    private static readonly int danceHash = Animator.StringToHash(CharacterAnimations.Dance);
 
     public bool continueRequested { get; private set; }
 
     public CelebrateState(CharacterPhysics physics) : base(physics)
     {
         physics.body.constraints = RigidbodyConstraints.FreezeAll;
-        animator.SetBool(movingHash, false);
-        animator.SetBool(danceHash, true);
+        animator.SetBool(CharacterAnimations.movingHash, false);
+        animator.SetBool(CharacterAnimations.danceHash, true);
         physics.animationsEvents.OnWinAnimationFinished += OnDanceFinished;
     }
 
@@ -37,8 +34,8 @@ public sealed class CelebrateState : MovementState
         }
         if (!continueRequested) return;
         physics.animationsEvents.OnWinAnimationFinished -= OnDanceFinished;
-        animator.SetBool(winnerHash, false);
-        animator.SetBool(danceHash, false);
+        animator.SetBool(CharacterAnimations.winnerHash, false);
+        animator.SetBool(CharacterAnimations.danceHash, false);
         physics.SetActivity(Activity.Move);
     }
 }

@@ -11,7 +11,6 @@ namespace Stackfall.Game;
 /// </summary>
 public sealed class CharacterPhysics : Component
 {
-    private static readonly int speedFactorHash = Animator.StringToHash(CharacterAnimations.SpeedFactor);
 
     /// <summary>Raised once per fall into a hole with the blocks the character carried.</summary>
     public event Action<int>? OnFallenDown;
@@ -138,7 +137,7 @@ public sealed class CharacterPhysics : Component
     public void AddPower(int amount)
     {
         if (character is not UserCharacter) return;
-        animator.SetFloat(speedFactorHash, animator.GetFloat(speedFactorHash) + settings.userCharacterSpeedCheatingFactor * amount);
+        animator.SetFloat(CharacterAnimations.speedFactorHash, animator.GetFloat(CharacterAnimations.speedFactorHash) + settings.userCharacterSpeedCheatingFactor * amount);
     }
 
     private void HandleFellIntoHole()

@@ -9,29 +9,21 @@ namespace Stackfall.Game;
 /// </summary>
 public sealed class FallState : MovementState
 {
-    private static readonly int movingHash = Animator.StringToHash(CharacterAnimations.Moving);
-    private static readonly int kickHash = Animator.StringToHash(CharacterAnimations.Kick);
-    private static readonly int bottomKickHash = Animator.StringToHash(CharacterAnimations.BottomKick);
-    private static readonly int jerkingHash = Animator.StringToHash(CharacterAnimations.Jerking);
-    private static readonly int brakingBackHash = Animator.StringToHash(CharacterAnimations.BrakingBack);
-    private static readonly int brakingFrontHash = Animator.StringToHash(CharacterAnimations.BrakingFront);
-    private static readonly int brakingLeftHash = Animator.StringToHash(CharacterAnimations.BrakingLeft);
-    private static readonly int brakingRightHash = Animator.StringToHash(CharacterAnimations.BrakingRight);
 
     public bool inWater { get; private set; }
     public bool inFog { get; private set; }
 
     public FallState(CharacterPhysics physics) : base(physics)
     {
-        animator.SetBool(movingHash, false);
-        animator.SetBool(brakingBackHash, false);
-        animator.SetBool(brakingFrontHash, false);
-        animator.SetBool(brakingLeftHash, false);
-        animator.SetBool(brakingRightHash, false);
-        animator.SetBool(jerkingHash, true);
+        animator.SetBool(CharacterAnimations.movingHash, false);
+        animator.SetBool(CharacterAnimations.brakingBackHash, false);
+        animator.SetBool(CharacterAnimations.brakingFrontHash, false);
+        animator.SetBool(CharacterAnimations.brakingLeftHash, false);
+        animator.SetBool(CharacterAnimations.brakingRightHash, false);
+        animator.SetBool(CharacterAnimations.jerkingHash, true);
         // A kick asked for in this very frame must not start once the animator gets to it.
-        animator.ResetTrigger(kickHash);
-        animator.ResetTrigger(bottomKickHash);
+        animator.ResetTrigger(CharacterAnimations.kickHash);
+        animator.ResetTrigger(CharacterAnimations.bottomKickHash);
         physics.body.constraints = RigidbodyConstraints.None;
         physics.body.velocity = Vector3.Zero;
         physics.character?.RemoveAllBlocks();

@@ -6,14 +6,12 @@ namespace Stackfall.Game;
 /// <summary>Standing still before the match starts and after a revive: held in place whatever pushes it.</summary>
 public sealed class IdleState : MovementState
 {
-    private static readonly int movingHash = Animator.StringToHash(CharacterAnimations.Moving);
-    private static readonly int jerkingHash = Animator.StringToHash(CharacterAnimations.Jerking);
 
     public IdleState(CharacterPhysics physics) : base(physics)
     {
         physics.body.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
-        animator.SetBool(movingHash, false);
-        animator.SetBool(jerkingHash, false);
+        animator.SetBool(CharacterAnimations.movingHash, false);
+        animator.SetBool(CharacterAnimations.jerkingHash, false);
         physics.body.angularVelocity = Vector3.Zero;
         physics.body.velocity = Vector3.Zero;
     }

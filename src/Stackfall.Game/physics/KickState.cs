@@ -9,14 +9,13 @@ namespace Stackfall.Game;
 /// </summary>
 public sealed class KickState : MovementState
 {
-    private static readonly int kickHash = Animator.StringToHash(CharacterAnimations.Kick);
 
     public Activity nextActivity { get; private set; } = Activity.Move;
 
     public KickState(CharacterPhysics physics) : base(physics)
     {
         physics.body.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
-        animator.SetTrigger(kickHash);
+        animator.SetTrigger(CharacterAnimations.kickHash);
         physics.animationsEvents.OnKickAnimationFinished += OnKickFinished;
         physics.character?.HandleKickStart();
     }

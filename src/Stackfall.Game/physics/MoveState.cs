@@ -11,14 +11,13 @@ public sealed class MoveState : MovementState
 {
     private const float Thrust = 150f;
     private const float DownForce = 39.24f;
-    private static readonly int movingHash = Animator.StringToHash(CharacterAnimations.Moving);
 
     private Vector3 movingDirection;
 
     public MoveState(CharacterPhysics physics) : base(physics)
     {
         physics.body.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
-        animator.SetBool(movingHash, true);
+        animator.SetBool(CharacterAnimations.movingHash, true);
         physics.input?.Clear();
         physics.animationsEvents.BothLegOnGround();
     }
@@ -53,13 +52,13 @@ public sealed class MoveState : MovementState
         if (!EngineObject.Exists(pusher)) return;
         physics.lastPusher = pusher;
         physics.pendingPush = force;
-        animator.SetBool(movingHash, false);
+        animator.SetBool(CharacterAnimations.movingHash, false);
         physics.SetActivity(Activity.Pushed);
     }
 
     public override void OnWin()
     {
-        animator.SetBool(movingHash, false);
+        animator.SetBool(CharacterAnimations.movingHash, false);
         physics.SetActivity(Activity.Celebrate);
     }
 }

@@ -10,14 +10,6 @@ namespace Stackfall.Game;
 /// </summary>
 public sealed class PushedState : MovementState
 {
-    private static readonly int movingHash = Animator.StringToHash(CharacterAnimations.Moving);
-    private static readonly int kickHash = Animator.StringToHash(CharacterAnimations.Kick);
-    private static readonly int bottomKickHash = Animator.StringToHash(CharacterAnimations.BottomKick);
-    private static readonly int jerkingHash = Animator.StringToHash(CharacterAnimations.Jerking);
-    private static readonly int brakingBackHash = Animator.StringToHash(CharacterAnimations.BrakingBack);
-    private static readonly int brakingFrontHash = Animator.StringToHash(CharacterAnimations.BrakingFront);
-    private static readonly int brakingLeftHash = Animator.StringToHash(CharacterAnimations.BrakingLeft);
-    private static readonly int brakingRightHash = Animator.StringToHash(CharacterAnimations.BrakingRight);
 
     private const float SectorAngle = 45f;
 
@@ -26,11 +18,11 @@ public sealed class PushedState : MovementState
 
     public PushedState(CharacterPhysics physics) : base(physics)
     {
-        animator.SetBool(movingHash, false);
+        animator.SetBool(CharacterAnimations.movingHash, false);
         physics.body.velocity = Vector3.Zero;
         // A kick asked for in this very frame must not start once the animator gets to it.
-        animator.ResetTrigger(kickHash);
-        animator.ResetTrigger(bottomKickHash);
+        animator.ResetTrigger(CharacterAnimations.kickHash);
+        animator.ResetTrigger(CharacterAnimations.bottomKickHash);
         settings = GameSettings.instance;
         if (!physics.knockedDown) physics.knockedDown = ShouldKnockDown();
         ApplyKnockDownPose();
@@ -108,7 +100,7 @@ public sealed class PushedState : MovementState
         ClearBrakingAnimations();
         body.constraints = RigidbodyConstraints.None;
         physics.character?.RemoveAllBlocks();
-        animator.SetBool(jerkingHash, true);
+        animator.SetBool(CharacterAnimations.jerkingHash, true);
         animator.Update(Time.deltaTime);
     }
 
@@ -117,10 +109,10 @@ public sealed class PushedState : MovementState
         var p = physics.pendingPush;
         var t = physics.transform;
         int chosen;
-        if (VectorMath.Angle(p, -t.forward) <= SectorAngle) chosen = brakingBackHash;
-        else if (VectorMath.Angle(p, t.forward) <= SectorAngle) chosen = brakingFrontHash;
-        else if (VectorMath.Angle(p, t.right) <= SectorAngle) chosen = brakingRightHash;
-        else if (VectorMath.Angle(p, -t.right) <= SectorAngle) chosen = brakingLeftHash;
+        if (VectorMath.Angle(p, -t.forward) <= SectorAngle) chosen = CharacterAnimations.brakingBackHash;
+        else if (VectorMath.Angle(p, t.forward) <= SectorAngle) chosen = CharacterAnimations.brakingFrontHash;
+        else if (VectorMath.Angle(p, t.right) <= SectorAngle) chosen = CharacterAnimations.brakingRightHash;
+        else if (VectorMath.Angle(p, -t.right) <= SectorAngle) chosen = CharacterAnimations.brakingLeftHash;
         else return;
         if (animator.GetBool(chosen)) return;
         ClearBrakingAnimations();
@@ -129,9 +121,9 @@ public sealed class PushedState : MovementState
 
     private void ClearBrakingAnimations()
     {
-        animator.SetBool(brakingBackHash, false);
-        animator.SetBool(brakingFrontHash, false);
-        animator.SetBool(brakingLeftHash, false);
-        animator.SetBool(brakingRightHash, false);
+        animator.SetBool(CharacterAnimations.brakingBackHash, false);
+        animator.SetBool(CharacterAnimations.brakingFrontHash, false);
+        animator.SetBool(CharacterAnimations.brakingLeftHash, false);
+        animator.SetBool(CharacterAnimations.brakingRightHash, false);
     }
 }

@@ -11,8 +11,6 @@ namespace Stackfall.Game;
 /// </summary>
 public sealed class StandUpState : MovementState
 {
-    private static readonly int jerkingHash = Animator.StringToHash(CharacterAnimations.Jerking);
-    private static readonly int wakeUpHash = Animator.StringToHash(CharacterAnimations.WakeUp);
 
     /// <summary>The height the righted body is put at, over an arena whose floor is at 0.</summary>
     public const float RightedHeight = 0.1f;
@@ -53,8 +51,8 @@ public sealed class StandUpState : MovementState
             Lying.TurnUpright(t, physics.origin);
             var p = t.position;
             t.position = new Vector3(p.X, RightedHeight, p.Z);
-            animator.SetBool(jerkingHash, false);
-            animator.SetTrigger(wakeUpHash);
+            animator.SetBool(CharacterAnimations.jerkingHash, false);
+            animator.SetTrigger(CharacterAnimations.wakeUpHash);
             physics.animationsEvents.OnWakeUpAnimationFinished += OnWakeUpFinished;
             wakingUp = true;
         }

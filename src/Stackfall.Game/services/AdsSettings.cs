@@ -22,7 +22,7 @@ public sealed class AdsSettings
     public static AdsSettings instance => Assets.Load<AdsSettings>(AssetName) ?? new AdsSettings();
 
     /// <summary>The absolute address (https, http or file:) of the advert configuration file.</summary>
-    public string configAddress = BundledConfigAddress;
+    public string configAddress = bundledConfigAddress;
 
     public string bannerId = "stackfall-banner";
     public string interstitialId = "stackfall-interstitial";
@@ -32,7 +32,7 @@ public sealed class AdsSettings
     public string rewardedFallbackId = "stackfall-rewarded-fallback";
 
     /// <summary>The file: address of the configuration file in the content folder beside the game.</summary>
-    public static string BundledConfigAddress =>
+    public static string bundledConfigAddress =>
         new Uri(Path.Combine(AppContext.BaseDirectory, "content", BundledConfigFile)).AbsoluteUri;
 
     /// <summary>

@@ -14,6 +14,7 @@ public static class ShowcaseGame
             .Tags(LayersAndTags.tags).Tags(Runner.Sweeper)
             .Asset(UiShowcaseScene.FlagsAsset, UiShowcaseScene.FlagSet)
             .Asset(GameSettings.AssetName, StackfallGame.LoadSettings)
+            .Asset(AdsSettings.AssetName, () => AdsSettings.Load(Path.Combine(AppContext.BaseDirectory, "content", AdsSettings.FileName)))
             .Scene(SandboxScene.Name, SandboxScene.Build)
             .Scene(UiShowcaseScene.Name, UiShowcaseScene.Build)
             .Scene(PhysicsSandboxScene.Name, PhysicsSandboxScene.Build)
@@ -36,6 +37,7 @@ public static class ShowcaseGame
         foreach (var (name, build) in ScreensShowcase.Scenes) definition.Scene(name, build);
         foreach (var (name, build) in FieldScene.Variants) definition.Scene(name, build);
         foreach (var (name, build) in BotsShowcase.Scenes) definition.Scene(name, build);
+        foreach (var (name, build) in AdvertFlowShowcase.Scenes) definition.Scene(name, build);
         return definition;
     }
 }

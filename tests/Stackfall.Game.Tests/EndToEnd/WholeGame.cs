@@ -10,6 +10,7 @@ namespace Stackfall.Game.Tests;
 internal sealed class WholeGame : IDisposable
 {
     public const string PlayButton = "Screens/Home/Play";
+    public const string ReviveButton = "Screens/Revive/Content/Ad Button";
     public const string NoThanksButton = "Screens/Revive/Content/No Thanks";
     public const string ContinueButton = "Screens/Results/Results Panel/Continue";
 
@@ -65,7 +66,10 @@ internal sealed class WholeGame : IDisposable
         host.ClickUi(path);
     }
 
-    /// <summary>Answers the advert configuration's requests and lets the network start and fill every load.</summary>
+    /// <summary>
+    /// Answers the advert configuration's requests and lets the network start and fill every load; a shown advert is
+    /// watched to its end and closed (a rewarded video pays first).
+    /// </summary>
     private void ServiceNetwork()
     {
         var http = services.http;
@@ -76,14 +80,26 @@ internal sealed class WholeGame : IDisposable
             if (ad.loadRequests > 0 && !ad.IsLoaded() && !ad.isShowing) ad.FinishLoad();
         foreach (var ad in network.rewardeds)
             if (ad.loadRequests > 0 && !ad.IsLoaded() && !ad.isShowing) ad.FinishLoad();
+
+        foreach (var ad in network.interstitials)
+            if (ad.isShowing) ad.Close();
+        foreach (var ad in network.rewardeds)
+            if (ad.isShowing)
+            {
+                ad.EarnReward();
+                ad.Close();
+            }
     }
 
-    /// <summary>Closes an interstitial that is showing, as the player would.</summary>
-    public void CloseShownAdverts()
-    {
-        foreach (var ad in services.adverts.interstitials)
-            if (ad.isShowing) ad.Close();
-    }
+    public T? Open<T>() where T : GuiScreen => Find<T>() is { } screen && IsOpen(screen) ? screen : null;
+
+    /// <summary>The results screen once its panel with the continue button shows.</summary>
+    public ContinueScreen? results => Open<ContinueScreen>() is { } r && r.resultsPanel.activeInHierarchy ? r : null;
+
+    /// <summary>The revive offer once its buttons show.</summary>
+    public ReviveScreen? reviveOffer => Open<ReviveScreen>() is { } r && r.content.activeInHierarchy ? r : null;
+
+    public int Stored(string key) => store.GetInt(key);
 
     public void Dispose() => host.Dispose();
 }

@@ -14,7 +14,7 @@ public class CountdownTests
         var scene = new ScreenTestScene();
         var screen = scene.Build(CountdownScreenLayout.Build);
         var closedAt = new List<(float time, float alpha)>();
-        scene.Host.Run(() =>
+        scene.host.Run(() =>
         {
             Assert.Equal("", Visible(screen));
             screen.OnClosed += () => closedAt.Add((Time.time, screen.canvasGroup.alpha));
@@ -28,7 +28,7 @@ public class CountdownTests
         var lastScale = -1f;
         while (closedAt.Count == 0 && scene.time < start + 5f)
         {
-            var (visible, scale) = scene.Host.Run(() => (Visible(screen), Visible(screen) switch
+            var (visible, scale) = scene.host.Run(() => (Visible(screen), Visible(screen) switch
             {
                 "3" => screen.three.transform.localScale.X,
                 "2" => screen.two.transform.localScale.X,
@@ -44,16 +44,16 @@ public class CountdownTests
             }
             Assert.True(scale > lastScale && scale < 1f, $"{visible} grows: {scale} after {lastScale}");
             lastScale = scale;
-            scene.Host.Step();
+            scene.host.Step();
         }
 
         Assert.Equal(["3", "2", "1"], shown);
         var (time, alpha) = Assert.Single(closedAt);
         Assert.Equal(3f * TutorialScreen.NumberSeconds, time - start, 0.02f);
         Assert.Equal(0f, alpha); // the listener sees the screen closed already
-        scene.Host.RunSeconds(2f);
+        scene.host.RunSeconds(2f);
         Assert.Single(closedAt);
-        Assert.Equal("", scene.Host.Run(() => Visible(screen)));
+        Assert.Equal("", scene.host.Run(() => Visible(screen)));
     }
 
     [Fact]
@@ -61,18 +61,18 @@ public class CountdownTests
     {
         var scene = new ScreenTestScene();
         var screen = scene.Build(CountdownScreenLayout.Build);
-        scene.Host.Run(() =>
+        scene.host.Run(() =>
         {
             screen.Open();
             screen.StartAnimation();
             screen.Close();
         });
-        scene.Host.RunSeconds(1.5f);
-        Assert.Equal("2", scene.Host.Run(() => Visible(screen)));
-        scene.Host.Run(screen.Open);
-        scene.Host.RunSeconds(1.6f);
-        Assert.Equal("", scene.Host.Run(() => Visible(screen)));
-        Assert.Equal(0f, scene.Host.Run(() => screen.canvasGroup.alpha));
-        Assert.Equal(Vector3.One, scene.Host.Run(() => screen.one.transform.localScale));
+        scene.host.RunSeconds(1.5f);
+        Assert.Equal("2", scene.host.Run(() => Visible(screen)));
+        scene.host.Run(screen.Open);
+        scene.host.RunSeconds(1.6f);
+        Assert.Equal("", scene.host.Run(() => Visible(screen)));
+        Assert.Equal(0f, scene.host.Run(() => screen.canvasGroup.alpha));
+        Assert.Equal(Vector3.One, scene.host.Run(() => screen.one.transform.localScale));
     }
 }

@@ -24,7 +24,7 @@ public class GuiScreenTests
     }
 
     private static (float, bool, bool) State(ScreenTestScene scene, GuiScreen screen) =>
-        scene.Host.Run(() => (screen.canvasGroup.alpha, screen.canvasGroup.blocksRaycasts, screen.canvasGroup.interactable));
+        scene.host.Run(() => (screen.canvasGroup.alpha, screen.canvasGroup.blocksRaycasts, screen.canvasGroup.interactable));
 
     [Theory]
     // Starts hidden although the scene left its group showing: hidden before its set-up runs.
@@ -36,7 +36,7 @@ public class GuiScreenTests
     {
         var scene = new ScreenTestScene();
         var screen = scene.Build(canvas => Probe(canvas, visibleAtStart, sceneAlpha));
-        scene.Host.Step(3);
+        scene.host.Step(3);
 
         var setup = Assert.Single(screen.atInitialize);
         Assert.Equal(alphaAtSetup, setup.alpha);
@@ -52,14 +52,14 @@ public class GuiScreenTests
         var screen = scene.Build(canvas => Probe(canvas, visibleAtStart: false));
         foreach (var (open, times) in new[] { (true, 2), (false, 2), (true, 1), (false, 1) })
         {
-            scene.Host.Run(() =>
+            scene.host.Run(() =>
             {
                 for (var i = 0; i < times; i++)
                     if (open) screen.Open();
                     else screen.Close();
             });
             Assert.Equal(open ? (1f, true, true) : (0f, false, false), State(scene, screen));
-            Assert.True(scene.Host.Run(() => screen.gameObject.activeSelf), "the screen's object stays active");
+            Assert.True(scene.host.Run(() => screen.gameObject.activeSelf), "the screen's object stays active");
         }
     }
 
@@ -76,17 +76,17 @@ public class GuiScreenTests
             return probe;
         });
 
-        scene.Host.ClickUi("Behind");
-        scene.Host.ClickUi("Own");
+        scene.host.ClickUi("Behind");
+        scene.host.ClickUi("Own");
         Assert.Equal((0, 1), (behind, own));
 
-        scene.Host.Run(screen.Close);
-        scene.Host.ClickUi("Own");
-        scene.Host.ClickUi("Behind");
+        scene.host.Run(screen.Close);
+        scene.host.ClickUi("Own");
+        scene.host.ClickUi("Behind");
         Assert.Equal((1, 1), (behind, own));
 
-        scene.Host.Run(screen.Open);
-        scene.Host.ClickUi("Behind");
+        scene.host.Run(screen.Open);
+        scene.host.ClickUi("Behind");
         Assert.Equal((1, 1), (behind, own));
     }
 
@@ -99,7 +99,7 @@ public class GuiScreenTests
     {
         var scene = new ScreenTestScene(width, height);
         var canvas = scene.Build(canvas => canvas);
-        Assert.Equal(match, scene.Host.Run(() => canvas.GetComponent<CanvasScaler>()!.matchWidthOrHeight));
+        Assert.Equal(match, scene.host.Run(() => canvas.GetComponent<CanvasScaler>()!.matchWidthOrHeight));
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public class GuiScreenTests
         var scene = new ScreenTestScene();
         var text = scene.Build(canvas =>
             ScreenKit.Text(ScreenKit.Element("Title", canvas), "old", new TextLook(80, ScreenKit.Gold, outline: 4, drop: 5)));
-        scene.Host.Run(() => text.SetText("7/10"));
+        scene.host.Run(() => text.SetText("7/10"));
 
         Assert.Equal(10, text.textElements.Length); // the drop shadow, eight outline copies, the text
         Assert.All(text.textElements, label => Assert.Equal("7/10", label.text));

@@ -21,12 +21,12 @@ public class HomeScreenTests
 
         public Level()
         {
-            scene.Host.runtime.scenes.Register(Name, Build);
-            scene.Host.Load(Name);
-            scene.Host.Step();
+            scene.host.runtime.scenes.Register(Name, Build);
+            scene.host.Load(Name);
+            scene.host.Step();
         }
 
-        public MemoryKeyValueStore store => scene.Services.store;
+        public MemoryKeyValueStore store => scene.services.store;
 
         private void Build()
         {
@@ -57,14 +57,14 @@ public class HomeScreenTests
 
         public void Reload()
         {
-            scene.Host.Run(() => Scenes.LoadScene(Name));
-            scene.Host.Step(2);
+            scene.host.Run(() => Scenes.LoadScene(Name));
+            scene.host.Step(2);
         }
 
-        public string rankLabel => scene.Host.Run(() => home.rankName.textElements[^1].text);
-        public string LevelUnder(string rank) => scene.Host.Run(() =>
+        public string rankLabel => scene.host.Run(() => home.rankName.textElements[^1].text);
+        public string LevelUnder(string rank) => scene.host.Run(() =>
             home.rankInfoPanel.stars.First(s => s.rankName == rank).rankLevel.rankLevel.textElements[^1].text);
-        public bool levelEffectsOn => scene.Host.Run(() =>
+        public bool levelEffectsOn => scene.host.Run(() =>
             home.rankInfoPanel.stars.Any(s => s.rankLevel.starsAnimators.gameObject.activeSelf));
     }
 
@@ -80,30 +80,30 @@ public class HomeScreenTests
     public void Play_closes_the_home_screen_for_good_and_enters_the_match_with_the_countdown()
     {
         var level = new Level();
-        level.scene.Host.ClickUi("Play");
-        Assert.Equal(0f, level.scene.Host.Run(() => level.home.canvasGroup.alpha));
+        level.scene.host.ClickUi("Play");
+        Assert.Equal(0f, level.scene.host.Run(() => level.home.canvasGroup.alpha));
         Assert.Equal(1, level.spawner.spawned);
-        Assert.Equal(1f, level.scene.Host.Run(() => level.countdown.canvasGroup.alpha));
-        Assert.True(level.scene.Host.Run(() => level.countdown.three.gameObject.activeSelf));
+        Assert.Equal(1f, level.scene.host.Run(() => level.countdown.canvasGroup.alpha));
+        Assert.True(level.scene.host.Run(() => level.countdown.three.gameObject.activeSelf));
 
         // The closed home screen takes no second press while the count goes on.
-        level.scene.Host.ClickUi("Play");
+        level.scene.host.ClickUi("Play");
         Assert.Equal(1, level.spawner.spawned);
-        level.scene.Host.RunSeconds(1.2f);
-        Assert.True(level.scene.Host.Run(() => level.countdown.two.gameObject.activeSelf));
+        level.scene.host.RunSeconds(1.2f);
+        Assert.True(level.scene.host.Run(() => level.countdown.two.gameObject.activeSelf));
     }
 
     [Fact]
     public void The_first_launch_shows_the_default_name_and_the_rank_at_once_and_remembers_it_as_shown()
     {
         var level = new Level();
-        Assert.Equal("Nickname", level.scene.Host.Run(() => level.home.playerName.text));
+        Assert.Equal("Nickname", level.scene.host.Run(() => level.home.playerName.text));
         Assert.Equal("Bronze", level.rankLabel);
         Assert.Equal("1", level.LevelUnder("Bronze"));
         Assert.False(level.levelEffectsOn);
         Assert.Equal("Bronze", level.store.GetString(Profile.PreviousRankKey, ""));
         Assert.Equal(1, level.store.GetInt(Profile.PreviousRankLevelKey, 0));
-        Assert.Equal(1f, level.scene.Host.Run(() => level.home.canvasGroup.alpha));
+        Assert.Equal(1f, level.scene.host.Run(() => level.home.canvasGroup.alpha));
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public class HomeScreenTests
         level.Reload();
         Assert.Equal("1", level.LevelUnder("Bronze")); // the old number until the label's animation switches it
         Assert.True(level.levelEffectsOn);
-        level.scene.Host.RunSeconds(2f);
+        level.scene.host.RunSeconds(2f);
         Assert.Equal("2", level.LevelUnder("Bronze"));
         Assert.False(level.levelEffectsOn);
 
@@ -143,7 +143,7 @@ public class HomeScreenTests
     {
         var level = new Level();
         level.store.SetInt(Profile.ColorKey, start);
-        for (var i = 0; i < clicks; i++) level.scene.Host.ClickUi(arrow);
+        for (var i = 0; i < clicks; i++) level.scene.host.ClickUi(arrow);
         Assert.Equal(expected, level.store.GetInt(Profile.ColorKey, -1));
     }
 
@@ -156,9 +156,9 @@ public class HomeScreenTests
         var level = new Level();
         level.store.SetString(Profile.NameKey, "");
         level.Reload();
-        level.scene.Host.TypeInto("Name", typed);
+        level.scene.host.TypeInto("Name", typed);
         Assert.Equal(kept, level.store.GetString(Profile.NameKey, "?"));
         level.Reload();
-        Assert.Equal(kept, level.scene.Host.Run(() => level.home.playerName.text));
+        Assert.Equal(kept, level.scene.host.Run(() => level.home.playerName.text));
     }
 }

@@ -4,7 +4,7 @@ namespace Stackfall.Game.Tests;
 
 public class InMatchDisplayTests
 {
-    private static (string victims, string blocks, string alive) Labels(ScreenTestScene scene, GamePlayScreen s) => scene.Host.Run(() =>
+    private static (string victims, string blocks, string alive) Labels(ScreenTestScene scene, GamePlayScreen s) => scene.host.Run(() =>
     {
         // Every copy of a counter shows the same text.
         foreach (var label in new[] { s.victimsAmountLabel, s.blocksAmountLabel, s.aliveAmountLabel })
@@ -18,7 +18,7 @@ public class InMatchDisplayTests
         var scene = new ScreenTestScene();
         var screen = scene.Build(InMatchScreenLayout.Build);
         // The match starts: the player carries nothing, five bots and the player.
-        scene.Host.Run(() =>
+        scene.host.Run(() =>
         {
             screen.SetVictimsAmount(0);
             screen.SetBlocksAmount(0);
@@ -28,7 +28,7 @@ public class InMatchDisplayTests
         Assert.Equal(("0", "0", "6/6"), Labels(scene, screen));
 
         // Two bots fall, one of them pushed out by the player, who now carries four blocks.
-        scene.Host.Run(() =>
+        scene.host.Run(() =>
         {
             screen.SetBlocksAmount(4);
             screen.SetVictimsAmount(1);
@@ -38,7 +38,7 @@ public class InMatchDisplayTests
         Assert.Equal(("1", "4", "4/6"), Labels(scene, screen));
 
         // The player falls: the count drops by one, the total stays.
-        scene.Host.Run(() => screen.SetAliveAmount(3));
+        scene.host.Run(() => screen.SetAliveAmount(3));
         Assert.Equal(("1", "4", "3/6"), Labels(scene, screen));
         Assert.Equal(6, screen.aliveTotal);
     }
@@ -51,7 +51,7 @@ public class InMatchDisplayTests
     {
         var scene = new ScreenTestScene();
         var screen = scene.Build(InMatchScreenLayout.Build);
-        scene.Host.Run(() => screen.SetAliveAmount(n));
+        scene.host.Run(() => screen.SetAliveAmount(n));
         Assert.Equal(text, Labels(scene, screen).alive);
     }
 
@@ -60,20 +60,20 @@ public class InMatchDisplayTests
     {
         var scene = new ScreenTestScene();
         var screen = scene.Build(InMatchScreenLayout.Build);
-        Assert.False(scene.Host.Run(() => screen.fightText.gameObject.activeSelf));
-        scene.Host.Run(() =>
+        Assert.False(scene.host.Run(() => screen.fightText.gameObject.activeSelf));
+        scene.host.Run(() =>
         {
             screen.Open();
             screen.AnimateFightText();
             Assert.True(screen.fightText.gameObject.activeSelf);
             Assert.Equal(0f, screen.fightText.transform.localScale.X);
         });
-        scene.Host.RunSeconds(0.5f);
-        var half = scene.Host.Run(() => screen.fightText.transform.localScale.X);
+        scene.host.RunSeconds(0.5f);
+        var half = scene.host.Run(() => screen.fightText.transform.localScale.X);
         Assert.InRange(half, 0.5f, 0.99f);
-        scene.Host.RunSeconds(0.45f);
-        Assert.True(scene.Host.Run(() => screen.fightText.gameObject.activeSelf));
-        scene.Host.RunSeconds(0.1f);
-        Assert.False(scene.Host.Run(() => screen.fightText.gameObject.activeSelf));
+        scene.host.RunSeconds(0.45f);
+        Assert.True(scene.host.Run(() => screen.fightText.gameObject.activeSelf));
+        scene.host.RunSeconds(0.1f);
+        Assert.False(scene.host.Run(() => screen.fightText.gameObject.activeSelf));
     }
 }

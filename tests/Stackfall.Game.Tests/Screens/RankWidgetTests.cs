@@ -14,18 +14,18 @@ public class RankWidgetTests
 
         public Badge() => panel = scene.Build(canvas => RankBadgeLayout.Build(canvas, Ranks));
 
-        public string Level(string rank) => scene.Host.Run(() => StarOf(rank).rankLevel.rankLevel.textElements[^1].text);
-        public string? state => scene.Host.Run(() => panel.GetComponent<Animator>()!.currentStateName);
+        public string Level(string rank) => scene.host.Run(() => StarOf(rank).rankLevel.rankLevel.textElements[^1].text);
+        public string? state => scene.host.Run(() => panel.GetComponent<Animator>()!.currentStateName);
         public RanksStarsAnimator rankEffects => panel.starsAnimators;
         public RanksStarsAnimator LevelEffects(string rank) => StarOf(rank).rankLevel.starsAnimators;
-        public bool On(Component c) => scene.Host.Run(() => c.gameObject.activeSelf);
+        public bool On(Component c) => scene.host.Run(() => c.gameObject.activeSelf);
         public bool anyEffectOn => On(rankEffects) || Ranks.Any(r => On(LevelEffects(r)));
         public RankStar StarOf(string rank) => panel.stars.First(s => s.rankName == rank);
 
         public void ShowFor(string previousRank, string previousLevel, string rank, string level) =>
-            scene.Host.Run(() => panel.ShowFor(previousRank, previousLevel, rank, level));
+            scene.host.Run(() => panel.ShowFor(previousRank, previousLevel, rank, level));
 
-        public void Run(float seconds) => scene.Host.RunSeconds(seconds);
+        public void Run(float seconds) => scene.host.RunSeconds(seconds);
     }
 
     [Theory]
@@ -107,7 +107,7 @@ public class RankWidgetTests
     {
         var badge = new Badge();
         var ran = new List<string>();
-        badge.scene.Host.Run(() =>
+        badge.scene.host.Run(() =>
         {
             badge.rankEffects.ShowRankLevelChangeEffects(() => ran.Add("first"));
             badge.rankEffects.ShowRankChangeEffects(() => ran.Add("second"));

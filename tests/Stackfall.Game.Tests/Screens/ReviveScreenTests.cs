@@ -16,11 +16,11 @@ public class ReviveScreenTests
         public Offer(RuntimePlatform platform = RuntimePlatform.Desktop, float reviveCooldown = 10f)
         {
             scene = new ScreenTestScene();
-            scene.Services.platform.platform = platform;
+            scene.services.platform.platform = platform;
             screen = scene.Build(ReviveScreenLayout.Build);
             var s = screen;
             s.reviveCooldown = reviveCooldown;
-            scene.Host.Run(() =>
+            scene.host.Run(() =>
             {
                 s.OnOpened += () => opened.Add(Time.time);
                 s.OnClosed += accepted => closed.Add((Time.time, accepted));
@@ -30,9 +30,9 @@ public class ReviveScreenTests
             start = scene.time;
         }
 
-        public bool Shows(Func<ReviveScreen, Component> part) => scene.Host.Run(() => part(screen).gameObject.activeInHierarchy);
-        public bool contentShown => scene.Host.Run(() => screen.content.activeSelf);
-        public float fill => scene.Host.Run(() => screen.timer.fillAmount);
+        public bool Shows(Func<ReviveScreen, Component> part) => scene.host.Run(() => part(screen).gameObject.activeInHierarchy);
+        public bool contentShown => scene.host.Run(() => screen.content.activeSelf);
+        public float fill => scene.host.Run(() => screen.timer.fillAmount);
         public void RunTo(float sinceStart) => scene.RunTo(start + sinceStart);
     }
 
@@ -79,8 +79,8 @@ public class ReviveScreenTests
         Assert.False(accepted);
         Assert.Equal(12.5f, time - offer.start, 0.03f);
         Assert.Equal(0f, offer.fill);
-        Assert.Equal(0f, offer.scene.Host.Run(() => offer.screen.canvasGroup.alpha));
-        offer.scene.Host.RunSeconds(3f);
+        Assert.Equal(0f, offer.scene.host.Run(() => offer.screen.canvasGroup.alpha));
+        offer.scene.host.RunSeconds(3f);
         Assert.Single(offer.closed);
         Assert.Single(offer.opened);
     }
@@ -92,12 +92,12 @@ public class ReviveScreenTests
     {
         var offer = new Offer();
         offer.RunTo(ReviveScreen.ContentDelay + ReviveScreen.NoThanksDelay + 0.1f);
-        offer.scene.Host.ClickUi(button);
+        offer.scene.host.ClickUi(button);
 
         var (_, accepted) = Assert.Single(offer.closed);
         Assert.Equal(accept, accepted);
-        Assert.Equal(0f, offer.scene.Host.Run(() => offer.screen.canvasGroup.alpha));
-        offer.scene.Host.RunSeconds(12f);
+        Assert.Equal(0f, offer.scene.host.Run(() => offer.screen.canvasGroup.alpha));
+        offer.scene.host.RunSeconds(12f);
         Assert.Single(offer.closed);
     }
 
@@ -106,9 +106,9 @@ public class ReviveScreenTests
     {
         var offer = new Offer();
         offer.RunTo(1f);
-        offer.scene.Host.Run(offer.screen.Revive);
+        offer.scene.host.Run(offer.screen.Revive);
         Assert.True(Assert.Single(offer.closed).accepted);
-        offer.scene.Host.RunSeconds(13f);
+        offer.scene.host.RunSeconds(13f);
         Assert.Empty(offer.opened);
         Assert.Single(offer.closed);
         Assert.False(offer.contentShown);

@@ -7,29 +7,29 @@ internal sealed class ScreenTestScene
 {
     public ScreenTestScene(int width = 540, int height = 960)
     {
-        Host = new HeadlessHost(StackfallGame.Create(), width: width, height: height);
-        Services = Host.services;
+        host = new HeadlessHost(StackfallGame.Create(), width: width, height: height);
+        services = host.services;
     }
 
-    public HeadlessHost Host { get; }
-    public ScriptedServices Services { get; }
+    public HeadlessHost host { get; }
+    public ScriptedServices services { get; }
 
     /// <summary>Builds the canvas and what <paramref name="build"/> puts on it as a scene builder would, then runs the first frame.</summary>
     public T Build<T>(Func<Transform, T> build)
     {
         T made = default!;
-        Host.Build(() => made = build(ScreenKit.Canvas("Screens").transform));
-        Host.Step();
+        host.Build(() => made = build(ScreenKit.Canvas("Screens").transform));
+        host.Step();
         return made;
     }
 
     /// <summary>Steps frames until the virtual clock has reached <paramref name="time"/> seconds.</summary>
     public void RunTo(float time)
     {
-        while (Host.Run(() => Time.time) < time - 1e-4f) Host.Step();
+        while (host.Run(() => Time.time) < time - 1e-4f) host.Step();
     }
 
-    public float time => Host.Run(() => Time.time);
+    public float time => host.Run(() => Time.time);
 
     /// <summary>The player's character as the game builds it, standing still; its touch handler comes with it.</summary>
     public static UserCharacter Player(HeadlessHost host)

@@ -109,7 +109,7 @@ public sealed class AdsConfigFetchTests : IDisposable
         StartFetch(address: "");
 
         var address = services.http.requests[0].address;
-        Assert.Equal(AdsSettings.BundledConfigAddress, address);
+        Assert.Equal(AdsSettings.bundledConfigAddress, address);
         var uri = new Uri(address);
         Assert.True(uri.IsFile);
         // The shipped file is there and reads as a configuration with adverts on.

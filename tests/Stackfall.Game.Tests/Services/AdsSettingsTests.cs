@@ -10,7 +10,7 @@ public class AdsSettingsTests
         using var host = new HeadlessHost(StackfallGame.Create());
         var settings = host.Run(() => AdsSettings.instance);
         Assert.Same(settings, host.Run(() => AdsSettings.instance));
-        Assert.Equal(AdsSettings.BundledConfigAddress, settings.configAddress);
+        Assert.Equal(AdsSettings.bundledConfigAddress, settings.configAddress);
     }
 
     [Fact]
@@ -18,7 +18,7 @@ public class AdsSettingsTests
     {
         var settings = AdsSettings.Load(Path.Combine(AppContext.BaseDirectory, "content", AdsSettings.FileName));
 
-        Assert.Equal(AdsSettings.BundledConfigAddress, settings.configAddress);
+        Assert.Equal(AdsSettings.bundledConfigAddress, settings.configAddress);
         Assert.StartsWith("file:", settings.configAddress);
         Assert.Equal(new AdsSettings().bannerId, settings.bannerId);
     }

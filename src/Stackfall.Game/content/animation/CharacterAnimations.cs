@@ -22,6 +22,20 @@ public static class CharacterAnimations
     public const string BottomKick = "BottomKick";
     public const string WakeUp = "WakeUp";
 
+    // The parameters' keys, for setting them without hashing their names every frame.
+    public static readonly int bottomKickHash = Animator.StringToHash(BottomKick);
+    public static readonly int brakingBackHash = Animator.StringToHash(BrakingBack);
+    public static readonly int brakingFrontHash = Animator.StringToHash(BrakingFront);
+    public static readonly int brakingLeftHash = Animator.StringToHash(BrakingLeft);
+    public static readonly int brakingRightHash = Animator.StringToHash(BrakingRight);
+    public static readonly int danceHash = Animator.StringToHash(Dance);
+    public static readonly int jerkingHash = Animator.StringToHash(Jerking);
+    public static readonly int kickHash = Animator.StringToHash(Kick);
+    public static readonly int movingHash = Animator.StringToHash(Moving);
+    public static readonly int speedFactorHash = Animator.StringToHash(SpeedFactor);
+    public static readonly int wakeUpHash = Animator.StringToHash(WakeUp);
+    public static readonly int winnerHash = Animator.StringToHash(Winner);
+
     // Clip events.
     public const string KickAnimationFinished = "KickAnimationFinished";
     public const string BottomKickAnimationAchievedKeyFrame = "BottomKickAnimationAchievedKeyFrame";

@@ -571,6 +571,7 @@ public sealed class LevelScene
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.mesh = mesh;
         renderer.sharedMaterial = material;
+        renderer.isStatic = true;
         return go;
     }
 }

@@ -1,0 +1,8 @@
+namespace Stackfall.Showcases;
+
+public enum AdvertFlowStage
+{
+    InMatch,
+    Revive,
+    Results,
+}

@@ -123,6 +123,36 @@ public class CharacterNameTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void On_a_level_every_name_reads_above_its_characters_head(int width, int height)
+    {
+        using var level = new LevelHost();
+        level.host.runtime.screen.width = width;
+        level.host.runtime.screen.height = height;
+        level.host.Load(Levels.names[0]);
+        level.host.Step(2);
+        // Play brings the bots in, named, during the countdown.
+        var home = level.Find<HomeScreen>();
+        level.Run(home.Play);
+        level.host.Step(60);
+        var characters = level.Run(() => EngineObject.FindObjectsOfType<Character>().ToList());
+        Assert.Equal(level.Run(() => Levels.Load(Levels.names[0]).bots) + 1, characters.Count);
+        level.Run(() =>
+        {
+            Systems.Get<UiSystem>().UpdateLayout();
+            var camera = Camera.main!;
+            foreach (var c in characters)
+            {
+                var headTop = camera.WorldToScreenPoint(c.GetComponentInChildren<CharacterRig>()!.headMount.position);
+                var text = c.characterName!.transform.Find("Text")!.GetComponent<RectTransform>()!.screenRect;
+                Assert.True(text.yMin >= headTop.Y, $"{c.name}: the name's box starts at {text.yMin}, the head ends at {headTop.Y}");
+                Assert.InRange(headTop.X, text.xMin, text.xMax);
+            }
+        });
+    }
+
     [Fact]
     public void A_name_given_before_the_tag_was_ever_shown_is_kept()
     {

@@ -24,7 +24,11 @@ public static class CharacterVisuals
         var go = new GameObject("Name Tag");
         go.transform.SetParent(character.transform, false);
         go.transform.localPosition = new Vector3(0, CharacterName.BaseHeight, -CharacterName.TowardsViewer);
-        go.AddComponent<RectTransform>().sizeDelta = new Vector2(420, 56);
+        var rect = go.AddComponent<RectTransform>();
+        rect.sizeDelta = new Vector2(420, 40);
+        // Seen from the follow camera the tag's point, set towards the viewer, lies below the top of the head:
+        // the name reads above that point, clear of the head.
+        rect.pivot = new Vector2(0.5f, -0.45f);
         go.AddComponent<Canvas>().renderMode = CanvasRenderMode.WorldSpace;
         go.GetComponent<Canvas>()!.worldUnitsPerUnit = LabelScale;
         ShadowedLabel(go, 30, Color.white, 2f);

@@ -4,7 +4,7 @@ namespace Stackfall;
 
 /// <summary>What the desktop program was asked to do; null fields take the game's own choice.</summary>
 public sealed record CommandLine(
-    string? scene = null, int? width = null, int? height = null, int seed = 1, int? frames = null, string? screenshot = null,
+    string? scene = null, int? width = null, int? height = null, int? seed = null, int? frames = null, string? screenshot = null,
     string? dataFolder = null, bool showcases = false, bool debug = false, bool help = false)
 {
     public const string Usage = """
@@ -12,13 +12,19 @@ public sealed record CommandLine(
           --showcases        open the developers' showcases instead of the game
           --scene NAME       the scene to open (default: the game's first scene)
           --size WxH         window size in pixels (default: 540x960)
-          --seed N           seed of the game's random numbers (default: 1)
+          --seed N           seed of the game's random numbers (default: a new one each launch, 1 with --frames)
           --frames N         run N frames, then exit
           --screenshot PATH  with --frames, write the last frame to PATH as a PNG (its folder must exist)
           --data FOLDER      keep the saved game and analytics in FOLDER (default: the user's data folder)
           --debug            show the window library's own messages
           --help             show this, with the scenes there are
         """;
+
+    /// <summary>
+    /// The seed to run with: the one asked for; else 1 for a run of counted frames, so that its picture repeats;
+    /// else <paramref name="freshSeed"/>, so that every launch plays a match of its own.
+    /// </summary>
+    public int ChooseSeed(int freshSeed) => seed ?? (frames is null ? freshSeed : 1);
 
     /// <summary>Reads the arguments; <paramref name="error"/> says what was wrong when the result is null.</summary>
     public static CommandLine? Parse(string[] args, out string? error)

@@ -45,7 +45,7 @@ public static class Launcher
         DesktopHost host;
         try
         {
-            host = new DesktopHost(definition, options.seed, options.width, options.height, options.dataFolder,
+            host = new DesktopHost(definition, options.ChooseSeed(Random.Shared.Next()), options.width, options.height, options.dataFolder,
                 typeof(Launcher).Assembly, options.debug);
         }
         catch (ArgumentException e)

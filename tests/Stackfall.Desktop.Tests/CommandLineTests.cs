@@ -36,6 +36,15 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new string[0], 1234, 1234)]
+    [InlineData(new[] { "--scene", "01_Harbour" }, 99, 99)]
+    [InlineData(new[] { "--frames", "5" }, 1234, 1)]
+    [InlineData(new[] { "--seed", "-7" }, 1234, -7)]
+    [InlineData(new[] { "--seed", "3", "--frames", "5" }, 1234, 3)]
+    public void A_launch_to_play_gets_a_fresh_seed_and_a_counted_run_or_a_given_seed_a_fixed_one(string[] arguments, int fresh, int expected) =>
+        Assert.Equal(expected, CommandLine.Parse(arguments, out _)!.ChooseSeed(fresh));
+
+    [Theory]
     [InlineData("--size", "banana")]
     [InlineData("--scene", "Nowhere")]
     [InlineData("--bogus", "--bogus")]

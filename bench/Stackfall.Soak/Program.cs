@@ -8,6 +8,7 @@ namespace Stackfall.Soak;
 ///   Stackfall.Soak [soak] [--matches N] [--per-session M] [--threads T] [--first-seed S] [--keep]
 ///   Stackfall.Soak replay SEED [--per-session M] [--first-seed S]   (one session again, match by match)
 ///   Stackfall.Soak figures [--runs R]
+///   Stackfall.Soak allocations [--frames F]   (what a match's frames allocate, by type)
 /// </summary>
 public static class Program
 {
@@ -31,8 +32,10 @@ public static class Program
                 return Replay(SoakPlan.For(seed - firstSeed, perSession, firstSeed));
             case "figures":
                 return Figures.Run(Option("--runs", 5), Console.Out);
+            case "allocations":
+                return Figures.Allocations(Option("--frames", 20000), Console.Out);
             default:
-                Console.Error.WriteLine($"Unknown mode '{mode}': soak, replay or figures.");
+                Console.Error.WriteLine($"Unknown mode '{mode}': soak, replay, figures or allocations.");
                 return 2;
         }
     }

@@ -10,11 +10,21 @@ public class SteadyStateAllocationTests
 {
     private const int Frames = 60;
 
+    /// <summary>
+    /// The fewest bytes allocated in one of three windows of <paramref name="frames"/> frames. Anything the frames
+    /// allocate shows in every window; a one-off of the runtime (a method compiled again as it warms up, which a busy
+    /// machine delays) shows in one at most.
+    /// </summary>
     private static long BytesOver(HeadlessHost host, int frames)
     {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        var fewest = long.MaxValue;
+        for (var window = 0; window < 3; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(frames);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return fewest;
     }
 
     [Fact]

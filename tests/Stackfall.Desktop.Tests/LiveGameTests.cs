@@ -34,22 +34,41 @@ public sealed class LiveGameTests : IDisposable
     }
 
     [Fact]
-    public void Play_pressed_in_the_window_closes_the_home_screen()
+    public void Play_clicked_in_the_window_leads_into_a_match_with_the_arena_the_player_and_the_bots_with_name_tags()
     {
-        var play = Layout(PlayButton);
+        var (play, playerColor) = FirstLevel();
         Start();
 
-        var shot = WaitForShot(image => ButtonGreen(image, play), "the home screen's Play button");
-        Assert.True(Floor(shot) > Width * Height / 10, "The first level's floor is not behind the home screen.");
+        var home = WaitForShot(image => ButtonGreen(image, play), "the home screen's Play button");
+        Assert.True(Floor(home) > Width * Height / 10, "The first level's floor is not behind the home screen.");
 
-        // A click lost to a frame that had not started yet is clicked again.
+        // A press held for a moment, as a finger does; one lost to a frame that had not started yet is pressed again.
         WaitForShot(image =>
         {
             if (!ButtonGreen(image, play)) return true;
-            Xdotool("mousemove", "--window", window, Px(play.center.X), Px(Height - play.center.Y), "click", "1");
+            Xdotool("mousemove", "--window", window, Px(play.center.X), Px(Height - play.center.Y), "mousedown", "1");
+            Thread.Sleep(150);
+            Xdotool("mouseup", "1");
             return false;
         }, "the home screen to close after Play");
-        Assert.False(program!.HasExited, "The program ended after Play.");
+
+        // The match: the bots come in and run about; every tag floats over its character.
+        WaitForShot(image => Floor(image) > Width * Height / 10 && Pixels(image, playerColor) > 300 && NameTags(image) >= 3,
+            "the arena with the player in its colour and at least two bots, each with its name tag");
+    }
+
+    /// <summary>The first level as a fresh save shows it: where Play is and the colour of the player's character.</summary>
+    private static (Rect play, Color playerColor) FirstLevel()
+    {
+        using var host = new HeadlessHost(StackfallGame.Create(), width: Width, height: Height);
+        host.LoadFirstScene();
+        host.Step(3);
+        var color = host.Run(() =>
+        {
+            var profile = EngineObject.FindObjectOfType<Profile>()!;
+            return EngineObject.FindObjectOfType<Config>()!.GetCharacterColorAt(profile.playerColor, profile.activeEnvironment).color;
+        });
+        return (host.FindUi(PlayButton).screenRect, color);
     }
 
     // --- The window ---
@@ -110,20 +129,84 @@ public sealed class LiveGameTests : IDisposable
 
     // --- What the window shows ---
 
-    /// <summary>Where the headless engine lays the first level's element out, in pixels from the bottom-left.</summary>
-    private static Rect Layout(string path)
-    {
-        using var host = new HeadlessHost(StackfallGame.Create(), width: Width, height: Height);
-        host.LoadFirstScene();
-        host.Step(3);
-        return host.FindUi(path).screenRect;
-    }
-
     private static bool ButtonGreen(PngImage image, Rect button)
     {
         var (r, g, b) = image[(int)(button.xMin + button.width * 0.1f), Height - (int)button.center.Y];
         return g > r + 60 && g > b + 40;
     }
+
+    /// <summary>Pixels of a strong colour near a character colour's hue: a body lit or in shade, not the pale floor or the fog.</summary>
+    private static int Pixels(PngImage image, Color color)
+    {
+        var (hue, _, _) = Hsv(color.r, color.g, color.b);
+        var n = 0;
+        for (var y = 0; y < image.height; y++)
+            for (var x = 0; x < image.width; x++)
+            {
+                var (r, g, b) = image[x, y];
+                var (h, s, v) = Hsv(r / 255f, g / 255f, b / 255f);
+                var d = MathF.Abs(h - hue);
+                if (MathF.Min(d, 360 - d) < 8 && s > 0.5f && v > 0.3f) n++;
+            }
+        return n;
+    }
+
+    private static (float h, float s, float v) Hsv(float r, float g, float b)
+    {
+        var max = MathF.Max(r, MathF.Max(g, b));
+        var min = MathF.Min(r, MathF.Min(g, b));
+        var d = max - min;
+        var h = d == 0 ? 0 : max == r ? 60 * ((g - b) / d % 6) : max == g ? 60 * ((b - r) / d + 2) : 60 * ((r - g) / d + 4);
+        return (h < 0 ? h + 360 : h, max == 0 ? 0 : d / max, max);
+    }
+
+    /// <summary>
+    /// The name tags in sight: white letters with their dark shadow just below and to the right, which neither the
+    /// white fences nor the blocks have, grouped into patches; the display along the top is left out.
+    /// </summary>
+    private static int NameTags(PngImage image)
+    {
+        const int Cell = 12;
+        var top = Height / 10;
+        var columns = image.width / Cell + 1;
+        var counts = new int[columns * (image.height / Cell + 1)];
+        for (var y = top; y < Height * 88 / 100; y++)
+            for (var x = 0; x < image.width - 3; x++)
+            {
+                var (r, g, b) = image[x, y];
+                if (r < 240 || g < 240 || b < 240) continue;
+                if (Dark(image[x + 1, y + 1]) || Dark(image[x + 1, y + 2]) || Dark(image[x + 2, y + 2]) || Dark(image[x + 2, y + 3]))
+                    counts[y / Cell * columns + x / Cell]++;
+            }
+        // Neighbouring cells with letters make one patch; a tag is one line of small letters, a word or two long
+        // (the countdown's figures and the home screen's captions and arrows are taller).
+        var tags = 0;
+        var seen = new bool[counts.Length];
+        for (var i = 0; i < counts.Length; i++)
+        {
+            if (seen[i] || counts[i] < 3) continue;
+            var open = new Stack<int>();
+            open.Push(i);
+            seen[i] = true;
+            int left = i % columns, right = left, upper = i / columns, lower = upper;
+            while (open.Count > 0)
+            {
+                var at = open.Pop();
+                (left, right) = (Math.Min(left, at % columns), Math.Max(right, at % columns));
+                (upper, lower) = (Math.Min(upper, at / columns), Math.Max(lower, at / columns));
+                foreach (var next in new[] { at - 1, at + 1, at - columns, at + columns })
+                    if (next >= 0 && next < counts.Length && !seen[next] && counts[next] >= 3 && Math.Abs(next % columns - at % columns) <= 1)
+                    {
+                        seen[next] = true;
+                        open.Push(next);
+                    }
+            }
+            if (lower - upper + 1 <= 3 && right - left + 1 >= 3) tags++;
+        }
+        return tags;
+    }
+
+    private static bool Dark((byte r, byte g, byte b) p) => p.r + p.g + p.b < 330;
 
     private static int Floor(PngImage image)
     {

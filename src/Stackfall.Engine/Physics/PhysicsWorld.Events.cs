@@ -97,11 +97,13 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Reads every arbiter in use once (from its first body's list when both are bodies) and marks its pair of
     /// colliders as seen this step. Several arbiters of one pair (a block across two floor tiles) give one
-    /// pair, whose point comes from the arbiter with the lowest shape ids.
+    /// pair, whose point comes from the arbiter with the lowest shape ids. A body's arbiters come in no fixed
+    /// order from run to run, so the pairs that first touch in one step are put in the order of their serials.
     /// </summary>
     private void FindContacts()
     {
         var step = ++contactStep;
+        var known = touching.Count;
         foreach (var rb in bodies)
         {
             var jb = rb.body!;
@@ -134,6 +136,15 @@ public sealed partial class PhysicsWorld
                 pair.separation = Vector3.Dot(onSecond - point, normal);
             }
         }
+        if (touching.Count - known > 1) touching.Sort(known, touching.Count - known, PairsBySerial.instance);
+    }
+
+    private sealed class PairsBySerial : IComparer<ContactPair>
+    {
+        public static readonly PairsBySerial instance = new();
+
+        public int Compare(ContactPair? x, ContactPair? y) =>
+            x!.first.serial != y!.first.serial ? x.first.serial.CompareTo(y.first.serial) : x.second.serial.CompareTo(y.second.serial);
     }
 
     /// <summary>

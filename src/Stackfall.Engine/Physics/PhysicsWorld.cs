@@ -23,6 +23,10 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, IDis
     public PhysicsWorld()
     {
         world.BroadPhaseFilter = this;
+        // Jitter2's broad phase keeps its pairs in a hash table whose hash is seeded anew in every process, so the
+        // contacts of one step are made in another order each run; solved in that order, the same seed would play
+        // out differently in another process. The deterministic solver puts them in a fixed order first.
+        world.SolveMode = SolveMode.Deterministic;
         rayFilter = RayMayHit;
         triggerPairFinder = FindTriggerPair;
     }

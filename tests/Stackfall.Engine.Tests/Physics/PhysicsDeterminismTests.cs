@@ -43,4 +43,47 @@ public class PhysicsDeterminismTests
         Assert.Equal(first.poses, fourth.poses);
         Assert.Equal(first.calls, second.calls);
     }
+
+    /// <summary>
+    /// Boxes dropped across the seams of a tiled floor and onto each other, so that most of them touch several
+    /// colliders at once; far away, out of everyone's reach, lie as many idle tiles as asked, made first. Returns
+    /// every body's final pose and the contact calls of the box on the corner of four tiles.
+    /// </summary>
+    private static (List<Vector3> poses, List<string> calls) PlayOnTiles(int idleTiles)
+    {
+        using var host = Host();
+        var bodies = new List<Rigidbody>();
+        Recorder seen = null!;
+        host.Build(() =>
+        {
+            for (var i = 0; i < idleTiles; i++) Floor(Vector3.One, new Vector3(500 + 3 * i, 0, 500), $"idle{i}");
+            for (var x = -2; x < 2; x++)
+                for (var z = -2; z < 2; z++)
+                    Floor(new Vector3(1, 1, 1), new Vector3(x + 0.5f, -0.5f, z + 0.5f), $"tile{x},{z}");
+            for (var i = 0; i < 9; i++)
+            {
+                var p = new Vector3((i % 3) - 1 + 0.02f * i, 0.3f + (i / 3) * 0.7f, (i % 2) - 0.5f + 0.01f * i);
+                var rb = Box(p, size: 0.5f, name: $"b{i}");
+                rb.transform.rotation = QuaternionMath.Euler(i * 3, i * 11, i * 2);
+                bodies.Add(rb);
+            }
+            seen = bodies[1].gameObject.AddComponent<Recorder>();
+        });
+        host.Step(120);
+        return host.Run(() => (bodies.Select(b => b.position).ToList(), seen.contacts.Select(c => $"{c.phase} {c.other.name}").ToList()));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void What_else_lies_in_the_world_does_not_change_how_a_heap_on_a_tiled_floor_plays_out(int idleTiles)
+    {
+        var alone = PlayOnTiles(0);
+        var withOthers = PlayOnTiles(idleTiles);
+
+        Assert.Equal(alone.calls, withOthers.calls);
+        Assert.Equal(alone.poses, withOthers.poses);
+    }
 }

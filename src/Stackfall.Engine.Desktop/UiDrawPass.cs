@@ -6,7 +6,8 @@ namespace Stackfall.Engine.Desktop;
 
 /// <summary>
 /// Draws the user interface over the 3D scene: world-space labels first, then the screen-space canvases, as the
-/// engine's draw list describes them. Text at rest is drawn at whole pixels from a font made at its exact size.
+/// engine's draw list describes them. Text at rest is drawn at whole pixels from a font made at its exact size
+/// (while that size is being made, the nearest made size stands in, scaled).
 /// </summary>
 internal sealed unsafe class UiDrawPass : IDrawPass, IDisposable
 {
@@ -18,6 +19,7 @@ internal sealed unsafe class UiDrawPass : IDrawPass, IDisposable
 
     public void Draw(GameRuntime engine, int width, int height)
     {
+        fonts.CollectFinished();
         engine.GetSystem<UiSystem>().BuildDrawList(list);
         if (list.commands.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -64,7 +66,7 @@ internal sealed unsafe class UiDrawPass : IDrawPass, IDisposable
         for (var i = command.first; i < command.first + command.count; i++)
         {
             var glyph = list.glyphs[i];
-            var font = fonts.Get(glyph.typeface, glyph.restPixelSize, glyph.codepoint, out var size);
+            var font = fonts.GetOrStandIn(glyph.typeface, glyph.restPixelSize, glyph.codepoint, out var size);
             var (r, g, b, a) = glyph.color.ToBytes();
             var position = new Vector2(glyph.x, height - glyph.top);
             var drawSize = glyph.pixelSize;

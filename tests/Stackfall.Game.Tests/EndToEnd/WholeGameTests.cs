@@ -93,10 +93,10 @@ public class WholeGameTests
         Assert.Empty(game.host.errors);
     }
 
-    // The same seed and input give the same match only inside one process: the physics comes out differently from one
-    // process to the next, so whether the hunting player wins within the bound varies from run to run (about one run in
-    // five ends without a win). It is skipped until the physics repeats across processes.
-    [Fact(Skip = "The physics does not yet repeat from one process to the next, so a win within the bound is not certain.")]
+    // The same seed and input give the same match only inside one process: the physics solves and reports its contacts
+    // in a fixed order now, but a whole match still comes out differently from one process to the next, so whether the
+    // hunting player wins within the bound varies from run to run. It is skipped until a match repeats across processes.
+    [Fact(Skip = "A whole match does not yet repeat from one process to the next, so a win within the bound is not certain.")]
     public void Matches_hunted_to_a_win_count_the_victory_and_the_results_lead_to_the_next_level()
     {
         using var game = new WholeGame(seed: 8);

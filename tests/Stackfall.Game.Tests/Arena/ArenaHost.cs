@@ -7,8 +7,7 @@ internal static class ArenaHost
 {
     public static HeadlessHost Make(GameSettings? settings = null, int seed = 1)
     {
-        var host = new HeadlessHost(seed: seed);
-        host.runtime.assets.Register(GameSettings.AssetName, settings ?? new GameSettings());
-        return host;
+        var tuning = settings ?? new GameSettings();
+        return new HeadlessHost(new GameDefinition().Asset(GameSettings.AssetName, () => tuning), seed);
     }
 }

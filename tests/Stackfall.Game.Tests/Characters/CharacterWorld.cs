@@ -13,19 +13,19 @@ public sealed class CharacterWorld : IDisposable
 
     public readonly HeadlessHost host;
     public readonly GameSettings settings;
-    public readonly CountingHaptics haptics = new();
     public TouchHandler touch = null!;
 
     public CharacterWorld(GameSettings? settings = null, float frameSeconds = 1f / 60f)
     {
-        host = new HeadlessHost { frameSeconds = frameSeconds };
-        this.settings = settings ?? new GameSettings();
-        host.runtime.assets.Register(GameSettings.AssetName, this.settings);
-        host.runtime.layers.Define(CharacterLayer, "Character");
-        host.runtime.layers.Define(ArenaLayer, "Arena");
-        host.runtime.services.Set<IHaptics>(haptics);
+        var tuning = this.settings = settings ?? new GameSettings();
+        host = new HeadlessHost(new GameDefinition()
+            .Layer(CharacterLayer, "Character")
+            .Layer(ArenaLayer, "Arena")
+            .Asset(GameSettings.AssetName, () => tuning)) { frameSeconds = frameSeconds };
         host.Build(() => touch = new GameObject("Touch").AddComponent<TouchHandler>());
     }
+
+    public CountingHaptics haptics => host.services.haptics;
 
     public void Dispose() => host.Dispose();
 

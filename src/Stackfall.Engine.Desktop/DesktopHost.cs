@@ -26,6 +26,7 @@ public sealed class DesktopHost : IDisposable
     private readonly UiDrawPass ui;
     private readonly WindowInput window;
     private readonly SimulatedAdsPass adverts;
+    private readonly GpuCache gpu = new();
     private SceneRenderer? renderer;
     private string? screenshotPath;
     private int screenshotFrame;
@@ -66,8 +67,8 @@ public sealed class DesktopHost : IDisposable
         runtime.input.mousePresent = true;
         window = new WindowInput(runtime.input);
         services = new DesktopServices(runtime, new UserDataFolder(dataFolder, settings.dataFolderName), versionSource);
-        renderer = new SceneRenderer();
-        ui = new UiDrawPass();
+        renderer = new SceneRenderer(gpu);
+        ui = new UiDrawPass(gpu);
         adverts = new SimulatedAdsPass();
         passes.Add(ui);
         // Adverts cover everything, the game's screens included.
@@ -131,6 +132,7 @@ public sealed class DesktopHost : IDisposable
         ui.Dispose();
         renderer.Dispose();
         renderer = null;
+        gpu.Dispose();
         services.Dispose();
         runtime.Dispose();
         Raylib.CloseWindow();
@@ -200,6 +202,7 @@ public sealed class DesktopHost : IDisposable
             int width = runtime.screen.width, height = runtime.screen.height;
             foreach (var pass in passes) pass.Draw(runtime, width, height);
             if (screenshotPath is not null && runtime.time.frameCount == screenshotFrame) WriteScreenshot(screenshotPath);
+            gpu.EndFrame();
         }
         finally
         {

@@ -4,7 +4,7 @@ namespace Stackfall.Engine.Desktop;
 /// Something the desktop window draws each frame after the 3D scene, in the order the passes were added
 /// (user interface, world-space labels, simulated adverts). Coordinates are window pixels, origin top-left.
 /// </summary>
-public interface IDrawPass
+internal interface IDrawPass
 {
     void Draw(GameRuntime engine, int width, int height);
 }

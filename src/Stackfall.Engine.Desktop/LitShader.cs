@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using RaylibApi = Raylib_cs.Raylib;
 
 namespace Stackfall.Engine.Desktop;
 
@@ -71,8 +70,8 @@ internal sealed class LitShader : IDisposable
 
     public LitShader()
     {
-        Shader = RaylibApi.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
+        program = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (program.Id == 0 || program.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The lit shader did not compile; see the log above.");
         baseColor = Location("baseColor");
         emission = Location("emission");
@@ -85,7 +84,7 @@ internal sealed class LitShader : IDisposable
         fogRange = Location("fogRange");
     }
 
-    public Shader Shader { get; }
+    public Shader program { get; }
 
     /// <summary>Sets what is the same for every surface of a frame.</summary>
     public void SetFrame(Vector3 lightForward, Vector3 light, Vector3 ambient, Vector3 eye, bool fog, Vector3 fogRgb, float fogStart, float fogEnd)
@@ -101,18 +100,18 @@ internal sealed class LitShader : IDisposable
     /// <summary>Sets the surface of the next draw.</summary>
     public void SetSurface(Vector4 color, Vector3 glow, bool isUnlit)
     {
-        RaylibApi.SetShaderValue(Shader, baseColor, color, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(program, baseColor, color, ShaderUniformDataType.Vec4);
         Set(emission, glow);
-        RaylibApi.SetShaderValue(Shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(program, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
-    public void Dispose() => RaylibApi.UnloadShader(Shader);
+    public void Dispose() => Raylib.UnloadShader(program);
 
-    private void Set(int location, Vector3 value) => RaylibApi.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(program, location, value, ShaderUniformDataType.Vec3);
 
     private int Location(string uniform)
     {
-        var location = RaylibApi.GetShaderLocation(Shader, uniform);
+        var location = Raylib.GetShaderLocation(program, uniform);
         if (location < 0) throw new InvalidOperationException($"The lit shader has no uniform '{uniform}'.");
         return location;
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using RaylibApi = Raylib_cs.Raylib;
 using RaylibMaterial = Raylib_cs.Material;
 
 namespace Stackfall.Engine.Desktop;
@@ -17,39 +16,34 @@ namespace Stackfall.Engine.Desktop;
 /// </remarks>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    /// <summary>Frames a mesh or texture may go undrawn before it leaves the graphics card.</summary>
-    private const int EvictAfterFrames = 600;
-
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
     private static readonly Comparison<TransparentDraw> FarthestFirst = static (a, b) => b.distance.CompareTo(a.distance);
 
     private readonly LitShader shader = new();
-    private readonly GpuMeshCache meshes = new();
-    private readonly GpuTextureCache textures = new();
+    private readonly GpuCache gpu;
     private readonly List<TransparentDraw> transparent = new(128);
     private readonly Raylib_cs.Texture2D whiteTexture;
     private RaylibMaterial material;
-    private int frame;
 
-    public SceneRenderer()
+    public SceneRenderer(GpuCache gpu)
     {
-        material = RaylibApi.LoadMaterialDefault();
-        material.Shader = shader.Shader;
+        this.gpu = gpu;
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.program;
         whiteTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
     }
 
     public void Draw(GameRuntime engine)
     {
-        frame++;
         var world = engine.GetSystem<RenderWorld>();
         var camera = world.main;
         if (camera is null)
         {
-            RaylibApi.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
             return;
         }
-        RaylibApi.ClearBackground(ToRaylib(camera.backgroundColor));
+        Raylib.ClearBackground(ToRaylib(camera.backgroundColor));
 
         var eye = camera.transform.position;
         var view = Matrix4x4.CreateTranslation(-eye) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(camera.transform.rotation)) * Mirror;
@@ -72,20 +66,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);
-
-        if (frame % EvictAfterFrames == 0)
-        {
-            meshes.Evict(frame - EvictAfterFrames);
-            textures.Evict(frame - EvictAfterFrames);
-        }
     }
 
     public void Dispose()
     {
-        meshes.Dispose();
-        textures.Dispose();
         // The material's shader is ours and its texture Raylib's own: free only the map array.
-        RaylibApi.MemFree(material.Maps);
+        Raylib.MemFree(material.Maps);
         shader.Dispose();
     }
 
@@ -111,7 +97,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var renderer = renderers[r];
             var mesh = renderer.mesh;
             if (mesh is null) continue;
-            var parts = meshes.Get(mesh, frame);
+            var parts = gpu.Mesh(mesh);
             for (var slot = 0; slot < parts.Length; slot++)
             {
                 var surface = renderer.GetDrawMaterial(slot);
@@ -136,7 +122,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var draw in transparent)
         {
-            var parts = meshes.Get(draw.renderer.mesh!, frame);
+            var parts = gpu.Mesh(draw.renderer.mesh!);
             DrawPart(draw.renderer, parts[draw.slot], draw.renderer.GetDrawMaterial(draw.slot)!);
         }
         Rlgl.DrawRenderBatchActive();
@@ -159,7 +145,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var live = system.particles;
             if (live.Length == 0) continue;
             Rlgl.CheckRenderBatchLimit(live.Length * 4);
-            Rlgl.SetTexture(system.texture is { } picture ? textures.Get(picture, frame).Id : Rlgl.GetTextureIdDefault());
+            Rlgl.SetTexture(system.texture is { } picture ? gpu.Texture(picture).Id : Rlgl.GetTextureIdDefault());
             Rlgl.Begin((int)DrawMode.Quads);
             for (var i = 0; i < live.Length; i++)
             {
@@ -193,8 +179,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var c = surface.color;
         shader.SetSurface(new Vector4(c.r, c.g, c.b, surface.transparent ? c.a : 1f), Rgb(surface.emission), surface.unlit);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture =
-            surface.mainTexture is { } texture ? textures.Get(texture, frame) : whiteTexture;
-        RaylibApi.DrawMesh(part, material, Matrix4x4.Transpose(renderer.transform.localToWorldMatrix));
+            surface.mainTexture is { } texture ? gpu.Texture(texture) : whiteTexture;
+        Raylib.DrawMesh(part, material, Matrix4x4.Transpose(renderer.transform.localToWorldMatrix));
     }
 
     private static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 
 namespace Stackfall.Engine.Desktop;
@@ -11,7 +10,7 @@ namespace Stackfall.Engine.Desktop;
 /// close control, which the player clicks to close it. Every advert is plainly marked as simulated. Add it as the
 /// window's last pass; with another advert network registered it draws nothing.
 /// </summary>
-public sealed class SimulatedAdsPass : IDrawPass, IDisposable
+internal sealed class SimulatedAdsPass : IDrawPass, IDisposable
 {
     private static readonly RlColor Ink = new(24, 28, 45, 255);
     private static readonly RlColor Paper = new(250, 248, 242, 255);
@@ -33,7 +32,7 @@ public sealed class SimulatedAdsPass : IDrawPass, IDisposable
         if (network.TryGetFullScreen(out var view))
         {
             DrawFullScreen(view, width, height, scale);
-            if (Rl.IsMouseButtonReleased(MouseButton.Left) && Rl.CheckCollisionPointRec(Rl.GetMousePosition(), CloseButton(width, scale)))
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left) && Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), CloseButton(width, scale)))
                 network.TryClose();
             return;
         }
@@ -61,8 +60,8 @@ public sealed class SimulatedAdsPass : IDrawPass, IDisposable
     private void DrawBanner(string adUnitId, int width, int height, float scale)
     {
         var r = BannerRect(width, height, scale);
-        Rl.DrawRectangleGradientH((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, new RlColor(38, 120, 200, 255), new RlColor(120, 70, 200, 255));
-        Rl.DrawRectangleLinesEx(r, MathF.Max(1, scale), new RlColor(255, 255, 255, 90));
+        Raylib.DrawRectangleGradientH((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, new RlColor(38, 120, 200, 255), new RlColor(120, 70, 200, 255));
+        Raylib.DrawRectangleLinesEx(r, MathF.Max(1, scale), new RlColor(255, 255, 255, 90));
         var pad = 8 * scale;
         var badge = new Rectangle(r.X + pad, r.Y + (r.Height - 16 * scale) / 2, 26 * scale, 16 * scale);
         DrawBadge(badge, scale);
@@ -71,21 +70,21 @@ public sealed class SimulatedAdsPass : IDrawPass, IDisposable
         DrawText(adUnitId, x, r.Y + 28 * scale, (int)(11 * scale), new RlColor(225, 230, 255, 255));
         // A little call-to-action on the right, as banners have.
         var cta = new Rectangle(r.X + r.Width - 64 * scale - pad, r.Y + (r.Height - 24 * scale) / 2, 64 * scale, 24 * scale);
-        Rl.DrawRectangleRounded(cta, 0.5f, 8, RlColor.White);
+        Raylib.DrawRectangleRounded(cta, 0.5f, 8, RlColor.White);
         DrawCentred("OPEN", cta, (int)(11 * scale), new RlColor(38, 90, 190, 255), bold: true);
     }
 
     private void DrawFullScreen(in SimulatedFullScreenView view, int width, int height, float scale)
     {
-        Rl.DrawRectangleGradientV(0, 0, width, height, Backdrop, new RlColor(40, 30, 70, 255));
+        Raylib.DrawRectangleGradientV(0, 0, width, height, Backdrop, new RlColor(40, 30, 70, 255));
 
         var card = new Rectangle(24 * scale, height * 0.18f, width - 48 * scale, height * 0.56f);
-        Rl.DrawRectangleRounded(card, 0.08f, 12, Paper);
+        Raylib.DrawRectangleRounded(card, 0.08f, 12, Paper);
         var art = new Rectangle(card.X, card.Y, card.Width, card.Height * 0.55f);
         var artColour = view.kind == SimulatedAdKind.Rewarded ? new RlColor(255, 140, 60, 255) : new RlColor(60, 150, 230, 255);
-        Rl.DrawRectangleRounded(art, 0.12f, 12, artColour);
+        Raylib.DrawRectangleRounded(art, 0.12f, 12, artColour);
         // Square lower corners where the picture meets the text.
-        Rl.DrawRectangleRec(art with { Y = art.Y + art.Height / 2, Height = art.Height / 2 }, artColour);
+        Raylib.DrawRectangleRec(art with { Y = art.Y + art.Height / 2, Height = art.Height / 2 }, artColour);
         DrawArt(art, view.secondsShown, scale);
 
         var y = art.Y + art.Height + 18 * scale;
@@ -111,7 +110,7 @@ public sealed class SimulatedAdsPass : IDrawPass, IDisposable
             var phase = t * (0.6f + 0.15f * i) + i * 1.7f;
             var cx = art.X + art.Width * (0.15f + 0.14f * i);
             var cy = art.Y + art.Height * (0.5f + 0.28f * MathF.Sin(phase));
-            Rl.DrawCircle((int)cx, (int)cy, (10 + 5 * (i % 3)) * scale, new RlColor(255, 255, 255, 70));
+            Raylib.DrawCircle((int)cx, (int)cy, (10 + 5 * (i % 3)) * scale, new RlColor(255, 255, 255, 70));
         }
         DrawCentredAt("Your game here", art.X + art.Width / 2, art.Y + art.Height / 2 - 16 * scale, (int)(28 * scale), RlColor.White, bold: true);
     }
@@ -119,11 +118,11 @@ public sealed class SimulatedAdsPass : IDrawPass, IDisposable
     private void DrawRewardProgress(in SimulatedFullScreenView view, int width, int height, float scale)
     {
         var bar = new Rectangle(24 * scale, height * 0.8f, width - 48 * scale, 14 * scale);
-        Rl.DrawRectangleRounded(bar, 1f, 8, new RlColor(255, 255, 255, 40));
+        Raylib.DrawRectangleRounded(bar, 1f, 8, new RlColor(255, 255, 255, 40));
         var total = view.secondsShown + view.rewardSecondsLeft;
         var done = view.rewardGranted || total <= 0 ? 1f : (float)(view.secondsShown / total);
         if (done > 0.02f)
-            Rl.DrawRectangleRounded(bar with { Width = bar.Width * Math.Clamp(done, 0f, 1f) }, 1f, 8, view.rewardGranted ? Reward : Badge);
+            Raylib.DrawRectangleRounded(bar with { Width = bar.Width * Math.Clamp(done, 0f, 1f) }, 1f, 8, view.rewardGranted ? Reward : Badge);
         var label = view.rewardGranted ? "Reward granted!" : RewardIn[Math.Clamp((int)Math.Ceiling(view.rewardSecondsLeft), 0, 99)];
         DrawCentredAt(label, width / 2f, bar.Y + bar.Height + 12 * scale, (int)(20 * scale), view.rewardGranted ? Reward : RlColor.White);
     }
@@ -136,18 +135,18 @@ public sealed class SimulatedAdsPass : IDrawPass, IDisposable
         if (!view.canClose)
         {
             // The interstitial's close control is a countdown until it appears.
-            Rl.DrawCircleV(centre, radius, new RlColor(255, 255, 255, 30));
+            Raylib.DrawCircleV(centre, radius, new RlColor(255, 255, 255, 30));
             var total = view.secondsShown + view.closeSecondsLeft;
             var left = total <= 0 ? 0f : (float)(view.closeSecondsLeft / total);
-            Rl.DrawRing(centre, radius - 3 * scale, radius, -90f, -90f + 360f * left, 48, Badge);
+            Raylib.DrawRing(centre, radius - 3 * scale, radius, -90f, -90f + 360f * left, 48, Badge);
             DrawCentred(Numbers[Math.Clamp((int)Math.Ceiling(view.closeSecondsLeft), 0, 99)], button, (int)(18 * scale), Muted);
             return;
         }
-        Rl.DrawCircleV(centre, radius, new RlColor(255, 255, 255, 235));
+        Raylib.DrawCircleV(centre, radius, new RlColor(255, 255, 255, 235));
         var arm = radius * 0.42f;
         var thick = 3.5f * scale;
-        Rl.DrawLineEx(centre + new Vector2(-arm, -arm), centre + new Vector2(arm, arm), thick, Ink);
-        Rl.DrawLineEx(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), thick, Ink);
+        Raylib.DrawLineEx(centre + new Vector2(-arm, -arm), centre + new Vector2(arm, arm), thick, Ink);
+        Raylib.DrawLineEx(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), thick, Ink);
         if (view.kind == SimulatedAdKind.Rewarded && !view.rewardGranted)
         {
             const string early = "Close (no reward)";
@@ -158,7 +157,7 @@ public sealed class SimulatedAdsPass : IDrawPass, IDisposable
 
     private void DrawBadge(Rectangle r, float scale)
     {
-        Rl.DrawRectangleRounded(r, 0.3f, 6, Badge);
+        Raylib.DrawRectangleRounded(r, 0.3f, 6, Badge);
         DrawCentred("AD", r, (int)(11 * scale), Ink, bold: true);
     }
 
@@ -170,13 +169,13 @@ public sealed class SimulatedAdsPass : IDrawPass, IDisposable
 
     private void DrawText(string text, float x, float y, int size, RlColor color, bool bold = false)
     {
-        var font = fonts.Get(bold ? Typeface.Bold : Typeface.Regular, size, 'A', out var made);
-        Rl.DrawTextEx(font, text, new Vector2(MathF.Round(x), MathF.Round(y)), made, 0, color);
+        var font = fonts.Get(bold ? Typeface.bold : Typeface.regular, size, 'A', out var made);
+        Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(x), MathF.Round(y)), made, 0, color);
     }
 
     private float Measure(string text, int size, bool bold = false)
     {
-        var font = fonts.Get(bold ? Typeface.Bold : Typeface.Regular, size, 'A', out var made);
-        return Rl.MeasureTextEx(font, text, made, 0).X;
+        var font = fonts.Get(bold ? Typeface.bold : Typeface.regular, size, 'A', out var made);
+        return Raylib.MeasureTextEx(font, text, made, 0).X;
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using RaylibApi = Raylib_cs.Raylib;
 using RaylibColor = Raylib_cs.Color;
 
 namespace Stackfall.Engine.Desktop;
@@ -9,19 +8,16 @@ namespace Stackfall.Engine.Desktop;
 /// Draws the user interface over the 3D scene: world-space labels first, then the screen-space canvases, as the
 /// engine's draw list describes them. Text at rest is drawn at whole pixels from a font made at its exact size.
 /// </summary>
-public sealed unsafe class UiDrawPass : IDrawPass, IDisposable
+internal sealed unsafe class UiDrawPass : IDrawPass, IDisposable
 {
     private readonly UiDrawList list = new();
     private readonly UiFontCache fonts = new();
-    private const int EvictAfterFrames = 600;
+    private readonly GpuCache gpu;
 
-    private readonly GpuTextureCache textures = new();
-    private int frame;
+    public UiDrawPass(GpuCache gpu) => this.gpu = gpu;
 
     public void Draw(GameRuntime engine, int width, int height)
     {
-        frame = engine.time.frameCount;
-        if (frame % EvictAfterFrames == 0) textures.Evict(frame - EvictAfterFrames);
         engine.GetSystem<UiSystem>().BuildDrawList(list);
         if (list.commands.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -40,7 +36,7 @@ public sealed unsafe class UiDrawPass : IDrawPass, IDisposable
     {
         // Each triangle goes in as a quad with its last corner twice: the quad batch keeps its texture,
         // where starting a triangle batch would fall back to the default texture.
-        var texture = command.texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(command.texture, frame).Id;
+        var texture = command.texture is null ? Rlgl.GetTextureIdDefault() : gpu.Texture(command.texture).Id;
         Rlgl.CheckRenderBatchLimit(command.count / 3 * 4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin((int)DrawMode.Quads);
@@ -78,13 +74,12 @@ public sealed unsafe class UiDrawPass : IDrawPass, IDisposable
                 drawSize = size;
                 position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
             }
-            RaylibApi.DrawTextCodepoint(font, glyph.codepoint, position, drawSize, new RaylibColor(r, g, b, a));
+            Raylib.DrawTextCodepoint(font, glyph.codepoint, position, drawSize, new RaylibColor(r, g, b, a));
         }
     }
 
     public void Dispose()
     {
         fonts.Dispose();
-        textures.Dispose();
     }
 }

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using RaylibApi = Raylib_cs.Raylib;
 
 namespace Stackfall.Engine.Desktop;
 
@@ -17,7 +16,7 @@ internal sealed unsafe class UiFontCache : IDisposable
     public const int FullSetMaxSize = 96;
 
     private readonly Dictionary<(Typeface face, int size), Font> fonts = new();
-    private readonly int[] allCodepoints = Typeface.DrawnCodepoints.ToArray();
+    private readonly int[] allCodepoints = Typeface.drawnCodepoints.ToArray();
     private readonly int[] asciiCodepoints = Enumerable.Range(32, 95).ToArray();
 
     /// <summary>The font that draws a character of a face nearest to a pixel size, and the size it was made at.</summary>
@@ -38,16 +37,16 @@ internal sealed unsafe class UiFontCache : IDisposable
         fixed (byte* bytes = data)
         fixed (int* points = codepoints)
         fixed (byte* type = ".ttf\0"u8)
-            font = RaylibApi.LoadFontFromMemory((sbyte*)type, bytes, data.Length, size, points, codepoints.Length);
+            font = Raylib.LoadFontFromMemory((sbyte*)type, bytes, data.Length, size, points, codepoints.Length);
         // Mipmaps keep text that an animation scales down smooth; at its own size the base level is used as is.
-        RaylibApi.GenTextureMipmaps(ref font.Texture);
-        RaylibApi.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }
 
     public void Dispose()
     {
-        foreach (var font in fonts.Values) RaylibApi.UnloadFont(font);
+        foreach (var font in fonts.Values) Raylib.UnloadFont(font);
         fonts.Clear();
     }
 }

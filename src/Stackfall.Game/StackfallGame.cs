@@ -18,6 +18,9 @@ public static class StackfallGame
         floorLayer = LayersAndTags.ArenaLayer,
     };
 
+    /// <summary>The tuning values shipped with the game.</summary>
+    public static GameSettings LoadSettings() => GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "content", "GameSettings.json"));
+
     /// <summary>A fresh definition of the game for one host.</summary>
     public static GameDefinition Create()
     {
@@ -25,7 +28,7 @@ public static class StackfallGame
             .Layer(CharacterLayer, LayersAndTags.CharacterLayer)
             .Layer(ArenaLayer, LayersAndTags.ArenaLayer)
             .Tags(LayersAndTags.tags)
-            .Asset(GameSettings.AssetName, () => GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "content", "GameSettings.json")))
+            .Asset(GameSettings.AssetName, LoadSettings)
             .Asset(AdsSettings.AssetName, () => AdsSettings.Load(Path.Combine(AppContext.BaseDirectory, "content", AdsSettings.FileName)))
             .Asset(FlagPictures.SetName, FlagPictures.Build)
             .Scene(StartupScene.Name, StartupScene.Build)

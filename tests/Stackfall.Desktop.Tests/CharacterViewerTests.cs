@@ -18,7 +18,7 @@ public sealed class CharacterViewerTests
             var outcome = DesktopProgram.Run("--scene", CharacterViewerScene.Gallery, "--size", $"{Width}x{Height}", "--frames", "20", "--screenshot", path);
             Assert.True(outcome.exitCode == 0, $"The program failed with {outcome.exitCode}:\n{outcome.output}");
             var image = PngImage.Load(path);
-            foreach (var colour in CharacterViewerScene.Colors)
+            foreach (var colour in CharacterViewerScene.colors)
             {
                 var pixels = SandboxScreenshotTests.Count(image, 0, image.width, 0, image.height, colour);
                 Assert.True(pixels > 300, $"Only {pixels} pixels of the body colour {colour}.");

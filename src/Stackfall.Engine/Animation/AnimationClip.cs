@@ -8,8 +8,8 @@ namespace Stackfall.Engine;
 /// </summary>
 public sealed class AnimationClip
 {
-    private readonly List<AnimationTrack> tracks = new();
-    private readonly List<AnimationEvent> events = new();
+    private readonly List<AnimationTrack> trackList = new();
+    private readonly List<AnimationEvent> eventList = new();
 
     public AnimationClip(string name, float length, bool loop = false)
     {
@@ -27,10 +27,10 @@ public sealed class AnimationClip
     /// <summary>A looping clip starts over at its end and plays until its state is left.</summary>
     public bool isLooping { get; }
 
-    public IReadOnlyList<AnimationTrack> Tracks => tracks;
+    public IReadOnlyList<AnimationTrack> tracks => trackList;
 
     /// <summary>The clip's events in time order.</summary>
-    public IReadOnlyList<AnimationEvent> Events => events;
+    public IReadOnlyList<AnimationEvent> events => eventList;
 
     /// <summary>Adds key frames of <paramref name="property"/> on the object at <paramref name="path"/>.</summary>
     public AnimationClip Track(string path, AnimatedProperty property, TrackInterpolation interpolation, params (float time, Vector3 value)[] keys)
@@ -42,9 +42,9 @@ public sealed class AnimationClip
             times[i] = keys[i].time;
             values[i] = keys[i].value;
         }
-        foreach (var t in tracks)
+        foreach (var t in trackList)
             if (t.path == path && t.property == property) throw new ArgumentException($"Clip '{name}' already has a {property} track for '{path}'.");
-        tracks.Add(new AnimationTrack(path, property, interpolation, times, values));
+        trackList.Add(new AnimationTrack(path, property, interpolation, times, values));
         return this;
     }
 
@@ -87,9 +87,9 @@ public sealed class AnimationClip
         if (!float.IsFinite(time) || time < 0f || time > length)
             throw new ArgumentOutOfRangeException(nameof(time), $"Event '{functionName}' of clip '{name}' lies outside the clip (0 to {length}).");
         if (string.IsNullOrEmpty(functionName)) throw new ArgumentException($"An event of clip '{name}' has no name.", nameof(functionName));
-        var at = events.Count;
-        while (at > 0 && events[at - 1].time > time) at--;
-        events.Insert(at, new AnimationEvent(time, functionName));
+        var at = eventList.Count;
+        while (at > 0 && eventList[at - 1].time > time) at--;
+        eventList.Insert(at, new AnimationEvent(time, functionName));
         return this;
     }
 

@@ -59,8 +59,8 @@ public sealed class Animator : Component
             var compiled = value?.Compile();
             controllerValue = value;
             graph = compiled;
-            values = new float[value?.Parameters.Count ?? 0];
-            for (var i = 0; i < values.Length; i++) values[i] = value!.Parameters[i].defaultValue;
+            values = new float[value?.parameters.Count ?? 0];
+            for (var i = 0; i < values.Length; i++) values[i] = value!.parameters[i].defaultValue;
             bound = false;
             ResetPlayback();
         }
@@ -72,9 +72,9 @@ public sealed class Animator : Component
     public bool hasController => graph is not null;
 
     /// <summary>The state playing now (the destination of a cross-fade), or null without a controller.</summary>
-    public string? currentStateName => current >= 0 ? controllerValue!.States[current].name : null;
+    public string? currentStateName => current >= 0 ? controllerValue!.states[current].name : null;
 
-    public bool IsInState(string stateName) => current >= 0 && controllerValue!.States[current].name == stateName;
+    public bool IsInState(string stateName) => current >= 0 && controllerValue!.states[current].name == stateName;
 
     /// <summary>Play-throughs of the current state: the whole part counts finished loops.</summary>
     public float normalizedTime => loops + stateTime / StateLength();
@@ -103,13 +103,13 @@ public sealed class Animator : Component
     private void Write(int hash, AnimatorParameterType type, float value)
     {
         var i = controllerValue?.ParameterIndex(hash) ?? -1;
-        if (i >= 0 && controllerValue!.Parameters[i].type == type) values[i] = value;
+        if (i >= 0 && controllerValue!.parameters[i].type == type) values[i] = value;
     }
 
     private float Read(int hash, AnimatorParameterType type)
     {
         var i = controllerValue?.ParameterIndex(hash) ?? -1;
-        return i >= 0 && controllerValue!.Parameters[i].type == type ? values[i] : 0f;
+        return i >= 0 && controllerValue!.parameters[i].type == type ? values[i] : 0f;
     }
 
     // --- Playback ---
@@ -122,7 +122,7 @@ public sealed class Animator : Component
         if (index < 0) return;
         Enter(index, 0f);
         var t = Math.Max(0f, normalizedStartTime) * StateLength();
-        var clip = controllerValue.States[index].clip;
+        var clip = controllerValue.states[index].clip;
         if (clip is { isLooping: true })
         {
             loops = (int)MathF.Floor(t / clip.length);
@@ -180,7 +180,7 @@ public sealed class Animator : Component
         if (fade > 0f) Array.Copy(output, snapshot, output.Length);
     }
 
-    private float StateLength() => current >= 0 && controllerValue!.States[current].clip is { } clip ? clip.length : 1f;
+    private float StateLength() => current >= 0 && controllerValue!.states[current].clip is { } clip ? clip.length : 1f;
 
     private void TakeTransition()
     {
@@ -232,7 +232,7 @@ public sealed class Animator : Component
             fadeElapsed += deltaTime;
             if (fadeElapsed >= fadeDuration) fadeDuration = fadeElapsed = 0f;
         }
-        var state = controllerValue!.States[current];
+        var state = controllerValue!.states[current];
         var rate = state.speed * speed;
         var parameter = graph!.speedParameter[current];
         if (parameter >= 0) rate *= values[parameter];
@@ -268,7 +268,7 @@ public sealed class Animator : Component
     /// <summary>Queues the events whose time plus <paramref name="offset"/> lies in (from, to], or [from, to] just after entering the state.</summary>
     private void QueueEvents(AnimationClip clip, float from, float to, float offset)
     {
-        var events = clip.Events;
+        var events = clip.events;
         for (var i = 0; i < events.Count; i++)
         {
             var t = events[i].time + offset;
@@ -314,11 +314,11 @@ public sealed class Animator : Component
         var n = channelKind.Length;
         if (n == 0) return;
         Array.Copy(rest, sample, n);
-        var state = controllerValue!.States[current];
+        var state = controllerValue!.states[current];
         if (state.clip is { } clip)
         {
             var map = trackChannels[current];
-            var tracks = clip.Tracks;
+            var tracks = clip.tracks;
             for (var k = 0; k < map.Length; k++)
             {
                 var ch = map[k];
@@ -363,7 +363,7 @@ public sealed class Animator : Component
     private void Bind()
     {
         bound = true;
-        var states = controllerValue!.States;
+        var states = controllerValue!.states;
         var kinds = new List<AnimatedProperty>();
         var transforms = new List<Transform?>();
         var properties = new List<IAnimatedProperties?>();
@@ -377,10 +377,10 @@ public sealed class Animator : Component
                 trackChannels[s] = [];
                 continue;
             }
-            var map = new int[clip.Tracks.Count];
+            var map = new int[clip.tracks.Count];
             for (var k = 0; k < map.Length; k++)
             {
-                var track = clip.Tracks[k];
+                var track = clip.tracks[k];
                 map[k] = -1;
                 var target = track.path.Length == 0 ? transform : transform.Find(track.path);
                 if (target is null) continue;

@@ -7,26 +7,26 @@ namespace Stackfall.Engine;
 /// </summary>
 public sealed class AnimatorController(string name)
 {
-    private readonly List<AnimatorParameter> parameters = new();
-    private readonly List<AnimatorState> states = new();
-    private readonly List<AnimatorTransition> anyState = new();
+    private readonly List<AnimatorParameter> parameterList = new();
+    private readonly List<AnimatorState> stateList = new();
+    private readonly List<AnimatorTransition> anyStateList = new();
     private readonly Dictionary<int, int> parameterByHash = new();
     private readonly Dictionary<int, int> stateByHash = new();
     private CompiledGraph? compiled;
 
     public string name { get; } = name;
-    public IReadOnlyList<AnimatorParameter> Parameters => parameters;
-    public IReadOnlyList<AnimatorState> States => states;
-    public IReadOnlyList<AnimatorTransition> AnyStateTransitions => anyState;
-    public AnimatorState? defaultState => states.Count > 0 ? states[0] : null;
+    public IReadOnlyList<AnimatorParameter> parameters => parameterList;
+    public IReadOnlyList<AnimatorState> states => stateList;
+    public IReadOnlyList<AnimatorTransition> anyState => anyStateList;
+    public AnimatorState? defaultState => stateList.Count > 0 ? stateList[0] : null;
 
     public AnimatorController AddParameter(string parameterName, AnimatorParameterType type, float defaultValue = 0f)
     {
         Editable();
         var hash = Animator.StringToHash(parameterName);
-        if (!parameterByHash.TryAdd(hash, parameters.Count))
+        if (!parameterByHash.TryAdd(hash, parameterList.Count))
             throw new ArgumentException($"Controller '{name}' already has a parameter '{parameterName}' (or one with the same hash).");
-        parameters.Add(new AnimatorParameter(parameterName, type, defaultValue));
+        parameterList.Add(new AnimatorParameter(parameterName, type, defaultValue));
         return this;
     }
 
@@ -43,10 +43,10 @@ public sealed class AnimatorController(string name)
     {
         Editable();
         var hash = Animator.StringToHash(stateName);
-        if (!stateByHash.TryAdd(hash, states.Count))
+        if (!stateByHash.TryAdd(hash, stateList.Count))
             throw new ArgumentException($"Controller '{name}' already has a state '{stateName}' (or one with the same hash).");
-        var state = new AnimatorState(stateName, clip, states.Count, speed, speedParameter);
-        states.Add(state);
+        var state = new AnimatorState(stateName, clip, stateList.Count, speed, speedParameter);
+        stateList.Add(state);
         return state;
     }
 
@@ -55,7 +55,7 @@ public sealed class AnimatorController(string name)
         Editable();
         var source = FindState(from) ?? throw new ArgumentException($"Controller '{name}' has no state '{from}'.");
         var transition = new AnimatorTransition(to, duration);
-        source.transitions.Add(transition);
+        source.transitionList.Add(transition);
         return transition;
     }
 
@@ -63,12 +63,12 @@ public sealed class AnimatorController(string name)
     {
         Editable();
         var transition = new AnimatorTransition(to, duration);
-        anyState.Add(transition);
+        anyStateList.Add(transition);
         return transition;
     }
 
     public AnimatorState? FindState(string stateName) =>
-        stateByHash.TryGetValue(Animator.StringToHash(stateName), out var i) && states[i].name == stateName ? states[i] : null;
+        stateByHash.TryGetValue(Animator.StringToHash(stateName), out var i) && stateList[i].name == stateName ? stateList[i] : null;
 
     internal int ParameterIndex(int hash) => parameterByHash.TryGetValue(hash, out var i) ? i : -1;
 
@@ -92,13 +92,13 @@ public sealed class AnimatorController(string name)
         public CompiledGraph(AnimatorController c)
         {
             if (c.states.Count == 0) throw new InvalidOperationException($"Controller '{c.name}' has no state.");
-            anyState = Resolve(c, c.anyState, "any state");
+            anyState = Resolve(c, c.anyStateList, "any state");
             byState = new CompiledTransition[c.states.Count][];
             speedParameter = new int[c.states.Count];
             for (var i = 0; i < c.states.Count; i++)
             {
                 var state = c.states[i];
-                byState[i] = Resolve(c, state.transitions, state.name);
+                byState[i] = Resolve(c, state.transitionList, state.name);
                 speedParameter[i] = -1;
                 if (state.speedParameter is { } p)
                 {

@@ -3,7 +3,7 @@ namespace Stackfall.Engine;
 /// <summary>A state of a controller: the clip it plays, its speed and the transitions that leave it.</summary>
 public sealed class AnimatorState
 {
-    internal readonly List<AnimatorTransition> transitions = new();
+    internal readonly List<AnimatorTransition> transitionList = new();
 
     internal AnimatorState(string name, AnimationClip? clip, int index, float speed, string? speedParameter)
     {
@@ -29,7 +29,7 @@ public sealed class AnimatorState
     /// <summary>A float parameter that multiplies <see cref="speed"/>; none for a fixed speed.</summary>
     public string? speedParameter { get; }
 
-    public IReadOnlyList<AnimatorTransition> Transitions => transitions;
+    public IReadOnlyList<AnimatorTransition> transitions => transitionList;
 
     public override string ToString() => name;
 }

@@ -7,7 +7,7 @@ namespace Stackfall.Engine;
 /// </summary>
 public sealed class AnimatorTransition
 {
-    internal readonly List<AnimatorCondition> conditions = new();
+    internal readonly List<AnimatorCondition> conditionList = new();
 
     internal AnimatorTransition(string destination, float duration)
     {
@@ -27,7 +27,7 @@ public sealed class AnimatorTransition
     /// <summary>For a transition from any state: whether it may restart the state it leads to.</summary>
     public bool canTransitionToSelf { get; set; }
 
-    public IReadOnlyList<AnimatorCondition> Conditions => conditions;
+    public IReadOnlyList<AnimatorCondition> conditions => conditionList;
 
     /// <summary>A bool parameter is true, or a trigger is set.</summary>
     public AnimatorTransition If(string parameter) => Add(new AnimatorCondition(parameter, AnimatorConditionMode.If));
@@ -47,7 +47,7 @@ public sealed class AnimatorTransition
 
     private AnimatorTransition Add(AnimatorCondition condition)
     {
-        conditions.Add(condition);
+        conditionList.Add(condition);
         return this;
     }
 

@@ -17,7 +17,7 @@ public abstract class Component : EngineObject
     internal bool awakeQueued;
     internal bool destroyRequested;
     internal LifecycleCalls calls;
-    private int updateSlot = -1, fixedSlot = -1, lateSlot = -1;
+    internal int updateSlot = -1, fixedUpdateSlot = -1, lateUpdateSlot = -1;
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException("The component is not attached.");
     public Transform transform => gameObject.transform;
@@ -41,12 +41,6 @@ public abstract class Component : EngineObject
     /// <summary>True when the component is enabled and its object is active in the hierarchy.</summary>
     public bool isActiveAndEnabled => enabledNow;
 
-    internal ref int Slot(int index)
-    {
-        if (index == 0) return ref updateSlot;
-        if (index == 1) return ref fixedSlot;
-        return ref lateSlot;
-    }
 
     internal void Attach(GameObject gameObject)
     {

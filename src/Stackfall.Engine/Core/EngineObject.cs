@@ -19,7 +19,7 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? value)
     {
         if (value is null || value.isDestroyed) return;
-        GameRuntime.Current.RequestDestroy(value);
+        GameRuntime.current.RequestDestroy(value);
     }
 
     /// <summary>
@@ -29,25 +29,25 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? value, float seconds)
     {
         if (value is null || value.isDestroyed) return;
-        GameRuntime.Current.RequestDestroy(value, seconds);
+        GameRuntime.current.RequestDestroy(value, seconds);
     }
 
     /// <summary>Builds a template and places it in the current scene; creation and enabling calls run at once.</summary>
     public static GameObject Instantiate(Template template, Transform? parent = null) =>
-        GameRuntime.Current.scenes.Instantiate(template, parent, null, null);
+        GameRuntime.current.scenes.Instantiate(template, parent, null, null);
 
     public static GameObject Instantiate(Template template, System.Numerics.Vector3 position,
         System.Numerics.Quaternion rotation, Transform? parent = null) =>
-        GameRuntime.Current.scenes.Instantiate(template, parent, position, rotation);
+        GameRuntime.current.scenes.Instantiate(template, parent, position, rotation);
 
     /// <summary>Keeps an object alive across scene loads.</summary>
     public static void DontDestroyOnLoad(GameObject gameObject) => gameObject.transform.root.gameObject.persistent = true;
 
     /// <summary>Every active component of a kind in the loaded scene, in creation order.</summary>
-    public static List<T> FindObjectsOfType<T>() where T : class => GameRuntime.Current.scenes.FindAll<T>();
+    public static List<T> FindObjectsOfType<T>() where T : class => GameRuntime.current.scenes.FindAll<T>();
 
     /// <summary>The first active component of a kind in the loaded scene, in creation order, or null.</summary>
-    public static T? FindObjectOfType<T>() where T : class => GameRuntime.Current.scenes.FindFirst<T>();
+    public static T? FindObjectOfType<T>() where T : class => GameRuntime.current.scenes.FindFirst<T>();
 
     public override string ToString() => name;
 }

@@ -29,7 +29,7 @@ public sealed class GameObject : EngineObject
 
     public GameObject(string name = "GameObject")
     {
-        engine = GameRuntime.Current;
+        engine = GameRuntime.current;
         this.name = name;
         transform = new Transform();
         transform.Attach(this);

@@ -67,9 +67,9 @@ public sealed class GameRuntime : IDisposable
     }
 
     /// <summary>The runtime of the calling thread.</summary>
-    public static GameRuntime Current => currentOnThread ?? throw new InvalidOperationException("No engine runs on this thread.");
+    public static GameRuntime current => currentOnThread ?? throw new InvalidOperationException("No engine runs on this thread.");
 
-    public static GameRuntime? CurrentOrNull => currentOnThread;
+    public static GameRuntime? currentOrNull => currentOnThread;
 
     /// <summary>Makes this runtime current on the calling thread until the returned scope is disposed.</summary>
     public CurrentScope MakeCurrent()

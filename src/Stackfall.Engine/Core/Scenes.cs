@@ -4,7 +4,7 @@ namespace Stackfall.Engine;
 public static class Scenes
 {
     /// <summary>Loads a scene by name at the end of the current frame.</summary>
-    public static void LoadScene(string sceneName) => GameRuntime.Current.scenes.LoadScene(sceneName);
+    public static void LoadScene(string sceneName) => GameRuntime.current.scenes.LoadScene(sceneName);
 
-    public static string? activeSceneName => GameRuntime.Current.scenes.activeSceneName;
+    public static string? activeSceneName => GameRuntime.current.scenes.activeSceneName;
 }

@@ -3,5 +3,5 @@ namespace Stackfall.Engine;
 /// <summary>The running game's engine systems (physics, animation, tweens, path finding, UI).</summary>
 public static class Systems
 {
-    public static T Get<T>() where T : EngineSystem, new() => GameRuntime.Current.GetSystem<T>();
+    public static T Get<T>() where T : EngineSystem, new() => GameRuntime.current.GetSystem<T>();
 }

@@ -8,15 +8,15 @@ public sealed class ScriptedAdsSdk : IAdsSdk
 {
     private readonly object sync = new();
     private readonly List<Action<AdsInitStatus>> waitingInits = new();
-    private readonly List<ScriptedBannerAd> banners = new();
-    private readonly List<ScriptedInterstitialAd> interstitials = new();
-    private readonly List<ScriptedRewardedAd> rewardeds = new();
+    private readonly List<ScriptedBannerAd> bannerList = new();
+    private readonly List<ScriptedInterstitialAd> interstitialList = new();
+    private readonly List<ScriptedRewardedAd> rewardedList = new();
 
     public int initializeCount { get; private set; }
 
-    public IReadOnlyList<ScriptedBannerAd> Banners => banners;
-    public IReadOnlyList<ScriptedInterstitialAd> Interstitials => interstitials;
-    public IReadOnlyList<ScriptedRewardedAd> Rewardeds => rewardeds;
+    public IReadOnlyList<ScriptedBannerAd> banners => bannerList;
+    public IReadOnlyList<ScriptedInterstitialAd> interstitials => interstitialList;
+    public IReadOnlyList<ScriptedRewardedAd> rewardeds => rewardedList;
 
     public void Initialize(Action<AdsInitStatus> onComplete)
     {
@@ -39,9 +39,9 @@ public sealed class ScriptedAdsSdk : IAdsSdk
         foreach (var complete in waiting) complete(status);
     }
 
-    public IBannerAd CreateBanner(string adUnitId) => Add(banners, new ScriptedBannerAd(adUnitId));
-    public IInterstitialAd CreateInterstitial(string adUnitId) => Add(interstitials, new ScriptedInterstitialAd(adUnitId));
-    public IRewardedAd CreateRewarded(string adUnitId) => Add(rewardeds, new ScriptedRewardedAd(adUnitId));
+    public IBannerAd CreateBanner(string adUnitId) => Add(bannerList, new ScriptedBannerAd(adUnitId));
+    public IInterstitialAd CreateInterstitial(string adUnitId) => Add(interstitialList, new ScriptedInterstitialAd(adUnitId));
+    public IRewardedAd CreateRewarded(string adUnitId) => Add(rewardedList, new ScriptedRewardedAd(adUnitId));
 
     private T Add<T>(List<T> list, T ad)
     {

@@ -3,17 +3,17 @@ namespace Stackfall.Engine;
 /// <summary>An HTTP service for tests: it records every GET and answers when the test says so, oldest first.</summary>
 public sealed class ScriptedHttpService : IHttpService
 {
-    private readonly List<HttpRequest> requests = new();
+    private readonly List<HttpRequest> requestList = new();
 
     /// <summary>Every request made, in order.</summary>
-    public IReadOnlyList<HttpRequest> Requests => requests;
+    public IReadOnlyList<HttpRequest> requests => requestList;
 
     public int pendingCount
     {
         get
         {
             var n = 0;
-            foreach (var r in requests) if (!r.isDone) n++;
+            foreach (var r in requestList) if (!r.isDone) n++;
             return n;
         }
     }
@@ -21,14 +21,14 @@ public sealed class ScriptedHttpService : IHttpService
     public HttpRequest Get(string address)
     {
         var request = new HttpRequest(address);
-        requests.Add(request);
+        requestList.Add(request);
         return request;
     }
 
     /// <summary>Answers the oldest request still waiting; throws when none waits.</summary>
     public HttpRequest Answer(HttpResult result)
     {
-        foreach (var r in requests)
+        foreach (var r in requestList)
         {
             if (r.isDone) continue;
             r.Complete(result);

@@ -5,7 +5,7 @@ namespace Stackfall.Engine;
 /// <summary>The current engine's input for this frame, read the way game code reads it.</summary>
 public static class Input
 {
-    private static InputState state => GameRuntime.Current.input;
+    private static InputState state => GameRuntime.current.input;
 
     public static bool mousePresent => state.mousePresent;
     /// <summary>The pointer in pixels from the bottom-left corner, y up; z is always 0.</summary>

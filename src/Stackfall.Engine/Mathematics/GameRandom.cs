@@ -3,7 +3,7 @@ namespace Stackfall.Engine;
 /// <summary>The current engine's random numbers, read the way game code draws them.</summary>
 public static class GameRandom
 {
-    private static RandomSource source => GameRuntime.Current.random;
+    private static RandomSource source => GameRuntime.current.random;
 
     /// <summary>A float in [0, 1], both ends included.</summary>
     public static float value => source.value;

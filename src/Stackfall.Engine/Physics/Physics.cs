@@ -5,7 +5,7 @@ namespace Stackfall.Engine;
 /// <summary>The current engine's physics: queries, gravity and pairs of bodies that ignore each other.</summary>
 public static class Physics
 {
-    private static PhysicsWorld world => GameRuntime.Current.GetSystem<PhysicsWorld>();
+    private static PhysicsWorld world => GameRuntime.current.GetSystem<PhysicsWorld>();
 
     public static Vector3 gravity
     {

@@ -15,7 +15,7 @@ public sealed class Camera : Component
     public Color backgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
     /// <summary>The game's main camera, or null when no camera is enabled.</summary>
-    public static Camera? main => GameRuntime.Current.GetSystem<RenderWorld>().main;
+    public static Camera? main => GameRuntime.current.GetSystem<RenderWorld>().main;
 
     public float aspect => (float)gameObject.engine.screen.width / Math.Max(1, gameObject.engine.screen.height);
 

@@ -3,7 +3,7 @@ namespace Stackfall.Engine;
 /// <summary>The current engine's ambient light and fog.</summary>
 public static class RenderSettings
 {
-    private static RenderWorld world => GameRuntime.Current.GetSystem<RenderWorld>();
+    private static RenderWorld world => GameRuntime.current.GetSystem<RenderWorld>();
 
     public static Color ambientLight { get => world.ambientLight; set => world.ambientLight = value; }
     public static bool fog { get => world.fog; set => world.fog = value; }

@@ -13,13 +13,14 @@ public sealed class SceneManager
 
     private readonly GameRuntime engine;
     private readonly Dictionary<string, Action> builders = new(StringComparer.Ordinal);
-    private readonly List<GameObject?> objects = new();
-    private readonly CallList updates = new(0), fixedUpdates = new(1), lateUpdates = new(2);
+    private readonly SlotList<GameObject> objects = new(static go => ref go.sceneSlot);
+    private readonly SlotList<Component> updates = new(static c => ref c.updateSlot);
+    private readonly SlotList<Component> fixedUpdates = new(static c => ref c.fixedUpdateSlot);
+    private readonly SlotList<Component> lateUpdates = new(static c => ref c.lateUpdateSlot);
     private readonly List<Component> pendingStarts = new();
     private readonly List<EngineObject> pendingDestroy = new();
     private readonly List<Component> pendingAwake = new();
     private readonly Stack<List<GameObject>> scratch = new();
-    private bool objectHoles;
     private int buildDepth;
     private string? requestedScene;
 
@@ -52,8 +53,9 @@ public sealed class SceneManager
 
     public void FindAll<T>(List<T> results) where T : class
     {
-        foreach (var go in objects)
+        for (var i = 0; i < objects.count; i++)
         {
+            var go = objects[i];
             if (go is null || !go.activeInHierarchyFlag || go.isDestroyed) continue;
             foreach (var c in go.components)
                 if (c is T match && !c.isDestroyed) results.Add(match);
@@ -62,8 +64,9 @@ public sealed class SceneManager
 
     public T? FindFirst<T>() where T : class
     {
-        foreach (var go in objects)
+        for (var i = 0; i < objects.count; i++)
         {
+            var go = objects[i];
             if (go is null || !go.activeInHierarchyFlag || go.isDestroyed) continue;
             foreach (var c in go.components)
                 if (c is T match && !c.isDestroyed) return match;
@@ -74,8 +77,8 @@ public sealed class SceneManager
     /// <summary>Root objects of the loaded scene and persistent ones, in creation order.</summary>
     public void GetRootObjects(List<GameObject> results)
     {
-        foreach (var go in objects)
-            if (go is not null && !go.isDestroyed && go.transform.parent is null) results.Add(go);
+        for (var i = 0; i < objects.count; i++)
+            if (objects[i] is { isDestroyed: false } go && go.transform.parent is null) results.Add(go);
     }
 
     public int objectCount
@@ -83,7 +86,7 @@ public sealed class SceneManager
         get
         {
             var n = 0;
-            foreach (var go in objects) if (go is not null && !go.isDestroyed) n++;
+            for (var i = 0; i < objects.count; i++) if (objects[i] is { isDestroyed: false }) n++;
             return n;
         }
     }
@@ -131,7 +134,7 @@ public sealed class SceneManager
         if (parent is not null && parent.isDestroyed)
             throw new InvalidOperationException($"'{template.name}' cannot be placed under '{parent.name}', which was destroyed.");
         var mark = BeginBuild();
-        var firstNew = objects.Count;
+        var firstNew = objects.count;
         try
         {
             GameObject? root;
@@ -161,13 +164,12 @@ public sealed class SceneManager
     /// </summary>
     private void DestroyUnstarted(int firstSlot)
     {
-        for (var i = firstSlot; i < objects.Count; i++)
+        for (var i = firstSlot; i < objects.count; i++)
             if (objects[i] is { isDestroyed: false } go) DestroyNow(go);
     }
 
     internal void Register(GameObject go)
     {
-        go.sceneSlot = objects.Count;
         objects.Add(go);
         go.activeInHierarchyFlag = go.activeSelfFlag;
     }
@@ -294,9 +296,9 @@ public sealed class SceneManager
     internal void RunUpdates() => Run(updates, LifecycleCalls.Update);
     internal void RunLateUpdates() => Run(lateUpdates, LifecycleCalls.LateUpdate);
 
-    private void Run(CallList list, LifecycleCalls call)
+    private void Run(SlotList<Component> list, LifecycleCalls call)
     {
-        var n = list.Count;
+        var n = list.count;
         for (var i = 0; i < n; i++)
         {
             var c = list[i];
@@ -346,7 +348,7 @@ public sealed class SceneManager
         updates.Compact();
         fixedUpdates.Compact();
         lateUpdates.Compact();
-        CompactObjects();
+        objects.Compact();
     }
 
     internal void LoadNow(string sceneName)
@@ -418,12 +420,7 @@ public sealed class SceneManager
             engine.routines.StopAll(o);
             foreach (var c in o.components) c.isDestroyed = true;
             o.isDestroyed = true;
-            if (o.sceneSlot >= 0)
-            {
-                objects[o.sceneSlot] = null;
-                o.sceneSlot = -1;
-                objectHoles = true;
-            }
+            objects.Remove(o);
         }
         Return(tree);
     }
@@ -446,21 +443,6 @@ public sealed class SceneManager
     {
         into.Add(go);
         foreach (var child in go.transform.children) Collect(child.gameObject, into);
-    }
-
-    private void CompactObjects()
-    {
-        if (!objectHoles) return;
-        var write = 0;
-        for (var read = 0; read < objects.Count; read++)
-        {
-            var go = objects[read];
-            if (go is null) continue;
-            go.sceneSlot = write;
-            objects[write++] = go;
-        }
-        objects.RemoveRange(write, objects.Count - write);
-        objectHoles = false;
     }
 
     private List<GameObject> Rent() => scratch.Count > 0 ? scratch.Pop() : new List<GameObject>();

@@ -27,7 +27,7 @@ public sealed class UserDataFolder
     /// The platform's place: on Linux and other Unix systems $XDG_DATA_HOME (when it is an absolute path) or
     /// ~/.local/share; on macOS ~/Library/Application Support; on Windows the local application data folder.
     /// </summary>
-    internal static string PlatformDefault(string applicationName, Func<string, string?> environment, string home)
+    public static string PlatformDefault(string applicationName, Func<string, string?> environment, string home)
     {
         if (OperatingSystem.IsWindows())
             return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), applicationName);
@@ -36,7 +36,7 @@ public sealed class UserDataFolder
         return Path.Combine(XdgDataHome(environment, home), applicationName);
     }
 
-    internal static string XdgDataHome(Func<string, string?> environment, string home)
+    public static string XdgDataHome(Func<string, string?> environment, string home)
     {
         // The XDG rules say a relative value is to be ignored.
         var xdg = environment("XDG_DATA_HOME");

@@ -3,7 +3,7 @@ namespace Stackfall.Engine;
 /// <summary>The current engine's clock, read the way game code reads time.</summary>
 public static class Time
 {
-    private static Clock clock => GameRuntime.Current.time;
+    private static Clock clock => GameRuntime.current.time;
 
     public static float time => clock.time;
     public static float deltaTime => clock.deltaTime;

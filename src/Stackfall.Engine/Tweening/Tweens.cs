@@ -11,7 +11,7 @@ public static class Tweens
     /// <summary>Running tweens and sequences of the current engine.</summary>
     public static int runningCount => Running.count;
 
-    private static TweenSystem Running => GameRuntime.Current.GetSystem<TweenSystem>();
+    private static TweenSystem Running => GameRuntime.current.GetSystem<TweenSystem>();
 
     private static ValueTween<T> Make<T>(EngineObject target, Func<T> read, Action<T> write, Func<T, T, float, T> blend, T to, float seconds) =>
         Running.Add(new ValueTween<T>(target, read, write, blend, to, seconds));

@@ -9,7 +9,7 @@ public abstract class Graphic : Component, IAnimatedProperties
     public bool raycastTarget { get; set; } = true;
 
     /// <summary>A colour the element's button multiplies in (pressed and disabled feedback).</summary>
-    internal Color tint = Color.white;
+    public Color tint { get; internal set; } = Color.white;
 
     // A clip can fade the element's colour.
     public virtual bool HasAnimatedProperty(AnimatedProperty property) => property == AnimatedProperty.Alpha;

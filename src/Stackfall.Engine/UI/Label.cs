@@ -45,7 +45,7 @@ public sealed class Label : Graphic
     /// </summary>
     public bool tintSprites { get; set; }
 
-    public Typeface typeface => bold ? Typeface.Bold : Typeface.Regular;
+    public Typeface typeface => bold ? Typeface.bold : Typeface.regular;
 
     /// <summary>The text laid out in a rectangle of the given size (canvas units); recomputed only when something changed.</summary>
     public TextLayout LayoutIn(float width, float height)

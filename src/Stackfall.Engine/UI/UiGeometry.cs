@@ -51,7 +51,7 @@ internal static class UiGeometry
         var layout = label.LayoutIn(e.rect.width, e.rect.height);
         var face = label.typeface;
         var restSize = e.screen ? label.fontSize * e.restPixels : RasterStep(pixelSize);
-        var glyphs = layout.Glyphs;
+        var glyphs = layout.glyphs;
         var spriteColor = label.tintSprites ? color : new Color(1f, 1f, 1f, color.a);
         Span<UiVertex> v = stackalloc UiVertex[6];
         for (var i = 0; i < glyphs.Count; i++)

@@ -9,7 +9,6 @@ namespace Stackfall.Game;
 /// </summary>
 public sealed class CharacterTrail : Component
 {
-    public const string ArenaLayer = "Arena";
     public const float FootprintHeight = 0.05f;
 
     // Set in the scene.
@@ -25,7 +24,7 @@ public sealed class CharacterTrail : Component
 
     protected override void Start()
     {
-        arenaMask = LayerMask.GetMask(ArenaLayer);
+        arenaMask = LayerMask.GetMask(LayersAndTags.ArenaLayer);
         animationsEvents.OnLeftLegStep += OnLeftFootStep;
         animationsEvents.OnRightLegStep += OnRightFootStep;
     }

@@ -42,12 +42,6 @@ public sealed class Water : Component
         splash.transform.localScale = Vector3.One;
         splash.transform.SetPositionAndRotation(new Vector3(p.X, transform.position.Y, p.Z), SplashRotation);
         splash.SetActive(true);
-        StartRoutine(RemoveLater(splash));
-    }
-
-    private static IEnumerator RemoveLater(GameObject splash)
-    {
-        yield return new WaitForSeconds(SplashLifetime);
-        Destroy(splash);
+        Destroy(splash, SplashLifetime);
     }
 }

@@ -7,7 +7,7 @@ namespace Stackfall.Game;
 /// The arena's blocks as the bots see them: listed once when the match starts, counted while free and at rest,
 /// and the nearest free resting block handed to a gathering bot. Blocks made later (stack rewards) never join.
 /// </summary>
-public sealed class BlocksTargetsProvider : Component
+public sealed class BlocksTargetsProvider : Component, IBlocksTargetsProvider
 {
     /// <summary>A block moving slower than this counts as resting.</summary>
     public const float RestingSpeed = 0.1f;

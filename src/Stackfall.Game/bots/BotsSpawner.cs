@@ -11,7 +11,7 @@ namespace Stackfall.Game;
 /// other than the player's and the level's environment; then they appear one by one a fraction of a second apart
 /// (with filled stacks in the second game-play version; in the first the free blocks are spread after the last).
 /// </summary>
-public sealed class BotsSpawner : Component
+public sealed class BotsSpawner : Component, IBotsSpawner
 {
     public FlagsProvider flagsProvider = null!;
     public string[] botNames = [];

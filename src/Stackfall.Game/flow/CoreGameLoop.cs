@@ -23,6 +23,7 @@ public sealed class CoreGameLoop : Component
     /// <summary>The bots still in the match, in the order the scene gave them.</summary>
     public readonly List<BotCharacter> bots = new();
 
+    private static readonly Predicate<Character> isCrownHolder = IsCrownHolder;
     private readonly List<Character> crownOrder = new();
 
     protected override void Awake()
@@ -114,7 +115,7 @@ public sealed class CoreGameLoop : Component
         if (userCharacter.alive) order.Insert(0, userCharacter);
         else userCharacter.ShowCrown(false);
 
-        var holder = order.FindIndex(IsCrownHolder);
+        var holder = order.FindIndex(isCrownHolder);
         if (holder > 0)
         {
             var c = order[holder];

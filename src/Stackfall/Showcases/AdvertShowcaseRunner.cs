@@ -15,7 +15,7 @@ public sealed class AdvertShowcaseRunner : Component
 
     protected override void Start()
     {
-        var engine = GameRuntime.Current;
+        var engine = GameRuntime.current;
         network = new SimulatedAdNetwork(engine, Quick);
         engine.services.Set<IAdsSdk>(network);
         switch (kind)

@@ -16,7 +16,7 @@ public static class CharacterViewerScene
     public const string Live = "CharactersLive";
 
     /// <summary>The body colours of the characters, one per gallery column.</summary>
-    public static IReadOnlyList<Color> Colors { get; } =
+    public static IReadOnlyList<Color> colors { get; } =
     [
         Color.FromHex("#E84A5F"), Color.FromHex("#3FA7D6"), Color.FromHex("#59CD90"),
         Color.FromHex("#FAC05E"), Color.FromHex("#A06CD5"), Color.FromHex("#F79D84"),
@@ -47,7 +47,7 @@ public static class CharacterViewerScene
         Stage(new Vector3(0, 0.5f, 0.6f), 4.6f, 40f, 12f);
         float[] yaws = [180f, 135f, 90f, 0f];
         for (var i = 0; i < yaws.Length; i++)
-            Character(p, new Vector3((i - 1.5f) * 1.25f, 0, 0.6f), yaws[i], Colors[i], still: true);
+            Character(p, new Vector3((i - 1.5f) * 1.25f, 0, 0.6f), yaws[i], colors[i], still: true);
     };
 
     private static void BuildRows(bool still)
@@ -57,10 +57,10 @@ public static class CharacterViewerScene
         for (var i = 0; i < n; i++)
         {
             var x = (i - (n - 1) / 2f) * 1.45f;
-            Character(Poses[i], new Vector3(x, 0, 2.4f), 180f, Colors[i % Colors.Count], still);
+            Character(Poses[i], new Vector3(x, 0, 2.4f), 180f, colors[i % colors.Count], still);
             // A body lying across the arena would reach into the next column: it lies towards the camera instead.
             var across = Poses[i].name == "KnockedDown" ? 160f : 110f;
-            Character(Poses[i], new Vector3(x, 0, -0.8f), across, Colors[(i + 3) % Colors.Count], still);
+            Character(Poses[i], new Vector3(x, 0, -0.8f), across, colors[(i + 3) % colors.Count], still);
         }
     }
 

@@ -22,9 +22,6 @@ public static class ScreensShowcase
 
     private static void Build(ScreensShowcaseStage stage)
     {
-        var engine = GameRuntime.Current;
-        if (engine.assets.Load<GameSettings>(GameSettings.AssetName) is null)
-            engine.assets.Register(GameSettings.AssetName, GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "content", "GameSettings.json")));
         var level = LevelScene.Build(Levels.names[0], Levels.Load(Levels.names[0]));
         var player = CharacterTemplate.BuildUser(new GameObject("Touch").AddComponent<TouchHandler>(), level.mainCamera.transform);
         level.PlacePlayer(player);

@@ -12,6 +12,7 @@ public static class ShowcaseGame
             .Layer(StackfallGame.CharacterLayer, "Character")
             .Layer(StackfallGame.ArenaLayer, "Arena")
             .Asset(UiShowcaseScene.FlagsAsset, UiShowcaseScene.FlagSet)
+            .Asset(GameSettings.AssetName, StackfallGame.LoadSettings)
             .Scene(SandboxScene.Name, SandboxScene.Build)
             .Scene(UiShowcaseScene.Name, UiShowcaseScene.Build)
             .Scene(PhysicsSandboxScene.Name, PhysicsSandboxScene.Build)

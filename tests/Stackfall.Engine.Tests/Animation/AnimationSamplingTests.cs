@@ -6,7 +6,7 @@ namespace Stackfall.Engine.Tests;
 public class AnimationSamplingTests
 {
     private static AnimationTrack Track(TrackInterpolation interpolation, params (float, Vector3)[] keys) =>
-        new AnimationClip("c", 1f).Track("Bone", AnimatedProperty.Position, interpolation, keys).Tracks[0];
+        new AnimationClip("c", 1f).Track("Bone", AnimatedProperty.Position, interpolation, keys).tracks[0];
 
     [Theory]
     [InlineData(TrackInterpolation.Linear, 0.25f, 0.5f)]

@@ -8,7 +8,7 @@ public class EngineContextTests
     {
         public readonly List<float> draws = new();
         public int frames;
-        protected internal override void Update()
+        protected override void Update()
         {
             frames++;
             draws.Add(GameRandom.Range(0f, 100f) + Time.frameCount * 1000f);
@@ -44,7 +44,7 @@ public class EngineContextTests
         Assert.Equal(51, a.Item3);
         Assert.Equal(51, b.Item3);
         Assert.NotEqual(a.Item1.Take(300), b.Item1);
-        Assert.Null(GameRuntime.CurrentOrNull);
+        Assert.Null(GameRuntime.currentOrNull);
     }
 
     [Fact]

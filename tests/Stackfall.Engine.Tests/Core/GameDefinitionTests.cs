@@ -7,7 +7,7 @@ public sealed class GameDefinitionTests
     private sealed class Faller : Component
     {
         public Rigidbody body = null!;
-        protected internal override void Awake() => body = gameObject.AddComponent<Rigidbody>();
+        protected override void Awake() => body = gameObject.AddComponent<Rigidbody>();
     }
 
     [Fact]

@@ -7,7 +7,7 @@ public class InputStateTests
     private sealed class Reader : Component
     {
         public readonly List<string> journal = new();
-        protected internal override void Update()
+        protected override void Update()
         {
             var p = Input.mousePosition;
             journal.Add($"{Time.frameCount}:{(Input.GetMouseButtonDown(0) ? "down " : "")}{(Input.GetMouseButton(0) ? "held " : "")}{(Input.GetMouseButtonUp(0) ? "up " : "")}{p.X},{p.Y}" +

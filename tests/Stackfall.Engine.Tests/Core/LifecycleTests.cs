@@ -58,7 +58,7 @@ public class LifecycleTests
         public Template template = null!;
         private bool done;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (done) return;
             done = true;
@@ -92,7 +92,7 @@ public class LifecycleTests
     private sealed class PoolAtCreation : Component
     {
         public Template template = null!;
-        protected internal override void Awake() => Instantiate(template);
+        protected override void Awake() => Instantiate(template);
     }
 
     [Fact]
@@ -256,12 +256,12 @@ public class LifecycleTests
     private sealed class Collector : Component
     {
         public List<Member> seen = new();
-        protected internal override void Awake() => seen = FindObjectsOfType<Member>();
+        protected override void Awake() => seen = FindObjectsOfType<Member>();
     }
 
     private sealed class Hider : Component
     {
-        protected internal override void Start()
+        protected override void Start()
         {
             foreach (var m in FindObjectsOfType<Member>()) m.gameObject.SetActive(false);
         }
@@ -272,7 +272,7 @@ public class LifecycleTests
     {
         using var host = new HeadlessHost();
         var journal = new List<string>();
-        var survivors = new Dictionary<GameRuntime, KeptOnce>();
+        var survivors = new List<KeptOnce>();
         void Scene() => new GameObject("kept").AddComponent<KeptOnce>().Setup(journal, survivors);
         host.Run(() => host.runtime.scenes.Register("level", Scene));
         host.Load("level");
@@ -289,30 +289,30 @@ public class LifecycleTests
     private sealed class KeptOnce : Component
     {
         private List<string> journal = null!;
-        private Dictionary<GameRuntime, KeptOnce> survivors = null!;
+        private List<KeptOnce> survivors = null!;
         private string role = "";
 
-        public void Setup(List<string> notes, Dictionary<GameRuntime, KeptOnce> kept)
+        public void Setup(List<string> notes, List<KeptOnce> kept)
         {
             journal = notes;
             survivors = kept;
         }
 
-        protected internal override void Awake()
+        protected override void Awake()
         {
-            if (survivors.TryGetValue(gameObject.engine, out var first) && Exists(first))
+            if (survivors.Count > 0 && Exists(survivors[0]))
             {
                 role = "copy";
                 Destroy(gameObject);
                 return;
             }
             role = "first";
-            survivors[gameObject.engine] = this;
+            survivors.Add(this);
             DontDestroyOnLoad(gameObject);
         }
 
-        protected internal override void Start() => journal.Add($"Start@{Time.frameCount}");
-        protected internal override void Update() => journal.Add($"Update {role}@{Time.frameCount}");
+        protected override void Start() => journal.Add($"Start@{Time.frameCount}");
+        protected override void Update() => journal.Add($"Update {role}@{Time.frameCount}");
     }
 
     [Theory]
@@ -362,7 +362,7 @@ public class LifecycleTests
     {
         public int steps;
         public float deltaInStep;
-        protected internal override void FixedUpdate()
+        protected override void FixedUpdate()
         {
             steps++;
             deltaInStep = Time.deltaTime;
@@ -398,11 +398,11 @@ public class LifecycleTests
 
     private sealed class ThrowsAtCreation : Component
     {
-        protected internal override void Awake() => throw new InvalidOperationException("bad scene data");
+        protected override void Awake() => throw new InvalidOperationException("bad scene data");
     }
 
     private sealed class Thrower : Component
     {
-        protected internal override void Update() => throw new InvalidOperationException("boom");
+        protected override void Update() => throw new InvalidOperationException("boom");
     }
 }

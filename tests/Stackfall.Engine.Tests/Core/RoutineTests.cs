@@ -11,15 +11,15 @@ public class RoutineTests
         public Func<Runner, IEnumerator>? body;
         public Routine? routine;
 
-        protected internal override void Start()
+        protected override void Start()
         {
             journal.Add("start begins");
             if (body is not null) routine = StartRoutine(body(this));
             journal.Add("start ends");
         }
 
-        protected internal override void Update() => journal.Add($"update@{Time.frameCount}");
-        protected internal override void LateUpdate() => journal.Add($"late@{Time.frameCount}");
+        protected override void Update() => journal.Add($"update@{Time.frameCount}");
+        protected override void LateUpdate() => journal.Add($"late@{Time.frameCount}");
         public void Note(string what) => journal.Add($"{what}@{Time.frameCount}");
     }
 

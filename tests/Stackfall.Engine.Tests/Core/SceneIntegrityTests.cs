@@ -43,12 +43,12 @@ public sealed class SceneIntegrityTests
         public int generations;
         public int generation;
 
-        protected internal override void OnDisable()
+        protected override void OnDisable()
         {
             if (inOnDisable) Spawn();
         }
 
-        protected internal override void OnDestroy()
+        protected override void OnDestroy()
         {
             if (!inOnDisable) Spawn();
         }
@@ -56,13 +56,14 @@ public sealed class SceneIntegrityTests
         private void Spawn()
         {
             if (generation == generations) return;
-            gameObject.engine.scenes.Build(() =>
+            Instantiate(new Template($"spawn{generation + 1}", () =>
             {
                 var go = new GameObject($"spawn{generation + 1}");
                 Probe.On(go, journal, go.name);
                 var next = go.AddComponent<SpawnsWhenLeaving>();
                 (next.journal, next.inOnDisable, next.generations, next.generation) = (journal, inOnDisable, generations, generation + 1);
-            });
+                return go;
+            }));
         }
     }
 

@@ -148,7 +148,7 @@ public class PhysicsEventTests
     {
         private float yaw;
 
-        protected internal override void FixedUpdate()
+        protected override void FixedUpdate()
         {
             var body = GetComponent<Rigidbody>()!;
             yaw += 3f;

@@ -56,10 +56,10 @@ internal sealed class Recorder : Component
     public readonly List<Collider> triggers = new();
     public readonly List<(string phase, GameObject other, Collider collider, int contacts, ContactPoint first)> contacts = new();
 
-    protected internal override void OnTriggerEnter(Collider other) => triggers.Add(other);
-    protected internal override void OnCollisionEnter(Collision c) => Note("enter", c);
-    protected internal override void OnCollisionStay(Collision c) => Note("stay", c);
-    protected internal override void OnCollisionExit(Collision c) => Note("exit", c);
+    protected override void OnTriggerEnter(Collider other) => triggers.Add(other);
+    protected override void OnCollisionEnter(Collision c) => Note("enter", c);
+    protected override void OnCollisionStay(Collision c) => Note("stay", c);
+    protected override void OnCollisionExit(Collision c) => Note("exit", c);
 
     private void Note(string phase, Collision c) =>
         contacts.Add((phase, c.gameObject, c.collider, c.contactCount, c.contactCount > 0 ? c.GetContact(0) : default));

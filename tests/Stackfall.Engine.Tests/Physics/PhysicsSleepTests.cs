@@ -159,7 +159,7 @@ public class PhysicsSleepTests
     /// <summary>Drives its body every fixed update with no speed at all, as a character standing still does.</summary>
     private sealed class Holder : Component
     {
-        protected internal override void FixedUpdate() => GetComponent<Rigidbody>()!.velocity = Vector3.Zero;
+        protected override void FixedUpdate() => GetComponent<Rigidbody>()!.velocity = Vector3.Zero;
     }
 
     [Fact]

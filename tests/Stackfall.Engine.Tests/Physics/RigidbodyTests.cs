@@ -9,7 +9,7 @@ public class RigidbodyTests
     private sealed class Driver : Component
     {
         public Action<Rigidbody> each = _ => { };
-        protected internal override void FixedUpdate() => each(GetComponent<Rigidbody>()!);
+        protected override void FixedUpdate() => each(GetComponent<Rigidbody>()!);
     }
 
     private static (HeadlessHost host, Rigidbody body, Driver driver) FloatingBody(float mass = 1f)

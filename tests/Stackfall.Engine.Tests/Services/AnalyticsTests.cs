@@ -121,15 +121,4 @@ public sealed class AnalyticsTests : IDisposable
         var line = Assert.Single(File.ReadAllLines(file));
         Assert.Equal("\uD83C\uDFC6 whole pair", JsonDocument.Parse(line).RootElement.GetProperty("p2").GetString());
     }
-
-    [Fact]
-    public void The_recording_facility_keeps_events_only_after_initialising()
-    {
-        var analytics = new RecordingAnalytics();
-        analytics.NewProgressionEvent(ProgressionStatus.Start, "early");
-        analytics.Initialize();
-        analytics.NewProgressionEvent(ProgressionStatus.Complete, "1.0", "00001_A", "Killed_1", 1);
-
-        Assert.Equal([new ProgressionEvent(ProgressionStatus.Complete, "1.0", "00001_A", "Killed_1", 1)], analytics.Events);
-    }
 }

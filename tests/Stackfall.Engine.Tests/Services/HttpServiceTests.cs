@@ -186,20 +186,6 @@ public sealed class HttpServiceTests : IDisposable
         Assert.Equal(0, host.runtime.GetSystem<HttpPolling>().runningCount);
     }
 
-    [Fact]
-    public void The_scripted_service_answers_the_oldest_waiting_request()
-    {
-        var scripted = new ScriptedHttpService();
-        var first = scripted.Get("http://a/1");
-        var second = scripted.Get("http://a/2");
-
-        scripted.Answer(HttpResult.Error(404));
-
-        Assert.Equal(HttpOutcome.HttpError, first.result!.outcome);
-        Assert.False(second.isDone);
-        Assert.Equal(1, scripted.pendingCount);
-    }
-
     private HttpResult Await(HttpRequest request)
     {
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(15);

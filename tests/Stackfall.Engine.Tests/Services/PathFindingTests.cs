@@ -382,14 +382,14 @@ public sealed class PathFindingTests : IDisposable
         public readonly List<List<Vector3>> lists = new();
         private PathPlanner planner = null!;
 
-        protected internal override void Awake() => planner = GetComponent<PathPlanner>()!;
+        protected override void Awake() => planner = GetComponent<PathPlanner>()!;
 
-        protected internal override void Update() => planner.FindPath(new Vector3(-5, 0, -5), new Vector3(5, 0, 5), Answer);
+        protected override void Update() => planner.FindPath(new Vector3(-5, 0, -5), new Vector3(5, 0, 5), Answer);
 
         private void Answer(PathResult result)
         {
             answeredFrames.Add(Time.frameCount);
-            answerPhases.Add(GameRuntime.Current.phase);
+            answerPhases.Add(GameRuntime.current.phase);
             lists.Add(result.points);
         }
     }

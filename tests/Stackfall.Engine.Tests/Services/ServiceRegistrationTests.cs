@@ -17,8 +17,8 @@ public sealed class ServiceRegistrationTests
 
             Assert.Same(desktop.adverts, engine.services.Get<IAdsSdk>());
             Assert.Equal(RuntimePlatform.Desktop, engine.services.Get<IPlatformInfo>().platform);
-            Assert.NotNull(engine.services.Get<IHttpService>());
-            Assert.NotNull(engine.services.Get<IHaptics>());
+            Assert.IsType<SystemHttpService>(engine.services.Get<IHttpService>());
+            Assert.IsType<SilentHaptics>(engine.services.Get<IHaptics>());
         }
 
         Assert.Equal(2, new FileKeyValueStore(new UserDataFolder(Path.Combine(folder.path, "data"), "Game")).GetInt("VICTORIES"));

@@ -297,7 +297,7 @@ public sealed class SimulatedAdNetworkTests : IDisposable
             ad!.Show();
         }
 
-        protected internal override void Update()
+        protected override void Update()
         {
             lock (syncRoot)
             {

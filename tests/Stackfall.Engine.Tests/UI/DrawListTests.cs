@@ -87,7 +87,7 @@ public class DrawListTests
     {
         public int ticks;
 
-        protected internal override void Start() => StartRoutine(Tick());
+        protected override void Start() => StartRoutine(Tick());
 
         private System.Collections.IEnumerator Tick()
         {

@@ -70,7 +70,7 @@ public class PointerTests
 
     private sealed class ClosesWhenStarted : Component
     {
-        protected internal override void Start()
+        protected override void Start()
         {
             var group = GetComponent<CanvasGroup>()!;
             (group.alpha, group.blocksRaycasts, group.interactable) = (0f, false, false);

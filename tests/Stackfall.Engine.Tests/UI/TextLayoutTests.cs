@@ -4,7 +4,7 @@ namespace Stackfall.Engine.Tests;
 
 public class TextLayoutTests
 {
-    private static readonly Typeface Face = Typeface.Regular;
+    private static readonly Typeface Face = Typeface.regular;
 
     private static TextLayout Lay(string text, float width = 0f, TextAnchor anchor = TextAnchor.UpperLeft, Func<string, SpriteAtlas?>? sets = null,
         float height = 100f)
@@ -21,7 +21,7 @@ public class TextLayoutTests
         Assert.Equal(1901 * 40f / 2384, Face.Ascender(40f), 3);
         Assert.Equal(2025 * 40f / 2384, Face.Advance('W', 40f), 3);
         Assert.Equal(569 * 40f / 2384, Face.Advance('i', 40f), 3);
-        Assert.True(Typeface.Bold.Advance('W', 40f) > Face.Advance('W', 40f));
+        Assert.True(Typeface.bold.Advance('W', 40f) > Face.Advance('W', 40f));
         // A character the font lacks (or the renderer does not load) is measured and drawn as '?'.
         Assert.Equal('?', Face.Resolve(0x4E2D));
         Assert.Equal(Face.Advance('?', 40f), Face.Advance(0x4E2D, 40f));
@@ -44,11 +44,11 @@ public class TextLayoutTests
         var width = Face.Advance('m', 40f) * 8.5f;
         var layout = Lay("mm mmm mmmm mmmmmmmmmmmm", width);
         var lineHeight = Face.LineHeight(40f);
-        var lines = layout.Glyphs.GroupBy(g => g.y).Select(g => new string(g.Select(c => (char)c.codepoint).ToArray())).ToList();
+        var lines = layout.glyphs.GroupBy(g => g.y).Select(g => new string(g.Select(c => (char)c.codepoint).ToArray())).ToList();
         // Blanks are not drawn: the first line is "mm mmm".
         Assert.Equal(["mmmmm", "mmmm", "mmmmmmmm", "mmmm"], lines);
         Assert.Equal(4, layout.lineCount);
-        Assert.All(layout.Glyphs, g => Assert.True(g.x + g.width <= width + 0.01f));
+        Assert.All(layout.glyphs, g => Assert.True(g.x + g.width <= width + 0.01f));
         Assert.Equal(4 * lineHeight, layout.height, 3);
     }
 
@@ -57,12 +57,12 @@ public class TextLayoutTests
     {
         var center = Lay("ab\nabcd", 400f, TextAnchor.MiddleCenter, height: 300f);
         var right = Lay("ab\nabcd", 400f, TextAnchor.LowerRight, height: 300f);
-        float Line(TextLayout l, int line) => l.Glyphs.Where(g => g.y == l.Glyphs.Select(x => x.y).Distinct().ElementAt(line)).Min(g => g.x);
+        float Line(TextLayout l, int line) => l.glyphs.Where(g => g.y == l.glyphs.Select(x => x.y).Distinct().ElementAt(line)).Min(g => g.x);
         var ab = Face.Advance('a', 40f) + Face.Advance('b', 40f);
         Assert.Equal((400f - ab) / 2f, Line(center, 0), 3);
         Assert.Equal(400f - ab, Line(right, 0), 3);
-        Assert.Equal((300f - center.height) / 2f, center.Glyphs[0].y, 3);
-        Assert.Equal(300f - right.height, right.Glyphs[0].y, 3);
+        Assert.Equal((300f - center.height) / 2f, center.glyphs[0].y, 3);
+        Assert.Equal(300f - right.height, right.glyphs[0].y, 3);
     }
 
     [Fact]
@@ -70,11 +70,11 @@ public class TextLayoutTests
     {
         var atlas = SpriteAtlas.Build("flags", [new Texture2D(30, 20, "flag_0"), new Texture2D(20, 20, "flag_1")]);
         var layout = Lay("<sprite=\"flags\" index=0> Bob", sets: name => name == "flags" ? atlas : null);
-        var flag = layout.Glyphs[0];
+        var flag = layout.glyphs[0];
         Assert.Same(atlas[0], flag.sprite);
         Assert.Equal((40f * 1.5f, 40f), (flag.width, flag.height));
-        Assert.Equal("Bob", new string(layout.Glyphs.Skip(1).Select(g => (char)g.codepoint).ToArray()));
-        Assert.Equal(flag.width + Face.Advance(' ', 40f), layout.Glyphs[1].x, 3);
+        Assert.Equal("Bob", new string(layout.glyphs.Skip(1).Select(g => (char)g.codepoint).ToArray()));
+        Assert.Equal(flag.width + Face.Advance(' ', 40f), layout.glyphs[1].x, 3);
     }
 
     [Theory]
@@ -85,7 +85,7 @@ public class TextLayoutTests
         var atlas = SpriteAtlas.Build("flags", [new Texture2D(30, 20)]);
         var layout = Lay(markup, sets: name => name == "flags" ? atlas : null);
         Assert.True(layout.hasMissingSprites);
-        Assert.Equal(markup.Replace(" ", ""), new string(layout.Glyphs.Select(g => (char)g.codepoint).ToArray()));
+        Assert.Equal(markup.Replace(" ", ""), new string(layout.glyphs.Select(g => (char)g.codepoint).ToArray()));
     }
 
     [Fact]
@@ -96,10 +96,10 @@ public class TextLayoutTests
         label.text = "Hello";
         label.alignment = TextAnchor.UpperLeft;
         var first = label.LayoutIn(300, 100);
-        var x = first.Glyphs[1].x;
+        var x = first.glyphs[1].x;
         label.fontSize = 72;
-        Assert.True(label.LayoutIn(300, 100).Glyphs[1].x > x);
+        Assert.True(label.LayoutIn(300, 100).glyphs[1].x > x);
         label.text = "Hi";
-        Assert.Equal(2, label.LayoutIn(300, 100).Glyphs.Count);
+        Assert.Equal(2, label.LayoutIn(300, 100).glyphs.Count);
     }
 }

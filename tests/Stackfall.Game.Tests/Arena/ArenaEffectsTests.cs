@@ -33,18 +33,24 @@ public class ArenaEffectsTests
             Assert.True(ring.lossyScale.X > 0.5f);
             // The ring lies flat on the surface: its plane's normal points up.
             Assert.True(ring.up.Y > 0.999f, $"the ring faces {ring.up}");
-            for (var i = 0; i < ArenaEffects.Droplets; i++)
+            var drops = splash.GetComponentInChildren<ParticleSystem>()!;
+            Assert.True(drops.particleCount > 10);
+            var height = 0f;
+            foreach (var drop in drops.particles)
             {
-                var drop = splash.transform.Find($"Surface/Drop {i}")!.position;
-                Assert.True(drop.Y > -0.45f + 0.3f, $"drop {i} rises above the water: {drop}");
-                Assert.InRange(Vector2.Distance(new Vector2(drop.X, drop.Z), new Vector2(2, 1)), 0.15f, 0.6f);
+                var at = drops.WorldPosition(drop);
+                Assert.True(at.Y > -0.45f, $"a drop is thrown up out of the water: {at}");
+                Assert.InRange(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(2, 1)), 0f, 1f);
+                height += at.Y + 0.45f;
             }
+            Assert.True(height / drops.particleCount > 0.3f, "the drops fly well up");
         });
         host.RunSeconds(ArenaEffects.SplashLength);
         host.Run(() =>
         {
             foreach (var r in splash.GetComponentsInChildren<MeshRenderer>())
-                Assert.Equal(Vector3.Zero, r.transform.localScale);
+                Assert.Equal(0f, r.material!.color.a);
+            Assert.Equal(0, splash.GetComponentInChildren<ParticleSystem>()!.particleCount);
         });
     }
 
@@ -64,20 +70,47 @@ public class ArenaEffectsTests
     }
 
     [Fact]
-    public void A_glow_pad_flashes_when_something_crosses_it_and_goes_dark_again()
+    public void A_glow_pad_lights_up_when_something_crosses_it_and_dies_down_while_the_other_pads_stay_dark()
     {
         using var level = new LevelHost();
         level.host.Load("02_Lagoon");
         level.host.Step(2);
-        var pad = level.Find<GlowEffect>();
-        var flash = level.Run(() => pad.transform.Find(ArenaEffects.GlowFlashName)!.gameObject);
-        Assert.False(flash.activeSelf);
-        var at = level.Run(() => pad.transform.position);
+        var pads = level.Run(() => EngineObject.FindObjectsOfType<GlowEffect>());
+        Assert.Equal(2, pads.Count);
+        var surfaces = pads.Select(p => level.Run(() => p.GetComponentInChildren<MeshRenderer>()!)).ToArray();
+        Color Light(int i) => level.Run(() => surfaces[i].GetDrawMaterial(0)!.emission);
+        Assert.Equal(Color.black, Light(0));
+        var at = level.Run(() => pads[0].transform.position);
         level.host.Build(() => Diver(at + new Vector3(0, 0.3f, 0)));
-        level.host.Step(3);
-        Assert.True(flash.activeSelf);
-        Assert.True(level.Run(() => flash.transform.localScale.X) > 0.5f);
-        level.host.RunSeconds(ArenaEffects.GlowLength + 0.1f);
-        Assert.False(flash.activeSelf);
+        level.host.Step(6);
+        Assert.True(Light(0).r > 0.4f, $"the pad glows: {Light(0)}");
+        Assert.Equal(Color.black, Light(1));
+        level.host.RunSeconds(ArenaEffects.GlowLength);
+        Assert.Equal(Color.black, Light(0));
+    }
+
+    [Fact]
+    public void The_level_confetti_hides_on_the_camera_after_the_first_frame_and_falls_once_shown()
+    {
+        using var level = new LevelHost();
+        level.host.Load("01_Harbour");
+        var confetti = level.Find<Confetti>();
+        var camera = level.Find<Camera>();
+        level.host.Step();
+        Assert.False(confetti.gameObject.activeSelf);
+        Assert.Same(camera.transform, confetti.transform.parent);
+        level.Run(() => confetti.gameObject.SetActive(true));
+        level.host.RunSeconds(1f);
+        var pieces = level.Run(() => confetti.GetComponent<ParticleSystem>()!);
+        Assert.True(pieces.particleCount > 50);
+        level.Run(() =>
+        {
+            // In front of the camera, within its picture.
+            foreach (var piece in pieces.particles)
+            {
+                var onScreen = camera.WorldToScreenPoint(pieces.WorldPosition(piece));
+                Assert.True(onScreen.Z > 0f);
+            }
+        });
     }
 }

@@ -166,4 +166,38 @@ public class BlocksSpawnerTests : IDisposable
         Assert.Equal(0, Blocks());
         Assert.Empty(world.host.errors);
     }
+
+    [Theory]
+    [InlineData("01_Harbour", "water")]
+    [InlineData("12_Summit", "sky")]
+    public void A_shipped_level_is_strewn_with_blocks_resting_on_its_floor_away_from_the_player(string levelName, string environment)
+    {
+        using var game = new LevelHost();
+        UserCharacter user = null!;
+        game.host.runtime.scenes.Register("Test Level", () =>
+        {
+            var scene = LevelScene.Build(levelName, Levels.Load(levelName));
+            user = CharacterTemplate.BuildUser(new GameObject("Touch").AddComponent<TouchHandler>(), null);
+            scene.PlacePlayer(user);
+        });
+        game.host.Load("Test Level");
+        game.host.Step();
+        var spawner = game.Find<BlocksSpawner>();
+        Assert.Same(user, spawner.userCharacter);
+        game.Run(() => spawner.SpawnBlocks());
+        game.host.RunSeconds(2f);
+        var blocks = game.Run(() => EngineObject.FindObjectsOfType<Block>());
+        Assert.Equal(game.Run(() => GameSettings.instance.maxBlockAtArena), blocks.Count);
+        var userAt = game.Run(() => user.transform.position);
+        game.Run(() =>
+        {
+            foreach (var block in blocks)
+            {
+                var at = block.transform.position;
+                Assert.InRange(at.Y, -0.05f, 0.3f);
+                Assert.True(Vector3.Distance(at, userAt) > 0.9f, $"a block at {at} by the player at {userAt}");
+                Assert.Same(environment == "sky" ? block.defaultSkyColor : block.defaultWaterColor, block.meshRenderer!.sharedMaterial);
+            }
+        });
+    }
 }

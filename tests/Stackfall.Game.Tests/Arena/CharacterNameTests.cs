@@ -116,7 +116,7 @@ public class CharacterNameTests : IDisposable
             Assert.All(labels, label =>
             {
                 Assert.Equal(markup, label.text);
-                var glyphs = world.Run(() => label.LayoutIn(600, 60).Glyphs);
+                var glyphs = world.Run(() => label.LayoutIn(600, 60).glyphs);
                 Assert.Equal(flag, glyphs.Any(g => g.sprite is not null));
                 Assert.Equal(!flag, glyphs.Any(g => g.codepoint == '<'));
             });

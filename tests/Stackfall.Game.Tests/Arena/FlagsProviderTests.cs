@@ -111,5 +111,23 @@ public class FlagsProviderTests
         }
     }
 
+    [Fact]
+    public void A_levels_flags_provider_hands_out_pictures_of_the_flag_sheet_first_country_first()
+    {
+        using var level = new LevelHost();
+        level.host.Load("01_Harbour");
+        var flags = level.Find<FlagsProvider>();
+        var sheet = level.Run(() => Assets.Load<SpriteAtlas>("flags"))!;
+        Assert.Equal(sheet.count, flags.flagsTotal);
+        var first = flags.usaPlayersLeft;
+        Assert.InRange(first, 4, 6);
+        var handed = level.Run(() => Enumerable.Range(0, 16).Select(_ => flags.GetNextUnusedFlag()).ToList());
+        Assert.All(handed[..first], f => Assert.Equal(flags.usaFlagIndex, f));
+        Assert.All(handed, f => Assert.NotNull(sheet[f]));
+        Assert.Contains(handed[first], flags.developedCountriesFlagIndices);
+        Assert.DoesNotContain(handed[^1], flags.developedCountriesFlagIndices);
+        Assert.NotEqual(flags.usaFlagIndex, handed[^1]);
+    }
+
     private static int[] Others(int total, params int[] without) => Enumerable.Range(0, total).Except(without).ToArray();
 }

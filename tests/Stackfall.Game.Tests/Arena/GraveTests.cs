@@ -64,4 +64,50 @@ public class GraveTests : IDisposable
         Assert.True(EngineObject.Exists(block));
         Assert.InRange(world.Run(() => user.transform.position.Y), -6f, -5f);
     }
+
+    public static TheoryData<string> LevelNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (var name in Levels.names) data.Add(name);
+        return data;
+    }
+
+    [Theory, MemberData(nameof(LevelNames))]
+    public void In_every_level_a_bot_falling_through_a_hole_ends_on_a_grave_and_the_player_does_not(string levelName)
+    {
+        using var game = new LevelHost();
+        BotCharacter bot = null!;
+        UserCharacter user = null!;
+        game.host.runtime.scenes.Register("Test Level", () =>
+        {
+            var scene = LevelScene.Build(levelName, Levels.Load(levelName));
+            var (x, z) = FirstHole(scene.level);
+            bot = CharacterTemplate.BuildBot("Bot", Color.red);
+            bot.transform.position = new Vector3(x, 0.3f, z);
+            user = CharacterTemplate.BuildUser(new GameObject("Touch").AddComponent<TouchHandler>(), null);
+            scene.PlacePlayer(user);
+        });
+        game.host.Load("Test Level");
+        game.host.Step();
+        var (hx, hz) = game.Run(() => FirstHole(Levels.Load(levelName)));
+        game.Run(() =>
+        {
+            // Both drop through the hole, as a character does once it has run off the floor there.
+            user.transform.position = new Vector3(hx + 0.3f, 0.3f, hz);
+            bot.GetComponent<CharacterPhysics>()!.SetActivity(Activity.Fall);
+            user.GetComponent<CharacterPhysics>()!.SetActivity(Activity.Fall);
+        });
+        Assert.True(game.host.RunUntil(() => !EngineObject.Exists(bot), 60 * 30), "the fallen bot is taken out of the level");
+        game.host.RunSeconds(1f);
+        Assert.True(EngineObject.Exists(user));
+        Assert.True(game.Run(() => user.transform.position.Y) < -4f, "the player's character lies below, out of the match");
+    }
+
+    private static (float x, float z) FirstHole(LevelFile level)
+    {
+        for (var r = 0; r < level.rows; r++)
+            for (var c = 0; c < level.columns; c++)
+                if (level.Cell(c, r) == LevelFile.HoleCell) return level.CellCenter(c, r);
+        throw new InvalidOperationException("The level has no hole.");
+    }
 }

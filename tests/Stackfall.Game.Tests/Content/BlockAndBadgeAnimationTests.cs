@@ -72,7 +72,7 @@ public class BlockAndBadgeAnimationTests
             Assert.Equal("Gold", badge.currentStateName);
             Assert.Equal(1f, stars[2].color.a, 3);
             Assert.True(stars[1].color.a < 0.5f);
-            Assert.Equal(6 + 3, badge.controller!.Parameters.Count);
+            Assert.Equal(6 + 3, badge.controller!.parameters.Count);
         });
     }
 

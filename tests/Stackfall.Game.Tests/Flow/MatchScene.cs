@@ -154,7 +154,7 @@ internal sealed class MatchScene : IDisposable
 
     public int Stored(string key) => services.store.GetInt(key);
 
-    public IReadOnlyList<ProgressionEvent> Analytics => services.analytics.Events;
+    public IReadOnlyList<ProgressionEvent> Analytics => services.analytics.events;
 
     private static void Box(string name, Vector3 center, Vector3 size, string tag, int layer, bool trigger)
     {

@@ -26,7 +26,7 @@ public sealed class AdsConfigFetchTests : IDisposable
         host.Run(provider.LoadConfig);
     }
 
-    private int requests => services.http.Requests.Count;
+    private int requests => services.http.requests.Count;
 
     /// <summary>Answers the waiting request and runs the frame that judges it.</summary>
     private void Answer(HttpResult result)
@@ -40,7 +40,7 @@ public sealed class AdsConfigFetchTests : IDisposable
     {
         StartFetch();
         Assert.Equal(1, requests);
-        Assert.Equal("https://config.example/ads.txt", services.http.Requests[0].address);
+        Assert.Equal("https://config.example/ads.txt", services.http.requests[0].address);
 
         for (var attempt = 1; attempt <= 3; attempt++)
         {
@@ -108,7 +108,7 @@ public sealed class AdsConfigFetchTests : IDisposable
     {
         StartFetch(address: "");
 
-        var address = services.http.Requests[0].address;
+        var address = services.http.requests[0].address;
         Assert.Equal(AdsSettings.BundledConfigAddress, address);
         var uri = new Uri(address);
         Assert.True(uri.IsFile);

@@ -33,7 +33,7 @@ public class AdsDisplayTests
                 AdsDisplay.ShowRewarded(null);
             });
         }
-        Assert.Empty(rig.network.Banners);
+        Assert.Empty(rig.network.banners);
     }
 
     [Fact]
@@ -42,14 +42,14 @@ public class AdsDisplayTests
         using var rig = new AdvertRig().Start();
         rig.DeliverFile(AdvertRig.EnabledFile);
         Assert.Equal(1, rig.network.initializeCount);
-        Assert.Empty(rig.network.Banners);
+        Assert.Empty(rig.network.banners);
 
         AdvertRig.OnWorker(() => rig.network.CompleteInitialization());
         // Completed on the network's thread: nothing is set up there, only in the game's next frame.
-        Assert.Empty(rig.network.Banners);
+        Assert.Empty(rig.network.banners);
         rig.host.Step();
 
-        Assert.Single(rig.network.Banners);
+        Assert.Single(rig.network.banners);
         Assert.Equal(1, rig.banner.loadRequests);
         Assert.Equal(new AdsSettings().bannerId, rig.banner.adUnitId);
         Assert.Equal(1, rig.interstitialAd.loadRequests);
@@ -120,7 +120,7 @@ public class AdsDisplayTests
         // Set up again at once, without a second initialisation of the network.
         Assert.Equal(1, rig.network.initializeCount);
         Assert.False(firstBanner.isVisible);
-        Assert.Equal(2, rig.network.Banners.Count);
+        Assert.Equal(2, rig.network.banners.Count);
         Assert.Equal(1, rig.banner.loadRequests);
         Assert.Equal(20f, rig.interstitial.minInterval);
         rig.interstitialAd.FinishLoad();
@@ -150,8 +150,8 @@ public class AdsDisplayTests
         var facades = rig.Run(EngineObject.FindObjectsOfType<AdsDisplay>);
         Assert.Single(facades);
         Assert.Same(rig.advertObject, facades[0].gameObject);
-        Assert.Single(rig.services.http.Requests); // the copy fetched nothing
-        Assert.Single(rig.network.Banners);
+        Assert.Single(rig.services.http.requests); // the copy fetched nothing
+        Assert.Single(rig.network.banners);
         Assert.True(rig.banner.isVisible);
         Assert.True(rig.Run(AdsDisplay.RewardedAdReady));
     }
@@ -166,7 +166,7 @@ public class AdsDisplayTests
         Assert.True(a.Run(AdsDisplay.RewardedAdReady));
         Assert.False(b.Run(AdsDisplay.RewardedAdReady));
         b.Start();
-        Assert.Single(b.services.http.Requests);
+        Assert.Single(b.services.http.requests);
     }
 
     [Fact]
@@ -191,7 +191,7 @@ public class AdsDisplayTests
         rig.services.http.Answer(HttpResult.Error(404));
         rig.host.Step();
         rig.CompleteInitialization();
-        Assert.Single(rig.network.Banners);
+        Assert.Single(rig.network.banners);
         return rig;
     }
 

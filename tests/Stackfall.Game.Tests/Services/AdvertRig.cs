@@ -17,9 +17,9 @@ internal sealed class AdvertRig : IDisposable
     public AdvertRig() => services = new ScriptedServices(host.runtime);
 
     public ScriptedAdsSdk network => services.adverts;
-    public ScriptedInterstitialAd interstitialAd => network.Interstitials[^1];
-    public ScriptedRewardedAd rewardedAd => network.Rewardeds[^1];
-    public ScriptedBannerAd banner => network.Banners[^1];
+    public ScriptedInterstitialAd interstitialAd => network.interstitials[^1];
+    public ScriptedRewardedAd rewardedAd => network.rewardeds[^1];
+    public ScriptedBannerAd banner => network.banners[^1];
     public Interstitial interstitial => advertObject.GetComponent<Interstitial>()!;
     public float time => host.runtime.time.time;
 

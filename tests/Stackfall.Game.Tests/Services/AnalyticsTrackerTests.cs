@@ -31,7 +31,7 @@ public class AnalyticsTrackerTests
 
         host.Run(() => AnalyticsTracker.TrackLevelStart(level, "Island"));
 
-        var sent = Assert.Single(services.analytics.Events);
+        var sent = Assert.Single(services.analytics.events);
         Assert.Equal(new ProgressionEvent(ProgressionStatus.Start, services.platform.version, padded + "_Island", null, null), sent);
     }
 
@@ -54,7 +54,7 @@ public class AnalyticsTrackerTests
             new ProgressionEvent(ProgressionStatus.Complete, version, "00003_Bay_2", "Killed_0", 1),
             new ProgressionEvent(ProgressionStatus.Complete, version, "00004_Bay", "Killed_7", 1),
             new ProgressionEvent(ProgressionStatus.Fail, version, "00012_Sky", "Killed_2", 5),
-        ], services.analytics.Events);
+        ], services.analytics.events);
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public class AnalyticsTrackerTests
             AnalyticsTracker.TrackLevelFailed(1, "A", 1, 2);
         });
 
-        Assert.Empty(services.analytics.Events);
+        Assert.Empty(services.analytics.events);
         Assert.Equal(0, services.analytics.initializeCount);
     }
 
@@ -93,7 +93,7 @@ public class AnalyticsTrackerTests
         var trackers = host.Run(EngineObject.FindObjectsOfType<AnalyticsTracker>);
         Assert.Same(first, Assert.Single(trackers));
         Assert.Equal(1, services.analytics.initializeCount);
-        Assert.Single(services.analytics.Events);
+        Assert.Single(services.analytics.events);
     }
 
     [Fact]

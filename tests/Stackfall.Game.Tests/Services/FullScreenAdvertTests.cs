@@ -93,7 +93,7 @@ public sealed class FullScreenAdvertTests : IDisposable
 
         Assert.Equal([(Environment.CurrentManagedThreadId, FramePhase.Update)], calls);
         // The next advert is created and asked to load right after the hand-over.
-        Assert.Equal(2, rig.network.Interstitials.Count);
+        Assert.Equal(2, rig.network.interstitials.Count);
         Assert.Equal(1, rig.interstitialAd.loadRequests);
         Assert.Equal("i", rig.interstitialAd.adUnitId);
     }
@@ -123,7 +123,7 @@ public sealed class FullScreenAdvertTests : IDisposable
         rig.host.Step(4);
 
         Assert.Equal([(expected, FramePhase.Update)], answers);
-        Assert.Equal(2, rig.network.Rewardeds.Count);
+        Assert.Equal(2, rig.network.rewardeds.Count);
         Assert.Equal(1, rig.rewardedAd.loadRequests);
     }
 
@@ -163,7 +163,7 @@ public sealed class FullScreenAdvertTests : IDisposable
         AdvertRig.OnWorker(shown.EarnReward);
         rig.host.Step(3);
         Assert.Equal([false], answers);
-        Assert.Equal(3, rig.network.Rewardeds.Count);
+        Assert.Equal(3, rig.network.rewardeds.Count);
 
         // A show without a callback works the same and leaves the component ready for the next caller.
         rig.rewardedAd.FinishLoad();
@@ -191,7 +191,7 @@ public sealed class FullScreenAdvertTests : IDisposable
 
         Assert.Equal(1, calls);
         Assert.Single(rig.host.errors);
-        Assert.Equal(2, rig.network.Interstitials.Count);
+        Assert.Equal(2, rig.network.interstitials.Count);
         rig.interstitialAd.FinishLoad();
         rig.host.Step();
         var later = 0;

@@ -109,7 +109,7 @@ public sealed class SimulatedAdNetwork : IAdsSdk, IDisposable
     }
 
     /// <summary>Loads requested and not yet answered.</summary>
-    internal int loadsInFlight => Volatile.Read(ref loadsUnderWay);
+    public int loadsInFlight => Volatile.Read(ref loadsUnderWay);
 
     public void Dispose() => worker.Dispose();
 

@@ -1,13 +1,14 @@
 namespace Stackfall.Engine;
 
 /// <summary>Hands finished background fetches to their requests at the start of each frame, on the main thread.</summary>
-internal sealed class HttpPolling : EngineSystem
+public sealed class HttpPolling : EngineSystem
 {
     private readonly List<(HttpRequest request, Task<HttpResult> work)> running = new();
 
+    /// <summary>Fetches started and not yet handed to their requests.</summary>
     public int runningCount => running.Count;
 
-    public void Add(HttpRequest request, Task<HttpResult> work) => running.Add((request, work));
+    internal void Add(HttpRequest request, Task<HttpResult> work) => running.Add((request, work));
 
     protected internal override void FrameStart()
     {

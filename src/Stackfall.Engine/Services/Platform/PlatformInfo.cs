@@ -28,7 +28,7 @@ public sealed class PlatformInfo : IPlatformInfo
     /// The informational version without its build metadata ("1.2.0+3f2a..." gives "1.2.0"), else the assembly
     /// version, else "0.0.0".
     /// </summary>
-    internal static string VersionOf(Assembly? assembly)
+    public static string VersionOf(Assembly? assembly)
     {
         var informational = assembly?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
         if (!string.IsNullOrWhiteSpace(informational))

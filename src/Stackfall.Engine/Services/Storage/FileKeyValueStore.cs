@@ -54,7 +54,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
     public Exception? lastWriteError { get; private set; }
 
     /// <summary>Runs between writing the temporary file and renaming it; lets tests stop the write there.</summary>
-    internal Action? beforeRename { get; set; }
+    public Action? beforeRename { get; set; }
 
     public int GetInt(string key, int defaultValue = 0) => table.GetInt(key, defaultValue);
     public string GetString(string key, string defaultValue = "") => table.GetString(key, defaultValue);

@@ -9,11 +9,11 @@ public sealed class TextLayout
 {
     private readonly List<TextRun> runs = new();
     private readonly List<LaidGlyph> items = new();
-    private readonly List<LaidGlyph> glyphs = new();
+    private readonly List<LaidGlyph> glyphList = new();
     private readonly List<(int start, int end, float width)> lines = new();
 
     /// <summary>The placed characters and pictures, in reading order; blanks are left out.</summary>
-    public IReadOnlyList<LaidGlyph> Glyphs => glyphs;
+    public IReadOnlyList<LaidGlyph> glyphs => glyphList;
 
     public int lineCount => lines.Count;
 
@@ -34,7 +34,7 @@ public sealed class TextLayout
     {
         runs.Clear();
         items.Clear();
-        glyphs.Clear();
+        glyphList.Clear();
         lines.Clear();
         hasMissingSprites = false;
         if (richText) RichText.Parse(text, runs);
@@ -131,9 +131,9 @@ public sealed class TextLayout
             {
                 var item = items[i];
                 if (item.sprite is not null)
-                    glyphs.Add(item with { x = x, y = y + (lineHeight - item.height) * 0.5f });
+                    glyphList.Add(item with { x = x, y = y + (lineHeight - item.height) * 0.5f });
                 else if (item.codepoint is not (' ' or '\t' or '\n'))
-                    glyphs.Add(item with { x = x, y = y });
+                    glyphList.Add(item with { x = x, y = y });
                 x += item.width;
             }
             caretX = x;

@@ -9,8 +9,8 @@ namespace Stackfall.Engine;
 /// </summary>
 public sealed class Typeface
 {
-    private static readonly Lazy<Typeface> regular = new(() => FromResource("DejaVuSans.ttf", "DejaVu Sans"));
-    private static readonly Lazy<Typeface> bold = new(() => FromResource("DejaVuSans-Bold.ttf", "DejaVu Sans Bold"));
+    private static readonly Lazy<Typeface> regularFace = new(() => FromResource("DejaVuSans.ttf", "DejaVu Sans"));
+    private static readonly Lazy<Typeface> boldFace = new(() => FromResource("DejaVuSans-Bold.ttf", "DejaVu Sans Bold"));
 
     private readonly Dictionary<int, ushort> glyphOfCodepoint;
     private readonly ushort[] advances;
@@ -30,10 +30,10 @@ public sealed class Typeface
     }
 
     /// <summary>The shipped regular typeface (DejaVu Sans).</summary>
-    public static Typeface Regular => regular.Value;
+    public static Typeface regular => regularFace.Value;
 
     /// <summary>The shipped bold typeface (DejaVu Sans Bold).</summary>
-    public static Typeface Bold => bold.Value;
+    public static Typeface bold => boldFace.Value;
 
     public string name { get; }
 
@@ -46,7 +46,7 @@ public sealed class Typeface
     public int lineGap { get; }
 
     /// <summary>Characters the renderer loads; others are drawn as '?'.</summary>
-    public static IReadOnlyList<int> DrawnCodepoints { get; } = BuildDrawnCodepoints();
+    public static IReadOnlyList<int> drawnCodepoints { get; } = BuildDrawnCodepoints();
 
     /// <summary>Font units per size unit at size 1.</summary>
     private float UnitScale => 1f / (ascent - descent);

@@ -40,6 +40,12 @@ public sealed class LevelScene
     /// <summary>The block spawn points, as the children of one object.</summary>
     public Transform blockSpawnPoints = null!;
     public Camera mainCamera = null!;
+    /// <summary>Strews the block spawn points with blocks; it knows the player's character once it is placed.</summary>
+    public BlocksSpawner blocksSpawner = null!;
+    /// <summary>Hands out the flags of the bots' name tags.</summary>
+    public FlagsProvider flagsProvider = null!;
+    /// <summary>The victory confetti on the camera, hidden until the results screen shows it.</summary>
+    public Confetti confetti = null!;
     public LevelScreens screens = null!;
 
     private readonly List<EnvironmentMeshSettings> environmentMeshes = new();
@@ -69,7 +75,10 @@ public sealed class LevelScene
         scene.BuildSplashesGravesAndGlowEffects();
         scene.BuildProps();
         scene.BuildSpawnPoints();
+        scene.BuildBlocksSpawner();
+        scene.BuildFlagsProvider();
         scene.BuildCameraAndLight();
+        scene.BuildConfetti();
         scene.BuildArena();
         scene.screens = LevelScreens.Build(scene);
         return scene;
@@ -84,6 +93,7 @@ public sealed class LevelScene
         spawner.userCharacter = player;
         spawner.levelSelector = levelSelector;
         spawner.profile = profile;
+        if (player is UserCharacter user) blocksSpawner.userCharacter = user;
         return spawner;
     }
 
@@ -359,6 +369,21 @@ public sealed class LevelScene
         }
     }
 
+    private void BuildBlocksSpawner()
+    {
+        blocksSpawner = blockSpawnPoints.gameObject.AddComponent<BlocksSpawner>();
+        blocksSpawner.blockTemplate = BlockTemplate.Shared();
+        blocksSpawner.profile = profile;
+    }
+
+    private void BuildFlagsProvider()
+    {
+        flagsProvider = new GameObject("Flags").AddComponent<FlagsProvider>();
+        flagsProvider.flagsTotal = FlagPictures.count;
+        flagsProvider.usaFlagIndex = FlagPictures.usaFlagIndex;
+        flagsProvider.developedCountriesFlagIndices = [.. FlagPictures.developedCountriesFlagIndices];
+    }
+
     /// <summary>A camera high behind the arena that sees all of it, and the sun.</summary>
     private void BuildCameraAndLight()
     {
@@ -390,6 +415,8 @@ public sealed class LevelScene
         light.color = new Color(1f, 0.96f, 0.9f);
         light.intensity = 0.9f;
     }
+
+    private void BuildConfetti() => confetti = ArenaEffects.AddConfetti(mainCamera);
 
     private void BuildArena()
     {

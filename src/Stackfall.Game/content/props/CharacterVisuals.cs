@@ -81,13 +81,13 @@ public static class CharacterVisuals
         go.AddComponent<Canvas>().renderMode = CanvasRenderMode.WorldSpace;
         go.GetComponent<Canvas>()!.worldUnitsPerUnit = LabelScale;
         var popup = go.AddComponent<VictimAddedAnimation>();
-        (popup.amountShadow, popup.amountLabel) = ShadowedLabel(go, 48, PopupColor, 3f);
+        (popup.amountShadow, popup.amountLabel) = ShadowedLabel(go, 40, PopupColor, 2.5f);
         go.SetActive(false);
         return popup;
     }
 
     /// <summary>A label and its shadow copy filling an element, the shadow behind and a little down and right.</summary>
-    internal static (Label shadow, Label text) ShadowedLabel(GameObject parent, float size, Color color, float offset)
+    private static (Label shadow, Label text) ShadowedLabel(GameObject parent, float size, Color color, float offset)
     {
         Label Make(string name, Color c, Vector2 shift)
         {

@@ -31,7 +31,7 @@ public sealed class HomeScreenScreenshotTests
             Assert.True(Share(image, play, (r, g, b) => g > r + 60 && g > b + 60) > 0.5f, $"The button's green fills {play}.");
             Assert.True(Share(image, play, (r, g, b) => r > 235 && g > 235 && b > 235) > 0.04f, "The caption is written on the button.");
             Assert.True(Share(image, name, (r, g, b) => r > 240 && g > 235 && b > 220) > 0.6f, $"The field's cream fills {name}.");
-            Assert.True(Share(image, name, (r, g, b) => r < 80 && g < 80 && b < 110) > 0.03f, "The name is written in the field.");
+            Assert.True(Share(image, name, (r, g, b) => r < 80 && g < 80 && b < 110) > 0.01f, "The name is written in the field.");
         }
         finally
         {

@@ -162,3 +162,32 @@ public class HomeScreenTests
         Assert.Equal(kept, level.scene.host.Run(() => level.home.playerName.text));
     }
 }
+
+public class NameFieldTests
+{
+    [Theory]
+    [InlineData("Nickname")]
+    [InlineData("A very long name tha")] // as many characters as the field takes
+    [InlineData("MMMMMMMMMMMMMMMMMMMM")] // and the widest of them
+    public void A_name_the_field_takes_fits_inside_it(string name)
+    {
+        var scene = new ScreenTestScene();
+        var field = scene.Build(canvas =>
+        {
+            var go = new GameObject("Profile");
+            var config = go.AddComponent<Config>();
+            var profile = go.AddComponent<Profile>();
+            profile.config = config;
+            return HomeScreenLayout.Build(canvas, profile, ["Rookie"]).playerName;
+        });
+        var (text, box) = scene.Host.Run(() =>
+        {
+            field.text = name;
+            var fieldSize = field.GetComponent<RectTransform>()!.sizeDelta;
+            var size = field.textComponent!.GetComponent<RectTransform>()!.RectIn(new Rect(0, 0, fieldSize.X, fieldSize.Y)).size;
+            return (field.textComponent.LayoutIn(size.X, size.Y).width, size.X);
+        });
+        Assert.Equal(name, scene.Host.Run(() => field.text));
+        Assert.True(text <= box, $"'{name}' is {text} wide in a field {box} wide");
+    }
+}

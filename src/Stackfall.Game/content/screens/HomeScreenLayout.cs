@@ -49,13 +49,14 @@ public static class HomeScreenLayout
     /// <summary>A white field with the player's name; each change goes to the profile at once.</summary>
     private static InputField NameField(Transform root, HomeScreen screen)
     {
-        var go = Element("Name", root, Bottom, new Vector2(0, 420), new Vector2(720, 124));
-        Picture(go, ScreenPictures.Panel(Pixels(720), Pixels(124), Pixels(40)), Cream, catchesPointer: true);
-        var textElement = Stretched("Text", go.transform, 40, 8, 40, 8);
+        // Wide enough for the longest name of the widest letters.
+        var go = Element("Name", root, Bottom, new Vector2(0, 420), new Vector2(860, 120));
+        Picture(go, ScreenPictures.Panel(Pixels(860), Pixels(120), Pixels(40)), Cream, catchesPointer: true);
+        var textElement = Stretched("Text", go.transform, 30, 8, 30, 8);
         var text = textElement.AddComponent<Label>();
-        (text.fontSize, text.bold, text.color, text.alignment, text.wrap) = (60f, true, Ink, TextAnchor.MiddleCenter, false);
-        var hint = Stretched("Placeholder", go.transform, 40, 8, 40, 8).AddComponent<Label>();
-        (hint.text, hint.fontSize, hint.color, hint.alignment) = ("Your name", 56f, Ink.WithAlpha(0.4f), TextAnchor.MiddleCenter);
+        (text.fontSize, text.bold, text.color, text.alignment, text.wrap) = (46f, true, Ink, TextAnchor.MiddleCenter, false);
+        var hint = Stretched("Placeholder", go.transform, 30, 8, 30, 8).AddComponent<Label>();
+        (hint.text, hint.fontSize, hint.color, hint.alignment) = ("Your name", 46f, Ink.WithAlpha(0.4f), TextAnchor.MiddleCenter);
 
         var field = go.AddComponent<InputField>();
         field.textComponent = text;

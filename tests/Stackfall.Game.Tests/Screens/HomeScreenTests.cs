@@ -180,14 +180,14 @@ public class NameFieldTests
             profile.config = config;
             return HomeScreenLayout.Build(canvas, profile, ["Rookie"]).playerName;
         });
-        var (text, box) = scene.Host.Run(() =>
+        var (text, box) = scene.host.Run(() =>
         {
             field.text = name;
             var fieldSize = field.GetComponent<RectTransform>()!.sizeDelta;
             var size = field.textComponent!.GetComponent<RectTransform>()!.RectIn(new Rect(0, 0, fieldSize.X, fieldSize.Y)).size;
             return (field.textComponent.LayoutIn(size.X, size.Y).width, size.X);
         });
-        Assert.Equal(name, scene.Host.Run(() => field.text));
+        Assert.Equal(name, scene.host.Run(() => field.text));
         Assert.True(text <= box, $"'{name}' is {text} wide in a field {box} wide");
     }
 }

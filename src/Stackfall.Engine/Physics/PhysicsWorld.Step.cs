@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
         Sync();
         FindGroups();
         FollowTransforms(dt);
+        foreach (var rb in bodies) rb.ApplyGatheredForces();
         ApplyDrag(dt);
         world.Step(dt, false);
         // A sleeping body did not move.

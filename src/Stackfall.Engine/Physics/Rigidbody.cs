@@ -12,11 +12,13 @@ namespace Stackfall.Engine;
 /// that motion, so it pushes what it meets). Moving the transform of any body moves the body.
 /// </summary>
 /// <remarks>
-/// Forces and accelerations change the velocity at once by one fixed step's worth (force / mass × step,
-/// acceleration × step), impulses and velocity changes by their full amount; the step then moves the body. So a
-/// velocity written after a force in the same fixed update already includes it. Drag works per second: at the
-/// start of every step the velocity is multiplied by 1 / (1 + drag × step), the angular velocity likewise by
-/// the angular drag.
+/// A force in any mode is gathered when it is added: its velocity change (force / mass × step, acceleration ×
+/// step, impulse / mass, or the velocity change itself; with the turn it gives about the centre of mass when it
+/// acts at a point) waits on the body until the next physics step, which applies everything gathered together with
+/// gravity, then the drag, then the contacts. So a velocity read in the fixed update that added a force does not
+/// include it yet, and a velocity written there is where the step starts from before the gathered change is added.
+/// Drag works per second: after the gathered forces, the velocity is multiplied by 1 / (1 + drag × step), the
+/// angular velocity likewise by the angular drag.
 /// </remarks>
 public sealed class Rigidbody : Component
 {
@@ -38,6 +40,9 @@ public sealed class Rigidbody : Component
     internal Rigidbody? group;
     internal Vector3 centerOfMass;
     internal JSymmetricMatrix inertiaPerMass = JSymmetricMatrix.Identity;
+    /// <summary>The velocity change of the forces added since the last step, linear and angular.</summary>
+    private Vector3 pendingVelocity;
+    private Vector3 pendingAngularVelocity;
 
     public float mass
     {
@@ -168,8 +173,7 @@ public sealed class Rigidbody : Component
     {
         Finite(force, nameof(force));
         if (body is null || kinematic) return;
-        JVector impulse = Impulse(force, mode);
-        body.ApplyImpulse(impulse);
+        pendingVelocity += VelocityChange(force, mode);
         Wake();
     }
 
@@ -179,10 +183,38 @@ public sealed class Rigidbody : Component
         Finite(force, nameof(force));
         Finite(worldPoint, nameof(worldPoint));
         if (body is null || kinematic) return;
-        JVector impulse = Impulse(force, mode);
+        // Jitter2 works out the change of both velocities (inertia, frozen axes); it is taken back off at once and
+        // kept for the step.
+        ref var data = ref body.Data;
+        Vector3 linear = data.Velocity;
+        Vector3 angular = data.AngularVelocity;
+        JVector impulse = VelocityChange(force, mode) * massValue;
         JVector at = worldPoint;
         body.ApplyImpulse(impulse, at);
+        pendingVelocity += (Vector3)data.Velocity - linear;
+        pendingAngularVelocity += (Vector3)data.AngularVelocity - angular;
+        data.Velocity = linear;
+        data.AngularVelocity = angular;
         Wake();
+    }
+
+    /// <summary>Adds what the forces since the last step gathered to the velocities; the step's first work.</summary>
+    internal void ApplyGatheredForces()
+    {
+        if (pendingVelocity == Vector3.Zero && pendingAngularVelocity == Vector3.Zero) return;
+        if (body is not null && !kinematic)
+        {
+            ref var data = ref body.Data;
+            data.Velocity = (Vector3)data.Velocity + pendingVelocity;
+            data.AngularVelocity = (Vector3)data.AngularVelocity + pendingAngularVelocity;
+        }
+        ClearGatheredForces();
+    }
+
+    private void ClearGatheredForces()
+    {
+        pendingVelocity = Vector3.Zero;
+        pendingAngularVelocity = Vector3.Zero;
     }
 
     /// <summary>Refuses NaN and infinite values where they would enter the step and poison it for every body.</summary>
@@ -195,15 +227,15 @@ public sealed class Rigidbody : Component
     /// <summary>Brings a sleeping body back into the step and restarts its wait before it may sleep again.</summary>
     internal void Wake() => body?.SetActivationState(true);
 
-    private Vector3 Impulse(Vector3 force, ForceMode mode)
+    private Vector3 VelocityChange(Vector3 force, ForceMode mode)
     {
         var step = world!.stepSeconds;
         return mode switch
         {
-            ForceMode.Force => force * step,
-            ForceMode.Acceleration => force * (step * massValue),
-            ForceMode.Impulse => force,
-            _ => force * massValue,
+            ForceMode.Force => force * (step / massValue),
+            ForceMode.Acceleration => force * step,
+            ForceMode.Impulse => force / massValue,
+            _ => force,
         };
     }
 
@@ -213,7 +245,11 @@ public sealed class Rigidbody : Component
         world.Add(this);
     }
 
-    protected internal override void OnDisable() => world?.Remove(this);
+    protected internal override void OnDisable()
+    {
+        world?.Remove(this);
+        ClearGatheredForces();
+    }
 
     internal void CreateBody(Jitter2.World simulation)
     {

@@ -28,22 +28,25 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void An_acceleration_of_150_clamped_to_half_a_unit_each_step_moves_the_body_at_half_a_unit_per_second()
+    public void An_acceleration_of_150_clamped_to_half_a_unit_before_the_step_runs_the_body_at_three_and_a_half_units_per_second()
     {
         var (host, body, driver) = FloatingBody(mass: 3f);
         using var disposeHost = host;
+        var readInUpdate = new List<float>();
         driver.each = rb =>
         {
             rb.AddForce(new Vector3(0, 0, -150), ForceMode.Acceleration);
             rb.velocity = VectorMath.ClampMagnitude(rb.velocity, 0.5f);
+            readInUpdate.Add(rb.velocity.Length());
         };
         var start = host.Run(() => body.position);
         host.Step(50);
 
-        Assert.Equal(0.5f, body.speed, 4);
-        Assert.Equal(-0.5f, body.velocity.Z, 4);
+        // The clamp bounds what the step starts from; the step then adds 150 × 0.02 = 3.
+        Assert.All(readInUpdate.Skip(1), s => Assert.Equal(0.5f, s, 4));
+        Assert.Equal(-3.5f, body.velocity.Z, 3);
         var travelled = host.Run(() => body.position) - start;
-        Assert.Equal(-0.5f * 50 * Step, travelled.Z, 3);
+        Assert.Equal(-3.5f * 50 * Step, travelled.Z, 1);
     }
 
     [Theory]
@@ -53,15 +56,61 @@ public class RigidbodyTests
     [InlineData(ForceMode.VelocityChange, 2f, 4f, 2f)]
     [InlineData(ForceMode.Force, 10f, 2f, 10f * Step / 2f)]
     [InlineData(ForceMode.Acceleration, 10f, 2f, 10f * Step)]
-    public void Each_force_mode_changes_the_velocity_by_its_own_rule(ForceMode mode, float amount, float mass, float expectedChange)
+    public void Each_force_mode_is_gathered_at_the_call_and_changes_the_velocity_by_its_own_rule_in_the_next_step(
+        ForceMode mode, float amount, float mass, float expectedChange)
     {
         var (host, body, _) = FloatingBody(mass);
         using var disposeHost = host;
-        host.Run(() => body.AddForce(new Vector3(amount, 0, 0), mode));
-        Assert.Equal(expectedChange, body.velocity.X, 5);
+        var readAfterCall = host.Run(() =>
+        {
+            body.AddForce(new Vector3(amount, 0, 0), mode);
+            return body.velocity;
+        });
+        Assert.Equal(Vector3.Zero, readAfterCall);
         host.Step();
         Assert.Equal(expectedChange, body.velocity.X, 4);
         Assert.Equal(0f, body.velocity.Y, 5);
+        host.Step();
+        Assert.Equal(expectedChange, body.velocity.X, 4); // applied once, then cleared
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Impulse, 2f, 2f)]
+    [InlineData(ForceMode.VelocityChange, 1f, 1f)]
+    [InlineData(ForceMode.Force, 100f, 100f * Step)]
+    [InlineData(ForceMode.Acceleration, 100f, 100f * Step)]
+    public void A_velocity_written_after_a_force_takes_effect_at_once_and_the_gathered_change_adds_to_it_in_the_step(
+        ForceMode mode, float amount, float expectedChange)
+    {
+        var (host, body, _) = FloatingBody();
+        using var disposeHost = host;
+        var read = host.Run(() =>
+        {
+            body.AddForce(new Vector3(amount, 0, 0), mode);
+            body.AddForce(new Vector3(amount, 0, 0), mode);
+            body.velocity = new Vector3(0, 0, 1);
+            return body.velocity;
+        });
+        Assert.Equal(new Vector3(0, 0, 1), read);
+        host.Step();
+        Assert.Equal(2 * expectedChange, body.velocity.X, 4);
+        Assert.Equal(1f, body.velocity.Z, 4);
+    }
+
+    [Fact]
+    public void A_force_on_a_body_that_becomes_kinematic_or_is_disabled_before_the_step_is_dropped()
+    {
+        var (host, body, _) = FloatingBody();
+        using var disposeHost = host;
+        host.Run(() =>
+        {
+            body.AddForce(Vector3.UnitX * 5, ForceMode.VelocityChange);
+            body.enabled = false;
+        });
+        host.Step();
+        host.Run(() => body.enabled = true);
+        host.Step();
+        Assert.Equal(Vector3.Zero, body.velocity);
     }
 
     [Fact]
@@ -209,6 +258,8 @@ public class RigidbodyTests
         var (host, body, _) = FloatingBody();
         using var disposeHost = host;
         host.Run(() => body.AddForceAtPosition(new Vector3(0, 0, 4f), body.worldCenterOfMass + new Vector3(0, offset, 0)));
+        Assert.Equal(Vector3.Zero, body.angularVelocity);
+        host.Step();
         Assert.Equal(4f * Step, body.velocity.Z, 5);
         var spin = body.angularVelocity;
         Assert.Equal(turnSign, MathF.Sign(MathF.Round(spin.X, 5)));

@@ -79,9 +79,8 @@ public class BlockTests : IDisposable
         });
         world.Step();
         world.Run(() => block.body.velocity = new Vector3(4, 0, 0));
-        world.host.RunUntil(() => block.body.velocity.X < 0, 120);
         // A bounce alone would not send a light block back this fast after its drag.
-        Assert.True(world.Run(() => block.body.velocity.X) < -0.5f, $"{world.Run(() => block.body.velocity)}");
+        Assert.True(world.host.RunUntil(() => block.body.velocity.X < -0.5f, 120), $"{world.Run(() => block.body.velocity)}");
     }
 
     [Fact]

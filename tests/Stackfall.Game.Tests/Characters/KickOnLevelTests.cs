@@ -40,6 +40,8 @@ public class KickOnLevelTests : IDisposable
             bot.transform.SetPositionAndRotation(new Vector3(0, 0, -3.6f), Quaternion.Identity);
             user.LetMove();
             bot.LetMove();
+            // Head-on, the bot would kick first: its kicker waits out a cooldown longer than the test.
+            GameSettings.instance.kickCooldown = 1000f;
         });
         Assert.True(host.RunUntil(() => Vector3.Distance(user.transform.position, bot.transform.position) < 0.85f, 600));
         Tap();

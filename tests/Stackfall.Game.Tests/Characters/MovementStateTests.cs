@@ -73,13 +73,9 @@ public class MovementStateTests : IDisposable
             physics.currentState.OnFixedUpdate();
             return (v0, physics.body.velocity);
         });
+        // The thrust of this step waits for the physics step, so the cap bounds the velocity the step starts from.
         if (capped) Assert.Equal(maxSpeed, after.Length(), 4);
-        else
-        {
-            // Not capped: the velocity is the old one plus one step of thrust along the visual front and downwards.
-            var thrust = new Vector3(0, -39.24f, -150f) * world.Run(() => Time.fixedDeltaTime);
-            Assert.True(VectorMath.Approximately(before + thrust, after), $"{after}");
-        }
+        else Assert.True(VectorMath.Approximately(before, after), $"{after}");
     }
 
     [Fact]

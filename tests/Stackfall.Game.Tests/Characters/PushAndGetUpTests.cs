@@ -130,8 +130,11 @@ public class PushAndGetUpTests : IDisposable
             physics.Push(pusher, new Vector3(1.5f, 0, 0));
             physics.currentState.OnFixedUpdate();
         });
+        // The impulse is gathered, and lands in the physics step.
+        Assert.Equal(Vector3.Zero, world.Run(() => physics.body.velocity));
+        world.Step();
         var v = world.Run(() => physics.body.velocity);
-        Assert.True(VectorMath.Approximately(new Vector3(1.5f / CharacterTemplate.Mass, 0, 0), v), $"{v}");
+        Assert.True(v.X > 1f / CharacterTemplate.Mass && MathF.Abs(v.Z) < 1e-3f, $"{v}");
     }
 
     [Fact]

@@ -53,8 +53,10 @@ public class RunOnArenaTests : IDisposable
         var (position, velocity) = world.Run(() => (user.transform.position, user.velocity));
         Assert.InRange(MathF.Abs(position.X), 0f, 0.05f);
         var ground = new Vector2(velocity.X, velocity.Z).Length();
-        // The speed cap takes in the run's downward thrust as well, so on the ground it runs a little under the cap.
-        Assert.InRange(ground, world.settings.userCharacterInitialSpeed * 0.7f, world.settings.userCharacterInitialSpeed);
+        // Each step starts from the speed cap and adds one step of the 150 thrust; the floor's friction takes a little.
+        var thrust = 150f * world.Run(() => Time.fixedDeltaTime);
+        var cap = world.settings.userCharacterInitialSpeed;
+        Assert.InRange(ground, cap + thrust * 0.8f, cap + thrust);
         Assert.Equal(2, world.Run(() => user.blocksStack.count));
 
         // Still held: pulling the joystick to the right turns the run towards +x.

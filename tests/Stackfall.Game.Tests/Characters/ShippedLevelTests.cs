@@ -40,8 +40,9 @@ public class ShippedLevelTests : IDisposable
         Assert.InRange(at.X, -0.05f, 0.05f);
         var ground = new Vector2(velocity.X, velocity.Z).Length();
         var limit = host.Run(() => GameSettings.instance.userCharacterInitialSpeed);
-        // The cap holds the run's downward thrust as well, so along the floor it runs a little under it.
-        Assert.InRange(ground, limit * 0.7f, limit);
+        // Each step starts from the speed cap and adds one step of the 150 thrust; the floor's friction takes a little.
+        var thrust = 150f * host.Run(() => Time.fixedDeltaTime);
+        Assert.InRange(ground, limit + thrust * 0.8f, limit + thrust);
         Assert.Equal(2, host.Run(() => user.blocksStack.count));
 
         // Still held, pulled to the right: the run turns towards +x, over the third block and into the hole.

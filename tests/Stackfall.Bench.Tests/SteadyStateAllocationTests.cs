@@ -37,10 +37,10 @@ public class SteadyStateAllocationTests
     [Fact]
     public void The_physics_arena_allocates_nothing_over_60_frames()
     {
-        // Twelve characters and forty boxes, run long enough for the physics engine's pools and tables to reach
-        // the sizes the scene needs. (Busier arenas still allocate a few hundred bytes a second inside Jitter2's
-        // own island bookkeeping.)
-        using var host = PhysicsArenaScene.Start(12, 40, settleFrames: 1000);
+        // Twelve characters running at full speed among forty boxes, run long enough for the physics engine's pools
+        // and tables to reach the sizes the scene needs. (Busier arenas still allocate a few hundred bytes a second
+        // inside Jitter2's own island bookkeeping.)
+        using var host = PhysicsArenaScene.Start(12, 40, settleFrames: 3000);
         Assert.Equal(0, BytesOver(host, Frames));
     }
 }

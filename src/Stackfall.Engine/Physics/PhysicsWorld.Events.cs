@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -136,16 +137,12 @@ public sealed partial class PhysicsWorld
                 pair.separation = Vector3.Dot(onSecond - point, normal);
             }
         }
-        if (touching.Count - known > 1) touching.Sort(known, touching.Count - known, PairsBySerial.instance);
+        // A span sort with a cached comparison: a comparer object would be wrapped in a new delegate at every sort.
+        if (touching.Count - known > 1) CollectionsMarshal.AsSpan(touching)[known..].Sort(BySerial);
     }
 
-    private sealed class PairsBySerial : IComparer<ContactPair>
-    {
-        public static readonly PairsBySerial instance = new();
-
-        public int Compare(ContactPair? x, ContactPair? y) =>
-            x!.first.serial != y!.first.serial ? x.first.serial.CompareTo(y.first.serial) : x.second.serial.CompareTo(y.second.serial);
-    }
+    private static readonly Comparison<ContactPair> BySerial = static (x, y) =>
+        x.first.serial != y.first.serial ? x.first.serial.CompareTo(y.first.serial) : x.second.serial.CompareTo(y.second.serial);
 
     /// <summary>
     /// The solid collider a shape of a Jitter2 body belongs to. A static body is one collider; a body with one

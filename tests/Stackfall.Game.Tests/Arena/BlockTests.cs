@@ -51,7 +51,8 @@ public class BlockTests : IDisposable
         });
         Assert.True(world.Run(() => victim.knockedDown));
         world.host.RunUntil(() => victim.velocity.LengthSquared() < 0.01f, 600);
-        // Beside the lying body's middle, just touching it.
+        // Held where it lies, so its getting up does not carry the block.
+        world.Run(() => victim.GetComponent<Rigidbody>()!.isKinematic = true);
         // Dropped onto the lying body's middle.
         var middle = world.Run(() => victim.GetComponent<CharacterPhysics>()!.originPosition);
         world.Build(() => block = world.FreeBlock(middle + new Vector3(0, 0.36f, 0)));

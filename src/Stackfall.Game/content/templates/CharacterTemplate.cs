@@ -18,8 +18,8 @@ public static class CharacterTemplate
     public const string ThrowOriginName = "ThrowOrigin";
     public const string CrownName = "Crown";
 
-    /// <summary>A kick at full force sends an upright character about two and a half units.</summary>
-    public const float Mass = 1.5f;
+    /// <summary>A kick of the first level sends an upright character about three and a half units.</summary>
+    public const float Mass = 1f;
     public const float CapsuleRadius = 0.28f;
     public const float CapsuleHeight = 1.24f;
     public const float LegRadius = 0.14f;

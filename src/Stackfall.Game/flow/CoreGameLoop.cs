@@ -25,6 +25,7 @@ public sealed class CoreGameLoop : Component
 
     private static readonly Predicate<Character> isCrownHolder = IsCrownHolder;
     private readonly List<Character> crownOrder = new();
+    private bool running;
 
     protected override void Awake()
     {
@@ -35,6 +36,7 @@ public sealed class CoreGameLoop : Component
 
     public void Run()
     {
+        running = true;
         blocksTargetsProvider.FindAllBlocks();
         userCharacter.LetMove();
         userCharacter.OnFallenDown += OnCharacterFallenDown;
@@ -51,6 +53,17 @@ public sealed class CoreGameLoop : Component
         gamePlayScreen.Open();
         gamePlayScreen.AnimateFightText();
         AnalyticsTracker.TrackLevelStart(levelSelector.currentLevelNumber, levelSelector.currentLevelName);
+    }
+
+    /// <summary>
+    /// A bot taken out of the level without a fall (a grave it reached some other way) leaves the match as a fall
+    /// with nothing carried would, so the match can still end.
+    /// </summary>
+    protected override void Update()
+    {
+        if (!running) return;
+        for (var i = bots.Count - 1; i >= 0; i--)
+            if (!Exists(bots[i])) OnCharacterFallenDown(bots[i], 0);
     }
 
     private int aliveCount => (userCharacter.alive ? 1 : 0) + bots.Count;

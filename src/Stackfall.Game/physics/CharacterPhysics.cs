@@ -50,9 +50,6 @@ public sealed class CharacterPhysics : Component
     public int lastBlockHitFrame;
     public int lastLegHitFrame;
 
-    /// <summary>The fixed step of the last fall taken: more than one collider in a hole at once makes one fall.</summary>
-    private double lastFallStep = -1;
-
     public GameSettings settings { get; private set; } = null!;
 
     public bool knockedDown { get; internal set; }
@@ -142,9 +139,9 @@ public sealed class CharacterPhysics : Component
 
     private void HandleFellIntoHole()
     {
-        var step = Time.fixedTime;
-        if (step == lastFallStep) return;
-        lastFallStep = step;
+        // A character falls out once: another collider of it entering the hole, or the body dipping in again as it
+        // tumbles over a hole's edge, is the same fall.
+        if (currentState is FallState) return;
         if (Exists(lastPusher))
         {
             lastPusher.IncreaseVictims((character?.victimsTotal ?? 0) + 1);

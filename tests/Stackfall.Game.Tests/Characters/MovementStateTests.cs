@@ -182,7 +182,7 @@ public class MovementStateTests : IDisposable
     }
 
     [Fact]
-    public void A_second_hole_falls_anew_and_reports_again()
+    public void A_second_hole_entry_while_falling_is_the_same_fall_and_a_revived_character_falls_anew()
     {
         var hole = Tagged(MovementState.HoleTag, new Vector3(0, -10, 0));
         var falls = new List<int>();
@@ -194,6 +194,15 @@ public class MovementStateTests : IDisposable
         });
         world.Step();
         world.Run(() => physics.currentState.HandleTrigger(hole));
+        Assert.Equal([2], falls);
+        Assert.Equal(Activity.Fall, Activity);
+
+        world.Run(() =>
+        {
+            physics.SetActivity(Activity.Idle);
+            bot.LetMove();
+            physics.currentState.HandleTrigger(hole);
+        });
         Assert.Equal([2, 0], falls);
     }
 

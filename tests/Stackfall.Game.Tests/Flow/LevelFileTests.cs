@@ -31,17 +31,28 @@ public class LevelFileTests
         }
         Assert.Equal(tiles * level.tile * level.tile, covered, 3);
 
-        // A "Hole" trigger under every hole cell, and none under a tile.
-        var holes = game.Roots().Where(g => g.tag == "Hole").ToList();
-        Assert.NotEmpty(holes);
-        var holeCells = new List<Vector2>();
-        for (var r = 0; r < level.rows; r++)
-            for (var c = 0; c < level.columns; c++)
-                if (level.Cell(c, r) == 'o') holeCells.Add(new Vector2(level.CellCenter(c, r).x, level.CellCenter(c, r).z));
-        var holeBoxes = holes.SelectMany(h => Enumerable.Range(0, h.GetComponent<BoxSetCollider>()!.boxCount).Select(i => h.GetComponent<BoxSetCollider>()!.GetBox(i))).ToList();
-        Assert.All(holes, h => Assert.True(h.GetComponent<BoxSetCollider>()!.isTrigger));
-        Assert.Equal(holeCells.OrderBy(v => v.X).ThenBy(v => v.Y), holeBoxes.Select(b => new Vector2(b.center.X, b.center.Z)).OrderBy(v => v.X).ThenBy(v => v.Y));
-        Assert.All(holeBoxes, b => Assert.True(b.center.Y + b.size.Y / 2 < 0f, "a hole's trigger lies below the floor top"));
+        // One "Hole" trigger under everything that is not a tile, out to the surround, and under the tiles' slab:
+        // nothing that leaves the floor reaches a grave without entering it, and nothing on the floor touches it.
+        var hole = Assert.Single(game.Roots(), g => g.tag == "Hole");
+        var trigger = hole.GetComponent<BoxSetCollider>()!;
+        Assert.True(trigger.isTrigger);
+        var holeBoxes = Enumerable.Range(0, trigger.boxCount).Select(i => trigger.GetBox(i)).ToList();
+        bool Inside(Vector3 p) => holeBoxes.Any(b => Vector3.Abs(p - b.center) is var d && d.X <= b.size.X / 2 && d.Y <= b.size.Y / 2 && d.Z <= b.size.Z / 2);
+        for (var r = -3; r < level.rows + 3; r++)
+            for (var c = -3; c < level.columns + 3; c++)
+            {
+                var (x, z) = level.CellCenter(c, r);
+                foreach (var (dx, dz) in new[] { (0f, 0f), (0.45f, 0.45f), (-0.45f, 0.2f) })
+                {
+                    var at = new Vector3(x + dx * level.tile, 0, z + dz * level.tile);
+                    var tile = level.Cell(c, r) == '#';
+                    Assert.False(Inside(at with { Y = -0.05f }), $"the trigger reaches the floor's top at {at}");
+                    Assert.Equal(!tile, Inside(at with { Y = -0.4f }));
+                    Assert.True(Inside(at with { Y = -1.5f }), $"a fall at {at} enters the trigger");
+                }
+            }
+        var graveTop = game.Roots().Where(g => g.name.StartsWith("Grave")).Select(g => game.Run(() => g.transform.position.Y + g.GetComponent<BoxCollider>()!.size.Y / 2)).Max();
+        Assert.All(holeBoxes, b => Assert.True(b.center.Y - b.size.Y / 2 > graveTop, "the trigger lies above the graves"));
 
         // Water or fog, shown by the stored (or fixed) environment, each with its trigger.
         var sky = (level.environment ?? "water") == "sky";

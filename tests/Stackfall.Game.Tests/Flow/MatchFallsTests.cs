@@ -45,6 +45,22 @@ public class MatchFallsTests
     }
 
     [Fact]
+    public void Bots_taken_out_of_the_level_without_a_fall_leave_the_match_so_the_last_one_still_ends_it()
+    {
+        using var scene = new MatchScene(2);
+        scene.StartMatch();
+        scene.Run(() => scene.bots[0].RemoveFromLevel());
+        scene.Step(2);
+        Assert.Equal("2/3", Alive(scene));
+        Assert.False(scene.exit.activated);
+        scene.Run(() => scene.bots[1].RemoveFromLevel());
+        scene.Step(2);
+        Assert.True(scene.exit.activated);
+        Assert.True(scene.IsWinner(scene.user));
+        Assert.Single(scene.Analytics, e => e.status == ProgressionStatus.Complete);
+    }
+
+    [Fact]
     public void The_player_falling_with_bots_left_and_no_revive_loses_with_the_place()
     {
         using var scene = new MatchScene(3, heights: [3, 1, 1, 1]);
@@ -175,7 +191,7 @@ public class MatchFallsTests
     }
 
     [Fact]
-    public void A_second_fall_of_a_fallen_bot_only_refreshes_the_counters()
+    public void A_second_hole_under_a_fallen_bot_is_the_same_fall_and_changes_no_counter()
     {
         using var scene = new MatchScene(2);
         scene.StartMatch();
@@ -183,7 +199,7 @@ public class MatchFallsTests
         var fallen = 0;
         scene.Run(() => scene.bots[0].OnFallenDown += (_, _) => fallen++);
         scene.DropAgain(scene.bots[0]);
-        Assert.Equal(1, fallen);
+        Assert.Equal(0, fallen);
         Assert.False(scene.exit.activated);
         Assert.Equal("2/3", Alive(scene));
         scene.Drop(scene.bots[1]);
@@ -191,7 +207,7 @@ public class MatchFallsTests
     }
 
     [Fact]
-    public void A_second_fall_of_the_player_while_the_offer_is_open_makes_no_second_offer_and_no_outcome()
+    public void A_second_hole_under_the_player_while_the_offer_is_open_makes_no_second_fall_offer_or_outcome()
     {
         using var scene = new MatchScene(2);
         var falls = 0;
@@ -199,7 +215,7 @@ public class MatchFallsTests
         scene.StartMatch();
         scene.Drop(scene.user);
         scene.DropAgain(scene.user);
-        Assert.Equal(2, falls);
+        Assert.Equal(1, falls);
         Assert.Equal(1, scene.revival.offers);
         Assert.False(scene.exit.activated);
         Assert.Equal("2/3", Alive(scene));

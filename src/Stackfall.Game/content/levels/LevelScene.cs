@@ -13,7 +13,9 @@ public sealed class LevelScene
 {
     private const float FloorDepth = 0.6f;
     private const float TileInset = 0.05f;
-    private const float FenceHeight = 0.55f;
+    private const float FenceHeight = 0.8f;
+    /// <summary>The "Hole" trigger's top, a little under the floor's top, and its bottom, above the water's floor and the graves.</summary>
+    private const float HoleTop = -0.3f, HoleBottom = -2.3f;
     private const float FenceThickness = 0.14f;
     private const float SurroundSize = 160f;
     private const float WaterLevel = -0.45f;
@@ -165,37 +167,53 @@ public sealed class LevelScene
             }
     }
 
+    /// <summary>
+    /// One "Hole" trigger under everything that is not floor: every hole cell and every empty cell, the surround out
+    /// to the water's edge, and a slab under the tiles. Whatever leaves the floor, through a hole, over the outline,
+    /// over a fence or under the tiles, enters it within a short drop, before the water's depth or a grave, and it
+    /// is one collider, so a fall that passes from one part into another enters it once.
+    /// </summary>
     private void BuildHoles()
     {
-        // One trigger per group of touching hole cells, so a character falling across two cells enters one hole.
+        var hole = new GameObject("Hole") { tag = LayersAndTags.HoleTag };
+        var trigger = hole.AddComponent<BoxSetCollider>();
+        trigger.isTrigger = true;
         var t = level.tile;
-        var group = new int[level.columns, level.rows];
-        var groups = 0;
+        var h = t * 0.5f;
+        var (left, top) = level.CellCenter(0, 0);
+        var (right, bottom) = level.CellCenter(level.columns - 1, level.rows - 1);
+        float minX = left - h, maxX = right + h, minZ = bottom - h, maxZ = top + h;
+        const float far = SurroundSize * 0.5f;
+        const float height = HoleTop - HoleBottom;
+        const float middle = (HoleTop + HoleBottom) * 0.5f;
+
+        // Each row's runs of cells without a tile; a run at either end reaches out to the surround's edge.
         for (var r = 0; r < level.rows; r++)
             for (var c = 0; c < level.columns; c++)
             {
-                if (level.Cell(c, r) != LevelFile.HoleCell || group[c, r] != 0) continue;
-                groups++;
-                var hole = new GameObject($"Hole {groups}") { tag = LayersAndTags.HoleTag };
-                var trigger = hole.AddComponent<BoxSetCollider>();
-                trigger.isTrigger = true;
-                var open = new Stack<(int c, int r)>();
-                open.Push((c, r));
-                group[c, r] = groups;
-                while (open.Count > 0)
-                {
-                    var (cc, rr) = open.Pop();
-                    var (x, z) = level.CellCenter(cc, rr);
-                    trigger.AddBox(new Vector3(x, -0.55f, z), new Vector3(t, 0.5f, t));
-                    foreach (var (dc, dr) in Neighbours)
-                        if (level.Cell(cc + dc, rr + dr) == LevelFile.HoleCell && group[cc + dc, rr + dr] == 0)
-                        {
-                            group[cc + dc, rr + dr] = groups;
-                            open.Push((cc + dc, rr + dr));
-                        }
-                }
-                holes.Add(hole);
+                if (level.Cell(c, r) == LevelFile.TileCell) continue;
+                var end = c;
+                while (end + 1 < level.columns && level.Cell(end + 1, r) != LevelFile.TileCell) end++;
+                var (x, z) = level.CellCenter(c, r);
+                var x0 = c == 0 ? -far : x - h;
+                var x1 = end == level.columns - 1 ? far : level.CellCenter(end, r).x + h;
+                trigger.AddBox(new Vector3((x0 + x1) * 0.5f, middle, z), new Vector3(x1 - x0, height, t));
+                c = end;
             }
+        // Either side of a row that ends in a tile, and beyond the far and near rows.
+        for (var r = 0; r < level.rows; r++)
+        {
+            var (_, z) = level.CellCenter(0, r);
+            if (level.Cell(0, r) == LevelFile.TileCell) trigger.AddBox(new Vector3((-far + minX) * 0.5f, middle, z), new Vector3(minX + far, height, t));
+            if (level.Cell(level.columns - 1, r) == LevelFile.TileCell) trigger.AddBox(new Vector3((maxX + far) * 0.5f, middle, z), new Vector3(far - maxX, height, t));
+        }
+        trigger.AddBox(new Vector3(0, middle, (maxZ + far) * 0.5f), new Vector3(2 * far, height, far - maxZ));
+        trigger.AddBox(new Vector3(0, middle, (minZ - far) * 0.5f), new Vector3(2 * far, height, minZ + far));
+        // Under the tiles, just below their slab.
+        const float under = -FloorDepth - 0.05f;
+        trigger.AddBox(new Vector3((minX + maxX) * 0.5f, (under + HoleBottom) * 0.5f, (minZ + maxZ) * 0.5f),
+            new Vector3(maxX - minX, under - HoleBottom, maxZ - minZ));
+        holes.Add(hole);
     }
 
     private void BuildWaterAndFog()
@@ -507,8 +525,6 @@ public sealed class LevelScene
     }
 
     // --- Looks ---
-
-    private static readonly (int, int)[] Neighbours = [(1, 0), (-1, 0), (0, 1), (0, -1)];
 
     private void FenceLook(GameObject fence, float length)
     {

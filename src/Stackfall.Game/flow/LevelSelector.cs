@@ -33,8 +33,10 @@ public sealed class LevelSelector : Component
 
     public void LoadCurrentLevel() => Scenes.LoadScene(currentSceneName);
 
-    /// <summary>Records the win of the current level and chooses the next level and environment.</summary>
-    public void SelectNextLevel()
+    /// <summary>Records the win of the current level and chooses the next level and environment, as one save.</summary>
+    public void SelectNextLevel() => profile.SaveTogether(ChooseNextLevel);
+
+    private void ChooseNextLevel()
     {
         var won = currentLevelName;
         profile.SetLevelsTotalAt(won, profile.GetLevelsTotalAt(won) + 1);

@@ -17,12 +17,20 @@ public sealed class UiSystem : EngineSystem
     private const float BackspaceRepeatDelay = 0.5f;
     private const float BackspaceRepeatInterval = 0.05f;
 
+    /// <summary>
+    /// How long after a click that replaced the scene a press is still the second half of a double click meant for
+    /// the old screen, and is dropped rather than landing on whatever of the new scene stands where it stood.
+    /// </summary>
+    public const float DoubleClickSeconds = 0.5f;
+
     private int dragPixels;
 
     private Selectable? pressed;
     private float nextBackspace;
     private int layoutWidth, layoutHeight;
     private int drawnFrame = -1, changesAtDraw;
+    private int lastClickFrame = -1;
+    private float lastClickTime, dropPressesUntil = float.NegativeInfinity;
 
     /// <summary>The focused text field, if any.</summary>
     public InputField? focusedField { get; private set; }
@@ -39,7 +47,11 @@ public sealed class UiSystem : EngineSystem
 
     protected override void Attached() => dragPixels = engine.settings.dragThreshold;
 
-    protected internal override void SceneUnloading() => dragPixels = engine.settings.dragThreshold;
+    protected internal override void SceneUnloading()
+    {
+        dragPixels = engine.settings.dragThreshold;
+        if (lastClickFrame == engine.time.frameCount) dropPressesUntil = lastClickTime + DoubleClickSeconds;
+    }
 
     internal void Add(Canvas canvas) => canvases.Add(canvas);
     internal void Remove(Canvas canvas) => canvases.Remove(canvas);
@@ -222,7 +234,7 @@ public sealed class UiSystem : EngineSystem
         var point = input.mousePosition;
         if (input.GetMouseButtonDown(0))
         {
-            var target = SelectableOf(Raycast(point));
+            var target = engine.time.unscaledTime < dropPressesUntil ? null : SelectableOf(Raycast(point));
             if (focusedField is not null && target != focusedField) EndEdit();
             pressed = target is not null && target.IsInteractable() ? target : null;
         }
@@ -232,7 +244,12 @@ public sealed class UiSystem : EngineSystem
         {
             var released = pressed;
             pressed = null;
-            if (released is not null && over && released.IsInteractable()) Guard(released, static s => s.Clicked());
+            if (released is not null && over && released.IsInteractable())
+            {
+                lastClickFrame = engine.time.frameCount;
+                lastClickTime = engine.time.unscaledTime;
+                Guard(released, static s => s.Clicked());
+            }
             over = false;
         }
         foreach (var s in selectables)

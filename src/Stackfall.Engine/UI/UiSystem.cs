@@ -17,20 +17,12 @@ public sealed class UiSystem : EngineSystem
     private const float BackspaceRepeatDelay = 0.5f;
     private const float BackspaceRepeatInterval = 0.05f;
 
-    /// <summary>
-    /// How long after a click that replaced the scene a press is still the second half of a double click meant for
-    /// the old screen, and is dropped rather than landing on whatever of the new scene stands where it stood.
-    /// </summary>
-    public const float DoubleClickSeconds = 0.5f;
-
     private int dragPixels;
 
     private Selectable? pressed;
     private float nextBackspace;
     private int layoutWidth, layoutHeight;
     private int drawnFrame = -1, changesAtDraw;
-    private int lastClickFrame = -1;
-    private float lastClickTime, dropPressesUntil = float.NegativeInfinity;
 
     /// <summary>The focused text field, if any.</summary>
     public InputField? focusedField { get; private set; }
@@ -45,12 +37,21 @@ public sealed class UiSystem : EngineSystem
         set => dragPixels = Math.Max(0, value);
     }
 
+    /// <summary>
+    /// How long after a click (a release) that replaced the scene a press is still the second half of a double click
+    /// meant for the old screen, and is dropped rather than landing on whatever of the new scene stands where it stood.
+    /// </summary>
+    public const float DoubleClickSeconds = 0.5f;
+
+    private int lastReleaseFrame = -1;
+    private float lastReleaseTime, dropPressesUntil = float.NegativeInfinity;
+
     protected override void Attached() => dragPixels = engine.settings.dragThreshold;
 
     protected internal override void SceneUnloading()
     {
         dragPixels = engine.settings.dragThreshold;
-        if (lastClickFrame == engine.time.frameCount) dropPressesUntil = lastClickTime + DoubleClickSeconds;
+        if (lastReleaseFrame == engine.time.frameCount) dropPressesUntil = lastReleaseTime + DoubleClickSeconds;
     }
 
     internal void Add(Canvas canvas) => canvases.Add(canvas);
@@ -232,24 +233,21 @@ public sealed class UiSystem : EngineSystem
     {
         var input = engine.input;
         var point = input.mousePosition;
+        if (input.GetMouseButtonUp(0)) (lastReleaseFrame, lastReleaseTime) = (engine.time.frameCount, engine.time.unscaledTime);
         if (input.GetMouseButtonDown(0))
         {
-            var target = engine.time.unscaledTime < dropPressesUntil ? null : SelectableOf(Raycast(point));
+            var target = SelectableOf(Raycast(point));
             if (focusedField is not null && target != focusedField) EndEdit();
             pressed = target is not null && target.IsInteractable() ? target : null;
         }
+        if (input.GetMouseButtonDown(0) && engine.time.unscaledTime < dropPressesUntil) pressed = null;
         if (pressed is not null && !EngineObject.Exists(pressed)) pressed = null;
         var over = pressed is not null && SelectableOf(Raycast(point)) == pressed;
         if (input.GetMouseButtonUp(0))
         {
             var released = pressed;
             pressed = null;
-            if (released is not null && over && released.IsInteractable())
-            {
-                lastClickFrame = engine.time.frameCount;
-                lastClickTime = engine.time.unscaledTime;
-                Guard(released, static s => s.Clicked());
-            }
+            if (released is not null && over && released.IsInteractable()) Guard(released, static s => s.Clicked());
             over = false;
         }
         foreach (var s in selectables)

@@ -95,7 +95,8 @@ public sealed class SoakSession : IDisposable
         var environment = store.GetString(Profile.EnvironmentKey, Environments.Water);
         if (!home) return Record(false, true, false, false, level, environment, "no home screen");
         afterReload = (level, host.runtime.scenes.objectCount);
-        Idle(random.NextDouble() * 1.5, ref frames);
+        // Never sooner than the double-click time after Continue: such a press is dropped as part of a double click.
+        Idle(UiSystem.DoubleClickSeconds + random.NextDouble() * 1.5, ref frames);
         if (!Click(PlayButton)) return Record(false, true, false, false, level, environment, "Play could not be pressed");
 
         var offered = false;

@@ -5,7 +5,7 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 {
     private readonly KeyValueTable table = new();
 
-    /// <summary>Number of writes so far.</summary>
+    /// <summary>Number of saves so far: one a change, one a batch that changed something.</summary>
     public int writes { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0) => table.GetInt(key, defaultValue);
@@ -15,12 +15,17 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public void SetInt(string key, int value)
     {
         table.SetInt(key, value);
-        writes++;
+        if (!table.holdingSaves) writes++;
     }
 
     public void SetString(string key, string value)
     {
         table.SetString(key, value);
-        writes++;
+        if (!table.holdingSaves) writes++;
+    }
+
+    public void Batch(Action changes)
+    {
+        if (table.RunBatch(changes)) writes++;
     }
 }

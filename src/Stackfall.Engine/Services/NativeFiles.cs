@@ -58,8 +58,12 @@ internal static class NativeFiles
     [DllImport("libc", SetLastError = true)]
     public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
+    /// <summary>Writes from the first byte of a buffer; pass it as <c>ref MemoryMarshal.GetReference(span)</c>.</summary>
     [DllImport("libc", SetLastError = true)]
-    public static extern nint write(int fd, byte[] buffer, nint count);
+    public static extern nint write(int fd, ref byte buffer, nint count);
+
+    [DllImport("libc", SetLastError = true)]
+    public static extern int ftruncate(int fd, long length);
 
     [DllImport("libc")]
     public static extern int close(int fd);

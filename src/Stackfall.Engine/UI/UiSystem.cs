@@ -37,9 +37,22 @@ public sealed class UiSystem : EngineSystem
         set => dragPixels = Math.Max(0, value);
     }
 
+    /// <summary>
+    /// How long after a click (a release) that replaced the scene a press is still the second half of a double click
+    /// meant for the old screen, and is dropped rather than landing on whatever of the new scene stands where it stood.
+    /// </summary>
+    public const float DoubleClickSeconds = 0.5f;
+
+    private int lastReleaseFrame = -1;
+    private float lastReleaseTime, dropPressesUntil = float.NegativeInfinity;
+
     protected override void Attached() => dragPixels = engine.settings.dragThreshold;
 
-    protected internal override void SceneUnloading() => dragPixels = engine.settings.dragThreshold;
+    protected internal override void SceneUnloading()
+    {
+        dragPixels = engine.settings.dragThreshold;
+        if (lastReleaseFrame == engine.time.frameCount) dropPressesUntil = lastReleaseTime + DoubleClickSeconds;
+    }
 
     internal void Add(Canvas canvas) => canvases.Add(canvas);
     internal void Remove(Canvas canvas) => canvases.Remove(canvas);
@@ -220,12 +233,14 @@ public sealed class UiSystem : EngineSystem
     {
         var input = engine.input;
         var point = input.mousePosition;
+        if (input.GetMouseButtonUp(0)) (lastReleaseFrame, lastReleaseTime) = (engine.time.frameCount, engine.time.unscaledTime);
         if (input.GetMouseButtonDown(0))
         {
             var target = SelectableOf(Raycast(point));
             if (focusedField is not null && target != focusedField) EndEdit();
             pressed = target is not null && target.IsInteractable() ? target : null;
         }
+        if (input.GetMouseButtonDown(0) && engine.time.unscaledTime < dropPressesUntil) pressed = null;
         if (pressed is not null && !EngineObject.Exists(pressed)) pressed = null;
         var over = pressed is not null && SelectableOf(Raycast(point)) == pressed;
         if (input.GetMouseButtonUp(0))

@@ -5,8 +5,8 @@ namespace Stackfall.Game;
 
 /// <summary>
 /// A character's floating name tag: the player's name, or a bot's flag and name. Made under the character, it
-/// goes to the scene's root and then follows the character's "origin" after every frame's updates, at a fixed
-/// height while the character stands in the match and down with it once it falls.
+/// goes to the scene's root at once and, while shown, follows the character's "origin" after every frame's
+/// updates, at a fixed height while the character stands in the match and down with it once it falls.
 /// </summary>
 public sealed class CharacterName : Component
 {
@@ -21,11 +21,19 @@ public sealed class CharacterName : Component
     public Transform anchor { get; private set; } = null!;
 
     private readonly List<Label> labels = new();
-    private bool prepared;
+    private bool prepared, detached;
 
-    protected override void Awake()
+    protected override void Awake() => Detach();
+
+    /// <summary>
+    /// Takes the tag from under its character to the scene's root, keeping where it stands. The character calls it
+    /// when it is made, since it hides its tag then and a hidden tag's own start-up waits until it is first shown.
+    /// </summary>
+    public void Detach()
     {
         Prepare();
+        if (detached) return;
+        detached = true;
         transform.SetParent(null, true);
     }
 

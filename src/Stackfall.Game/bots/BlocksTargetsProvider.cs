@@ -21,17 +21,19 @@ public sealed class BlocksTargetsProvider : Component, IBlocksTargetsProvider
 
     private readonly List<Block> blocks = new();
 
-    /// <summary>Registered blocks that nobody carries, still in the match and at rest.</summary>
+    /// <summary>
+    /// Registered blocks a bot can gather: nobody carries them, they are still in the match, at rest, and within
+    /// reach of the bots' walkable ground (the same test as <see cref="Select"/>, so a count above 0 means a gather
+    /// finds a block).
+    /// </summary>
     public int targetsTotal
     {
         get
         {
+            var grid = Systems.Get<PathFinding>().grid;
             var n = 0;
             for (var i = 0; i < blocks.Count; i++)
-            {
-                var block = blocks[i];
-                if (!block.hasOwner && block.alive && block.speed <= RestingSpeed) n++;
-            }
+                if (Exists(blocks[i]) && blocks[i].alive && Gatherable(blocks[i], grid)) n++;
             return n;
         }
     }
@@ -53,10 +55,8 @@ public sealed class BlocksTargetsProvider : Component, IBlocksTargetsProvider
         for (var i = 0; i < blocks.Count; i++)
         {
             var block = blocks[i];
-            if (block.hasOwner || block.speed > RestingSpeed) continue;
-            var at = block.transform.position;
-            var distance = Vector3.DistanceSquared(at, point);
-            if (distance < best && (grid is null || NearWalkableGround(grid, at)))
+            var distance = Vector3.DistanceSquared(block.transform.position, point);
+            if (distance < best && Gatherable(block, grid))
             {
                 best = distance;
                 nearest = block;
@@ -64,6 +64,10 @@ public sealed class BlocksTargetsProvider : Component, IBlocksTargetsProvider
         }
         return nearest;
     }
+
+    /// <summary>Free, at rest, and (when the bots have a path grid) within reach of its walkable ground.</summary>
+    private static bool Gatherable(Block block, NavGrid? grid) =>
+        !block.hasOwner && block.speed <= RestingSpeed && (grid is null || NearWalkableGround(grid, block.transform.position));
 
     private static bool NearWalkableGround(NavGrid grid, Vector3 at)
     {

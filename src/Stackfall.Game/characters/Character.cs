@@ -65,6 +65,7 @@ public class Character : Component, IProfileCharacter
             crownLocalPosition = crown.transform.localPosition;
             crownLocalScale = crown.transform.localScale;
         }
+        if (Exists(characterName)) characterName.Detach();
         ShowName(false);
         baseKickPower = this is UserCharacter ? settings.userCharacterInitialKickPower : settings.botCharacterInitialKickPower;
     }

@@ -33,9 +33,15 @@ public sealed class CoreGameExit : Component
         // The level just played, read before the next one is chosen.
         AnalyticsTracker.TrackLevelCompleted(levelSelector.currentLevelNumber, levelSelector.currentLevelName, victims);
         won = true;
+        profile.SaveTogether(RecordVictory);
+        StartRoutine(ShowResultsRoutine(WinnerPlace, blocks, ResultsDelay));
+    }
+
+    /// <summary>The victory and the next level, saved as one.</summary>
+    private void RecordVictory()
+    {
         profile.victoriesTotal += 1;
         levelSelector.SelectNextLevel();
-        StartRoutine(ShowResultsRoutine(WinnerPlace, blocks, ResultsDelay));
     }
 
     public void ExitLostGame(int place, int victims, int blocks, float delay)

@@ -34,7 +34,10 @@ public sealed class LevelSelector : Component
     public void LoadCurrentLevel() => Scenes.LoadScene(currentSceneName);
 
     /// <summary>Records the win of the current level and chooses the next level and environment.</summary>
-    public void SelectNextLevel()
+    public void SelectNextLevel() => profile.SaveTogether(ChooseNextLevel);
+
+    /// <summary>The steps of <see cref="SelectNextLevel"/>, which saves all they change as one.</summary>
+    private void ChooseNextLevel()
     {
         var won = currentLevelName;
         profile.SetLevelsTotalAt(won, profile.GetLevelsTotalAt(won) + 1);

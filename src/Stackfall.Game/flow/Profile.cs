@@ -87,6 +87,12 @@ public sealed class Profile : Component
         store.SetString(LastLevelsKey, string.Join(",", pieces));
     }
 
+    /// <summary>
+    /// Makes the changes one save: each value changes at once, and the saved game gets all of them in one write, so
+    /// a kill half-way through an outcome never leaves a profile that no outcome produces.
+    /// </summary>
+    public void SaveTogether(Action changes) => store.Batch(changes);
+
     /// <summary>Kept callable from the scene; the rank follows from the victories and needs no raise.</summary>
     public void IncreaseRank() { }
 

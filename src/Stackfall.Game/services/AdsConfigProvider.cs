@@ -69,7 +69,7 @@ public sealed class AdsConfigProvider : Component
 
     /// <summary>
     /// Writes the file's values into the provider's record and returns it; null when the file cannot be read (a
-    /// key on the last line, or a number that does not parse). The record keeps what the lines before the fault
+    /// key on the last line, or a number that does not parse or lies out of range). The record keeps what the lines before the fault
     /// wrote. Numbers are read with the invariant culture, so one file means the same on every machine.
     /// </summary>
     public AdsConfig? ParseConfig(string text)
@@ -94,7 +94,8 @@ public sealed class AdsConfigProvider : Component
                     config.adsEnabled = enabled == 1;
                     break;
                 case Field.AdsTime:
-                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)) return null;
+                    // A number beyond the float range reads as infinity: out of range, so no number.
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !float.IsFinite(seconds)) return null;
                     config.adsTime = seconds;
                     break;
                 default:

@@ -121,4 +121,63 @@ public sealed class AnalyticsTests : IDisposable
         var line = Assert.Single(File.ReadAllLines(file));
         Assert.Equal("\uD83C\uDFC6 whole pair", JsonDocument.Parse(line).RootElement.GetProperty("p2").GetString());
     }
+
+    /// <summary>A disk that fills up: it takes so many bytes more, then refuses the rest of a write.</summary>
+    private sealed class FillingDisk : MemoryStream
+    {
+        private int room;
+        private readonly bool cutFails;
+
+        public FillingDisk(byte[] contents, int room, bool cutFails = false)
+        {
+            base.Write(contents, 0, contents.Length);
+            (this.room, this.cutFails) = (room, cutFails);
+        }
+
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            var fits = Math.Min(room, count);
+            base.Write(buffer, offset, fits);
+            room -= fits;
+            if (fits < count) throw new IOException("No space left on device");
+        }
+
+        public override void Write(ReadOnlySpan<byte> buffer) => Write(buffer.ToArray(), 0, buffer.Length);
+
+        public override void SetLength(long value)
+        {
+            if (cutFails) throw new IOException("Read-only file system");
+            base.SetLength(value);
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(24)] // all but the line break
+    public void A_line_a_full_disk_lets_in_only_in_part_is_taken_out_again(int room)
+    {
+        var before = "{\"score\":1}\n"u8.ToArray();
+        var line = "{\"status\":\"Fail\",\"a\":\"b\"}\n"u8.ToArray();
+        using var disk = new FillingDisk(before, room);
+
+        var refused = Assert.Throws<IOException>(() => WholeLines.Append(disk, line));
+
+        Assert.Equal("No space left on device", refused.Message);
+        Assert.Equal(before, disk.ToArray());
+    }
+
+    [Fact]
+    public void A_line_that_fits_goes_in_whole_and_a_cut_that_fails_is_reported()
+    {
+        var line = "{\"score\":1}\n"u8.ToArray();
+        using var roomy = new FillingDisk([], 100);
+        WholeLines.Append(roomy, line);
+        WholeLines.Append(roomy, line);
+        Assert.Equal([.. line, .. line], roomy.ToArray());
+
+        using var stuck = new FillingDisk([], 5, cutFails: true);
+        var refused = Assert.Throws<IOException>(() => WholeLines.Append(stuck, line));
+        Assert.Contains("in part", refused.Message);
+    }
 }

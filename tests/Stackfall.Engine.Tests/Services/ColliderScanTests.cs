@@ -20,7 +20,8 @@ public sealed class ColliderScanTests : IDisposable
 
     /// <summary>
     /// Two 6 x 10 floor slabs (top at height 0) with a 2-unit gap between them, joined by a 2-unit bridge at the far
-    /// end; a fence post on the left slab; a trigger lying on the right slab; a character standing on the left slab.
+    /// end; a fence post on the left slab; a trigger lying on the right slab; a character standing on the left slab; a
+    /// crate on the right slab with a plank standing across its right side.
     /// </summary>
     private static void BuildArena()
     {
@@ -29,6 +30,8 @@ public sealed class ColliderScanTests : IDisposable
         Box("bridge", new Vector3(0, -0.5f, 4), new Vector3(2.5f, 1, 2), ArenaLayer);
         Box("post", new Vector3(-4, 0.5f, -2), new Vector3(1, 1, 1), PropLayer);
         Box("pickup zone", new Vector3(4, 0.5f, -2), new Vector3(2, 1, 2), ArenaLayer).isTrigger = true;
+        Box("crate", new Vector3(3, 0.5f, 2), new Vector3(1, 1, 1), PropLayer);
+        Box("plank", new Vector3(3.55f, 0.5f, 2), new Vector3(0.3f, 1, 2), PropLayer);
         var body = Box("character", new Vector3(-2, 0.5f, 2), new Vector3(0.6f, 1, 0.6f), CharacterLayer);
         body.gameObject.AddComponent<Rigidbody>();
         var scan = new GameObject("arena scan").AddComponent<PathGridScan>();
@@ -77,5 +80,26 @@ public sealed class ColliderScanTests : IDisposable
         Assert.False(answer!.error);
         Assert.Contains(answer.points, p => MathF.Abs(p.X) < 0.5f && p.Z > 3f);
         Assert.DoesNotContain(answer.points, p => MathF.Abs(p.X) < 0.9f && p.Z < 3f);
+    }
+
+    [Fact]
+    public void A_start_inside_a_crate_is_led_out_over_the_crate_and_never_through_the_plank_across_it()
+    {
+        // The nearest walkable cell lies just beyond the plank; the way out over the crate's own side is longer.
+        var planner = host.Run(() => new GameObject("bot").AddComponent<PathPlanner>());
+        PathResult? answer = null;
+        host.Step();
+        var start = new Vector3(3.35f, 0, 2);
+
+        planner.FindPath(start, new Vector3(5, 0, -4), r => answer = r);
+        host.Step();
+
+        Assert.False(answer!.error);
+        Assert.Equal(start, answer.points[0]);
+        for (var t = 0f; t <= 1f; t += 0.01f)
+        {
+            var p = Vector3.Lerp(answer.points[0], answer.points[1], t);
+            Assert.False(p.X >= 3.4f && p.X <= 3.7f && p.Z >= 1 && p.Z <= 3, $"{p} on the way out of the crate lies in the plank");
+        }
     }
 }

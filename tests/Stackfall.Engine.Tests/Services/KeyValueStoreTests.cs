@@ -83,11 +83,7 @@ public sealed class KeyValueStoreTests : IDisposable
     [InlineData("not json at all")]
     [InlineData("{\"ints\":{\"A\":1},\"strings\":{\"B\":\"x\"")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"ints\":{\"A\":\"one\"}}")]
-    [InlineData("{\"ints\":{\"A\":1.5}}")]
-    [InlineData("{\"ints\":{\"A\":99999999999}}")]
-    [InlineData("{\"strings\":{\"B\":3}}")]
-    [InlineData("{\"ints\":[]}")]
+    [InlineData("\"text\"")]
     public void A_corrupt_file_reads_as_empty_and_is_kept_aside(string contents)
     {
         var file = folder.File("profile.json");
@@ -106,6 +102,110 @@ public sealed class KeyValueStoreTests : IDisposable
         var reopened = new FileKeyValueStore(file);
         Assert.False(reopened.loadedCorrupt);
         Assert.Equal(1, reopened.GetInt("A"));
+    }
+
+    [Theory]
+    [InlineData("\"CUR_LEVEL\": \"3\"", "CUR_LEVEL")]
+    [InlineData("\"CUR_LEVEL\": 1.5", "CUR_LEVEL")]
+    [InlineData("\"CUR_LEVEL\": 99999999999", "CUR_LEVEL")]
+    [InlineData("\"CUR_LEVEL\": null", "CUR_LEVEL")]
+    [InlineData("\"CUR_LEVEL\": {\"deep\": 1}", "CUR_LEVEL")]
+    [InlineData("\"COLOR\": true", "COLOR")]
+    [InlineData("\"NAME\": 12", "NAME")]
+    [InlineData("\"NAME\": \"half \\ud83d\"", "NAME")]
+    [InlineData("\"\\ude00\": 5", "")]
+    public void A_value_of_the_wrong_kind_falls_back_alone_and_every_good_value_is_kept(string badEntry, string badKey)
+    {
+        // A hand-edited profile: the bad entry sits among good ones in whichever section it was typed into.
+        var inInts = badKey is "CUR_LEVEL" or "COLOR" or "";
+        var ints = new List<string> { "\"VICTORIES\": 7" };
+        if (badKey != "CUR_LEVEL") ints.Add("\"CUR_LEVEL\": 4");
+        if (badKey != "COLOR") ints.Add("\"COLOR\": 2");
+        var strings = new List<string> { "\"ENV\": \"sky\"" };
+        if (badKey != "NAME") strings.Add("\"NAME\": \"Ada\"");
+        (inInts ? ints : strings).Insert(1, badEntry);
+        var contents = $"{{\"ints\": {{{string.Join(", ", ints)}}}, \"strings\": {{{string.Join(", ", strings)}}}}}";
+        var file = folder.File("profile.json");
+        File.WriteAllText(file, contents, new UTF8Encoding(false));
+
+        var store = new FileKeyValueStore(file);
+
+        Assert.True(store.loadedCorrupt);
+        Assert.Equal(contents, File.ReadAllText(store.corruptCopyPath!));
+        Assert.Equal(7, store.GetInt("VICTORIES"));
+        Assert.Equal("sky", store.GetString("ENV"));
+        Assert.Equal(badKey == "CUR_LEVEL" ? 0 : 4, store.GetInt("CUR_LEVEL"));
+        Assert.Equal(badKey == "COLOR" ? 0 : 2, store.GetInt("COLOR"));
+        Assert.Equal(badKey == "NAME" ? "Nickname" : "Ada", store.GetString("NAME", "Nickname"));
+
+        // The next write replaces the damaged file with the good values.
+        store.SetInt("MAX_LEVEL", 1);
+        var reopened = new FileKeyValueStore(file);
+        Assert.False(reopened.loadedCorrupt);
+        Assert.Equal((7, 1, "sky"), (reopened.GetInt("VICTORIES"), reopened.GetInt("MAX_LEVEL"), reopened.GetString("ENV")));
+    }
+
+    [Theory]
+    [InlineData("{\"ints\": [], \"strings\": {\"NAME\": \"Ada\"}}", 0, "Ada")]
+    [InlineData("{\"ints\": {\"A\": 3}, \"strings\": \"Ada\"}", 3, "")]
+    public void A_section_of_the_wrong_shape_falls_back_alone(string contents, int a, string name)
+    {
+        var file = folder.File("profile.json");
+        File.WriteAllText(file, contents, new UTF8Encoding(false));
+
+        var store = new FileKeyValueStore(file);
+
+        Assert.True(store.loadedCorrupt);
+        Assert.True(File.Exists(store.corruptCopyPath));
+        Assert.Equal((a, name), (store.GetInt("A"), store.GetString("NAME")));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_batch_is_one_save_that_holds_all_its_changes_or_none(bool inFile)
+    {
+        var file = folder.File("batch.json");
+        var memory = new MemoryKeyValueStore();
+        var onDisk = new FileKeyValueStore(file);
+        IKeyValueStore store = inFile ? onDisk : memory;
+        var saves = 0;
+        onDisk.beforeRename = () => saves++;
+        int Saves() => inFile ? saves : memory.writes;
+        string OnDisk() => File.Exists(file) ? File.ReadAllText(file) : "";
+        store.SetInt("VICTORIES", 1);
+        var before = OnDisk();
+
+        store.Batch(() =>
+        {
+            store.SetInt("VICTORIES", 2);
+            Assert.Equal(2, store.GetInt("VICTORIES")); // the values change at once
+            store.Batch(() => store.SetInt("CUR_LEVEL", 1));
+            store.SetString("ENV", "sky");
+            Assert.Equal(before, OnDisk()); // the file does not, until the batch ends
+        });
+        Assert.Equal(2, Saves());
+        if (inFile)
+        {
+            var reopened = new FileKeyValueStore(file);
+            Assert.Equal((2, 1, "sky"), (reopened.GetInt("VICTORIES"), reopened.GetInt("CUR_LEVEL"), reopened.GetString("ENV")));
+        }
+
+        // A batch that throws half-way keeps nothing, in memory or on disk; an empty batch saves nothing.
+        var saved = OnDisk();
+        Assert.Throws<InvalidOperationException>(() => store.Batch(() =>
+        {
+            store.SetInt("VICTORIES", 3);
+            store.SetInt("NEW", 1);
+            throw new InvalidOperationException("half-way");
+        }));
+        store.Batch(() => { });
+        Assert.Equal(2, Saves());
+        Assert.Equal(saved, OnDisk());
+        Assert.Equal((2, false), (store.GetInt("VICTORIES"), store.HasKey("NEW")));
+
+        store.SetInt("COLOR", 1); // a change outside a batch is its own save again
+        Assert.Equal(3, Saves());
     }
 
     [Fact]

@@ -150,6 +150,32 @@ public sealed class PathFindingTests : IDisposable
         Assert.True(path.points[1].X < 0, "led out on the prop's own bank");
     }
 
+    [Theory]
+    [InlineData(0.85f, 0f)]
+    [InlineData(0.88f, 0.1f)]
+    [InlineData(0.88f, -0.1f)]
+    [InlineData(0.6f, 0f)] // farther from the wall, where the nearest way out is over the prop's own rim anyway
+    public void A_start_inside_a_prop_is_never_led_through_another_prop_that_overlaps_it(float x, float z)
+    {
+        // A round prop with a wall standing across its right rim; the start lies in the prop, left of the wall, and
+        // the nearest walkable cell lies just beyond the wall.
+        var area = new WalkableArea()
+            .AddFloor(AreaRect.Centred(0, 0, 12, 12))
+            .BlockDisc(0, 0, 1f)
+            .Block(new AreaRect(0.9f, -1.5f, 1.3f, 1.5f));
+        Use(area);
+        var start = new Vector3(x, 0, z);
+
+        var path = Ask(cb => planner.FindPath(start, new Vector3(-5, 0, 5), cb));
+
+        Assert.False(path.error);
+        for (var t = 0f; t <= 1f; t += 0.01f)
+        {
+            var p = Vector3.Lerp(path.points[0], path.points[1], t);
+            Assert.False(p.X >= 0.9f && p.X <= 1.3f && MathF.Abs(p.Z) <= 1.5f, $"{p} on the way out of the prop lies in the wall");
+        }
+    }
+
     [Fact]
     public void In_random_arenas_a_start_inside_a_prop_is_never_led_across_a_hole_or_another_prop()
     {

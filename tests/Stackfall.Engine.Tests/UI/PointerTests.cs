@@ -291,4 +291,46 @@ public class PointerTests
         ui.host.Step();
         Assert.Equal(1, clicks);
     }
+
+    [Theory]
+    [InlineData(1, true, 0)]   // the second click of a double click on Continue lands where Play now stands
+    [InlineData(2, true, 0)]
+    [InlineData(5, true, 0)]
+    [InlineData(29, true, 0)]
+    [InlineData(31, true, 1)]  // a click after the double-click time is meant for the new screen
+    [InlineData(2, false, 2)]  // a double click on a button that replaces nothing is two clicks
+    public void A_press_right_after_a_click_that_replaced_the_scene_is_dropped(int framesApart, bool clickLoads, int secondClicks)
+    {
+        var clicks = new Dictionary<string, int>();
+        void Build(string button, string? loads)
+        {
+            var canvas = new GameObject("Canvas");
+            canvas.AddComponent<RectTransform>();
+            canvas.AddComponent<Canvas>();
+            var go = new GameObject(button);
+            go.transform.SetParent(canvas.transform, false);
+            go.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 120));
+            go.AddComponent<Image>();
+            go.AddComponent<Button>().OnClick += () =>
+            {
+                clicks[button] = clicks.GetValueOrDefault(button) + 1;
+                if (loads is not null) Scenes.LoadScene(loads);
+            };
+        }
+        var definition = new GameDefinition()
+            .Scene("results", () => Build("Continue", clickLoads ? "home" : null))
+            .Scene("home", () => Build("Play", null));
+        using var host = new HeadlessHost(definition);
+        host.Load("results");
+        host.Step();
+        var centre = host.FindUi("Continue").screenRect.center;
+
+        host.ClickUi("Continue");
+        host.Step(framesApart - 1);
+        host.PointerDown(centre.X, centre.Y);
+        host.PointerUp(centre.X, centre.Y);
+        host.Step();
+
+        Assert.Equal(secondClicks, clicks.GetValueOrDefault(clickLoads ? "Play" : "Continue"));
+    }
 }

@@ -26,13 +26,23 @@ public class CharacterNameTests : IDisposable
     private Vector3 TagAt(Character c) => world.Run(() => c.characterName!.transform.position);
 
     [Fact]
-    public void A_tag_is_made_under_its_character_leaves_it_once_shown_and_follows_its_origin()
+    public void A_tag_made_under_its_character_leaves_it_at_once_where_it_stood_and_follows_its_origin_once_shown()
     {
-        var bot = HeldBot(new Vector3(1, 0, 1));
+        BotCharacter bot = null!;
+        world.Build(() =>
+        {
+            bot = world.Bot(new Vector3(1, 0, 1));
+            bot.GetComponent<Rigidbody>()!.isKinematic = true;
+        });
         var tag = bot.characterName!;
+        // Hidden from the start, and already in the scene's root where the character's template put it.
+        Assert.False(world.Run(() => tag.gameObject.activeSelf));
         Assert.Null(tag.transform.parent);
+        Assert.Equal(new Vector3(1, CharacterName.BaseHeight, 1 - CharacterName.TowardsViewer), TagAt(bot));
         Assert.Same(bot, tag.character);
         Assert.Same(world.Run(() => bot.transform.Find(CharacterName.AnchorName)), tag.anchor);
+
+        world.Run(() => bot.ShowName(true));
         world.Step();
         world.Run(() => bot.transform.position = new Vector3(-3, 0, 2));
         world.Step();

@@ -101,4 +101,21 @@ public sealed class BlocksTargetsProviderTests : IDisposable
         Assert.Equal(1, total);
         Assert.Same(blocks[0], Select(new Vector3(0.5f, 0, 3)));
     }
+
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(-2.5f, true)]
+    [InlineData(6f, false)]   // on the floor, but beyond reach of the bots' walkable ground
+    [InlineData(-8f, false)]
+    public void The_count_holds_exactly_the_blocks_a_gather_can_select(float x, bool reachable)
+    {
+        // The bots may walk only the middle of the floor: an 8 by 8 square of the 20 by 20.
+        var area = new WalkableArea().AddFloor(AreaRect.Centred(0, 0, 8, 8));
+        world.host.runtime.GetSystem<PathFinding>().grid = NavGrid.Scan(area, area.bounds, 0.25f, 0.25f);
+        var block = Blocks(new Vector3(x, 0, 0))[0];
+        world.Run(registry.FindAllBlocks);
+
+        Assert.Equal(reachable ? 1 : 0, total);
+        Assert.Equal(reachable ? block : null, Select(Vector3.Zero));
+    }
 }

@@ -133,6 +133,8 @@ public class WholeGameTests
             outcomes.Add(won);
             game.Click(WholeGame.ContinueButton);
             Assert.True(game.RunUntil(() => game.home is not null, 5), "The continue button did not bring the home screen back.");
+            // A press on Play sooner would be the second half of a double click on Continue, and is dropped.
+            game.RunUntil(() => false, UiSystem.DoubleClickSeconds);
         }
         Assert.True(outcomes[^1], $"No win in {MatchesToWin} matches.");
 

@@ -76,6 +76,35 @@ public class MatchEntranceAndExitTests
         Assert.Equal("00001_Bravo", Assert.Single(scene.Analytics).progression2);
     }
 
+    [Theory]
+    [InlineData(0, 1, 1)] // a level unlocked
+    [InlineData(2, 0, 2)] // the last level won: the pool is refilled and a random cycle begins
+    public void A_win_reaches_the_saved_game_in_one_write_holding_the_whole_outcome(int maxLevel, int nextLevel, int loop)
+    {
+        using var scene = new MatchScene(1);
+        var folder = Path.Combine(Path.GetTempPath(), "stackfall-exit-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var store = new FileKeyValueStore(Path.Combine(folder, "profile.json"));
+            store.SetInt("CUR_LEVEL", maxLevel);
+            store.SetInt("MAX_LEVEL", maxLevel);
+            var published = new List<string>();
+            store.beforeRename = () => published.Add(File.ReadAllText(Directory.GetFiles(folder, "*.tmp").Single()));
+            scene.host.runtime.services.Set<IKeyValueStore>(store);
+            scene.host.runtime.random.Script(0f, 0f);
+
+            scene.Run(() => scene.exit.ExitWonGame(0, 0));
+
+            var saved = new FileKeyValueStore(store.path);
+            Assert.Single(published);
+            Assert.Equal((1, 1, nextLevel, loop), (saved.GetInt("VICTORIES"), saved.GetInt("COMP_LEVELS"), saved.GetInt("CUR_LEVEL"), saved.GetInt("ARENAS_LOOP", 1)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void A_win_reports_the_level_played_and_loads_the_next_one_after_the_results()
     {

@@ -57,6 +57,8 @@ public class WholeMatchTests
                 && host.runtime.scenes.FindFirst<ContinueScreen>()!.resultsPanel.activeSelf, 900), "no results were shown");
             host.ClickUi("Continue");
             host.Step();
+            // A press sooner would be the second half of a double click on Continue, and is dropped.
+            host.RunSeconds(UiSystem.DoubleClickSeconds);
         }
 
         public void Dispose() => host.Dispose();

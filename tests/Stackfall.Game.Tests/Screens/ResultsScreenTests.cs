@@ -184,37 +184,81 @@ public class ResultsScreenTests
 
 public class ResultsInLevelTests
 {
+    /// <summary>The first level with the player's screens and a match exit; counts how often the scene is built.</summary>
+    private sealed class LostLevel : IDisposable
+    {
+        public readonly LevelHost level = new();
+        public int builds;
+        private CoreGameExit exit = null!;
+
+        public LostLevel()
+        {
+            var name = Levels.names[0];
+            level.host.runtime.scenes.Register(name, () =>
+            {
+                builds++;
+                var scene = LevelScene.Build(name, Levels.Load(name));
+                var player = CharacterTemplate.BuildUser(new GameObject("Touch").AddComponent<TouchHandler>(), null);
+                scene.PlacePlayer(player);
+                scene.screens.AddPlayerScreens(player, new GameObject("Confetti"));
+                exit = new GameObject("Exit").AddComponent<CoreGameExit>();
+                exit.continueScreen = scene.screens.results;
+                exit.profile = scene.profile;
+                exit.levelSelector = scene.levelSelector;
+            });
+            level.host.Load(name);
+            level.host.Step(2);
+        }
+
+        /// <summary>Loses the match and waits for the results panel.</summary>
+        public void Lose()
+        {
+            level.Run(() => exit.ExitLostGame(place: 3, victims: 0, blocks: 1, delay: CoreGameLoop.LostResultsDelay));
+            level.host.RunSeconds(CoreGameLoop.LostResultsDelay + ContinueScreen.LossWait + 0.1f);
+        }
+
+        public void Dispose() => level.Dispose();
+    }
+
     [Fact]
     public void After_a_lost_match_continue_loads_the_level_again_once_and_it_opens_on_the_home_screen()
     {
-        using var level = new LevelHost();
-        var name = Levels.names[0];
-        var builds = 0;
-        CoreGameExit exit = null!;
-        level.host.runtime.scenes.Register(name, () =>
-        {
-            builds++;
-            var scene = LevelScene.Build(name, Levels.Load(name));
-            var player = CharacterTemplate.BuildUser(new GameObject("Touch").AddComponent<TouchHandler>(), null);
-            scene.PlacePlayer(player);
-            scene.screens.AddPlayerScreens(player, new GameObject("Confetti"));
-            exit = new GameObject("Exit").AddComponent<CoreGameExit>();
-            exit.continueScreen = scene.screens.results;
-            exit.profile = scene.profile;
-            exit.levelSelector = scene.levelSelector;
-        });
-        level.host.Load(name);
-        level.host.Step(2);
-
-        level.Run(() => exit.ExitLostGame(place: 3, victims: 0, blocks: 1, delay: CoreGameLoop.LostResultsDelay));
-        level.host.RunSeconds(CoreGameLoop.LostResultsDelay + ContinueScreen.LossWait + 0.1f);
-        Assert.Equal(1, builds);
+        using var lost = new LostLevel();
+        var level = lost.level;
+        lost.Lose();
+        Assert.Equal(1, lost.builds);
         level.host.ClickUi("Continue");
         level.host.Step(3);
 
-        Assert.Equal(2, builds); // loaded again once
+        Assert.Equal(2, lost.builds); // loaded again once
         var home = level.Find<HomeScreen>();
         Assert.Equal(1f, level.Run(() => home.canvasGroup.alpha));
         Assert.False(level.Run(() => level.Find<ContinueScreen>().resultsPanel.activeSelf));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void Continue_clicked_twice_leaves_the_next_home_screen_alone(int framesApart)
+    {
+        using var lost = new LostLevel();
+        var level = lost.level;
+        lost.Lose();
+        var continueAt = level.host.FindUi("Continue").screenRect;
+
+        level.host.ClickUi("Continue");
+        level.host.Step(framesApart - 1);
+        var play = level.host.FindUi("Play").screenRect;
+        Assert.True(play.Contains(continueAt.center), "Play no longer stands where Continue stood");
+        level.host.PointerDown(continueAt.center.X, continueAt.center.Y);
+        level.host.PointerUp(continueAt.center.X, continueAt.center.Y);
+        level.host.Step();
+
+        var home = level.Find<HomeScreen>();
+        Assert.Equal(1f, level.Run(() => home.canvasGroup.alpha));
+        level.host.RunSeconds(UiSystem.DoubleClickSeconds);
+        level.host.ClickUi("Play"); // the player's own press on Play still starts the match
+        Assert.Equal(0f, level.Run(() => home.canvasGroup.alpha));
     }
 }

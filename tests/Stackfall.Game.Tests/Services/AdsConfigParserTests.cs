@@ -62,6 +62,10 @@ public class AdsConfigParserTests
     [InlineData("Ads enabled\n99999999999")]
     [InlineData("AdsTime\n45,5")]
     [InlineData("AdsTime\n1,000")]
+    [InlineData("AdsTime\n1e39")]
+    [InlineData("AdsTime\n-1e39")]
+    [InlineData("AdsTime\nInfinity")]
+    [InlineData("AdsTime\nNaN")]
     public void A_malformed_file_fails_the_parse_without_throwing(string file) => Assert.Null(Parse(file));
 
     [Theory]

@@ -8,7 +8,8 @@ namespace Stackfall.Engine;
 /// own append mode, so every write lands at the end as it is then (a position taken at opening could be
 /// overwritten by another copy's line), and a line goes out in one write call, so lines of two copies never
 /// interleave. While a copy writes it holds the file's lock, so another copy that looks at the file's last byte
-/// never sees a line half written.
+/// never sees a line half written; a line that a full disk lets in only in part is cut off again before the lock
+/// is let go.
 /// </summary>
 internal static class AppendOnlyFile
 {
@@ -16,13 +17,17 @@ internal static class AppendOnlyFile
     private static readonly TimeSpan LockPatience = TimeSpan.FromMilliseconds(100);
 
     /// <summary>
-    /// Writes a line at the end of the file, creating it if need be; true when all of it went in, false when only a
-    /// part did (a full disk). With <paramref name="mayFollowUnfinishedLine"/>, a file that ends inside a line gets
-    /// a line break first, in the same write. Throws <see cref="IOException"/> when nothing could be written.
+    /// Writes a line at the end of the file, creating it if need be. With <paramref name="mayFollowUnfinishedLine"/>,
+    /// a file that ends inside a line gets a line break first, in the same write. Throws <see cref="IOException"/>
+    /// when the line could not be written whole; a line that went in only in part (a full disk) is taken out again.
     /// </summary>
-    public static bool AppendLine(string path, byte[] line, bool mayFollowUnfinishedLine)
+    public static void AppendLine(string path, byte[] line, bool mayFollowUnfinishedLine)
     {
-        if (OperatingSystem.IsWindows()) return AppendOnWindows(path, line, mayFollowUnfinishedLine);
+        if (OperatingSystem.IsWindows())
+        {
+            AppendOnWindows(path, line, mayFollowUnfinishedLine);
+            return;
+        }
         var fd = Open(path);
         if (fd < 0 && Marshal.GetLastPInvokeError() == NativeFiles.NoSuchFile)
         {
@@ -36,12 +41,7 @@ internal static class AppendOnlyFile
         {
             Lock(fd);
             var bytes = mayFollowUnfinishedLine && EndsInsideALine(fd) ? [(byte)'\n', .. line] : line;
-            while (true)
-            {
-                var written = NativeFiles.write(fd, bytes, bytes.Length);
-                if (written >= 0) return written == bytes.Length;
-                if (Marshal.GetLastPInvokeError() != NativeFiles.Interrupted) throw NativeFiles.Failure(path);
-            }
+            WholeLines.Append(new AppendStream(fd, path), bytes);
         }
         finally
         {
@@ -68,7 +68,7 @@ internal static class AppendOnlyFile
     }
 
     [System.Runtime.Versioning.SupportedOSPlatform("windows")]
-    private static bool AppendOnWindows(string path, byte[] line, bool mayFollowUnfinishedLine)
+    private static void AppendOnWindows(string path, byte[] line, bool mayFollowUnfinishedLine)
     {
         var bytes = line;
         if (mayFollowUnfinishedLine && File.Exists(path))
@@ -84,6 +84,5 @@ internal static class AppendOnlyFile
         using var stream = new FileInfo(path).Create(FileMode.OpenOrCreate, FileSystemRights.AppendData | FileSystemRights.Synchronize,
             FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.None, null);
         stream.Write(bytes);
-        return true;
     }
 }

@@ -7,8 +7,9 @@ namespace Stackfall.Engine;
 /// data folder, for example
 /// {"utc":"2026-12-30T06:40:00.000Z","event":"progression","status":"Complete","p1":"1.0.0","p2":"00003_Island","p3":"Killed_2","score":1}.
 /// Each line goes to the end of the file whole, in one write, so two copies of the game running at once keep every
-/// event of both. Any failure to write is swallowed and counted: analytics never stops the game. After a failure
-/// (or a crash of an earlier run) may have left part of a line, the next line starts on a line of its own.
+/// event of both; a line that a full disk lets in only in part is taken out again, so a reader meets whole lines.
+/// Any failure to write is swallowed and counted: analytics never stops the game. Should part of a line still be
+/// left (a crash of an earlier run, or a cut that failed), the next line starts on a line of its own.
 /// Progression strings with a lone surrogate (half a UTF-16 pair) have no UTF-8 form: such an event is refused
 /// and counted as not written, rather than written with a character changed.
 /// </summary>
@@ -57,11 +58,7 @@ public sealed class FileAnalytics : IAnalytics
             var line = Line(status, progression1, progression2, progression3, score);
             var mayFollowUnfinishedLine = mayEndMidLine;
             mayEndMidLine = true;
-            if (!AppendOnlyFile.AppendLine(path, line, mayFollowUnfinishedLine))
-            {
-                failedWrites++;
-                return;
-            }
+            AppendOnlyFile.AppendLine(path, line, mayFollowUnfinishedLine);
             mayEndMidLine = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)

@@ -37,14 +37,21 @@ public sealed class ColliderWalkableArea : IWalkableArea
 
     public bool IsWalkable(float x, float z) => Classify(x, z) == GroundKind.Floor;
 
-    internal GroundKind Classify(float x, float z)
+    internal GroundKind Classify(float x, float z) => Classify(x, z, out _);
+
+    /// <summary>The collider a ray from above first meets at the point, when that is not floor; else null.</summary>
+    internal Collider? ObstacleAt(float x, float z) => Classify(x, z, out var met) == GroundKind.Obstacle ? met : null;
+
+    private GroundKind Classify(float x, float z, out Collider? met)
     {
         var hitTriggers = world.queriesHitTriggers;
         world.queriesHitTriggers = false;
         try
         {
+            met = null;
             var origin = new Vector3(x, floorHeight + castHeight, z);
             if (!world.Raycast(origin, -Vector3.UnitY, out var hit, castHeight + heightTolerance, floorMask | obstacleMask)) return GroundKind.Hole;
+            met = hit.collider;
             if (!LayerMask.Contains(floorMask, hit.collider.gameObject.layer)) return GroundKind.Obstacle;
             // A floor collider met away from the floor's height, or on a steep side, stands on the floor like a prop.
             return hit.normal.Y > 0.7f && MathF.Abs(hit.point.Y - floorHeight) <= heightTolerance ? GroundKind.Floor : GroundKind.Obstacle;

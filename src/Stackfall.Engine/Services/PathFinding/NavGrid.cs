@@ -13,11 +13,13 @@ public sealed class NavGrid
     public const int CostPerUnit = 1000;
 
     private readonly bool[] walkable;
-    private readonly GroundKind[] ground;
 
-    private NavGrid(float originX, float originZ, float cellSize, int width, int depth, float height, bool[] walkable, GroundKind[] ground)
+    /// <summary>The ground the grid was scanned from; a way back onto the walkable cells is checked against it.</summary>
+    private readonly IWalkableArea area;
+
+    private NavGrid(float originX, float originZ, float cellSize, int width, int depth, float height, bool[] walkable, IWalkableArea area)
     {
-        this.ground = ground;
+        this.area = area;
         this.originX = originX;
         this.originZ = originZ;
         this.cellSize = cellSize;
@@ -48,7 +50,8 @@ public sealed class NavGrid
     /// <summary>
     /// Samples the area at the centre of every cell over the bounds. With a clearance, a cell also needs every
     /// sampled point within that distance of its centre to be walkable (so paths keep off the edges and props),
-    /// and cells on the grid's rim count as next to the unwalkable outside.
+    /// and cells on the grid's rim count as next to the unwalkable outside. The grid keeps the area: the straight
+    /// way from a blocked point back onto the walkable cells is checked against it.
     /// </summary>
     public static NavGrid Scan(IWalkableArea area, AreaRect bounds, float cellSize, float clearance = 0f, float height = 0f)
     {
@@ -60,25 +63,28 @@ public sealed class NavGrid
         if ((long)width * depth > 4_000_000) throw new ArgumentException("The grid would have more than four million cells.", nameof(cellSize));
 
         var sampled = new bool[width * depth];
-        var ground = new GroundKind[width * depth];
         for (var z = 0; z < depth; z++)
             for (var x = 0; x < width; x++)
-            {
-                var kind = Sample(area, bounds.minX + (x + 0.5f) * cellSize, bounds.minZ + (z + 0.5f) * cellSize);
-                ground[z * width + x] = kind;
-                sampled[z * width + x] = kind == GroundKind.Floor;
-            }
+                sampled[z * width + x] = area.IsWalkable(bounds.minX + (x + 0.5f) * cellSize, bounds.minZ + (z + 0.5f) * cellSize);
 
         var grid = new NavGrid(bounds.minX, bounds.minZ, cellSize, width, depth, height,
-            clearance > 0 ? Erode(sampled, width, depth, clearance / cellSize) : sampled, ground);
+            clearance > 0 ? Erode(sampled, width, depth, clearance / cellSize) : sampled, area);
         return grid;
     }
 
-    private static GroundKind Sample(IWalkableArea area, float x, float z) => area switch
+    private GroundKind GroundAt(float x, float z) => area switch
     {
         ColliderWalkableArea colliders => colliders.Classify(x, z),
         WalkableArea shapes => shapes.Classify(x, z),
         _ => area.IsWalkable(x, z) ? GroundKind.Floor : GroundKind.Hole,
+    };
+
+    /// <summary>Whether a point stands in an obstacle that does not also stand at the start point.</summary>
+    private bool InOtherObstacle(float x, float z, float startX, float startZ) => area switch
+    {
+        ColliderWalkableArea colliders => colliders.ObstacleAt(x, z) != colliders.ObstacleAt(startX, startZ),
+        WalkableArea shapes => shapes.InObstacleApartFrom(x, z, startX, startZ),
+        _ => false,
     };
 
     public bool IsWalkable(int x, int z) => x >= 0 && z >= 0 && x < width && z < depth && walkable[z * width + x];
@@ -164,44 +170,28 @@ public sealed class NavGrid
         (a, b) => a.distance != b.distance ? a.distance.CompareTo(b.distance) : a.cell.CompareTo(b.cell);
 
     /// <summary>
-    /// Whether the straight way from the point to the centre of a walkable cell crosses, after the ground the point
-    /// stands on, only floor. The cells come in the order the way passes through them.
+    /// Whether the straight way from the point to the centre of a walkable cell, sampled along its length a quarter
+    /// of a cell apart, first keeps to the ground the point stands on (the obstacle, or the hole, it is in) and
+    /// then only to floor: it never enters another obstacle, nor goes back off the floor.
     /// </summary>
     private bool LeadsInClear(Vector3 point, int cell)
     {
-        float fx = (point.X - originX) / cellSize, fz = (point.Z - originZ) / cellSize;
-        int tx = cell % width, tz = cell / width;
-        int x = (int)MathF.Floor(fx), z = (int)MathF.Floor(fz);
-        float dx = tx + 0.5f - fx, dz = tz + 0.5f - fz;
-        int stepX = Math.Sign(dx), stepZ = Math.Sign(dz);
-        // The fraction of the way at which it crosses the next cell border along x and along z, and per cell.
-        var nextX = stepX == 0 ? float.PositiveInfinity : (stepX > 0 ? x + 1 - fx : fx - x) / MathF.Abs(dx);
-        var nextZ = stepZ == 0 ? float.PositiveInfinity : (stepZ > 0 ? z + 1 - fz : fz - z) / MathF.Abs(dz);
-        var perX = stepX == 0 ? float.PositiveInfinity : 1 / MathF.Abs(dx);
-        var perZ = stepZ == 0 ? float.PositiveInfinity : 1 / MathF.Abs(dz);
-        var startKind = GroundAt(x, z);
+        var target = CentreOf(cell);
+        float dx = target.X - point.X, dz = target.Z - point.Z;
+        var samples = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(dx * dx + dz * dz) / (cellSize * 0.25f)));
+        var startKind = GroundAt(point.X, point.Z);
         var onFloor = startKind == GroundKind.Floor;
-        for (var steps = Math.Abs(tx - x) + Math.Abs(tz - z); steps > 0; steps--)
+        for (var i = 1; i <= samples; i++)
         {
-            if (nextX < nextZ)
-            {
-                x += stepX;
-                nextX += perX;
-            }
-            else
-            {
-                z += stepZ;
-                nextZ += perZ;
-            }
+            var t = (float)i / samples;
+            float x = point.X + dx * t, z = point.Z + dz * t;
             var kind = GroundAt(x, z);
             if (kind == GroundKind.Floor) onFloor = true;
             else if (onFloor || kind != startKind) return false;
+            else if (kind == GroundKind.Obstacle && InOtherObstacle(x, z, point.X, point.Z)) return false;
         }
         return true;
     }
-
-    private GroundKind GroundAt(int x, int z) =>
-        x >= 0 && z >= 0 && x < width && z < depth ? ground[z * width + x] : GroundKind.Hole;
 
     private static bool[] Erode(bool[] sampled, int width, int depth, float radiusCells)
     {

@@ -44,7 +44,19 @@ public sealed class WalkableArea : IWalkableArea
         foreach (var b in blockedRects)
             if (b.Contains(x, z)) return GroundKind.Obstacle;
         foreach (var (cx, cz, r) in blockedDiscs)
-            if ((x - cx) * (x - cx) + (z - cz) * (z - cz) <= r * r) return GroundKind.Obstacle;
+            if (Within(x, z, cx, cz, r)) return GroundKind.Obstacle;
         return GroundKind.Floor;
     }
+
+    /// <summary>Whether a point lies in a blocked shape that does not also hold the start point.</summary>
+    internal bool InObstacleApartFrom(float x, float z, float startX, float startZ)
+    {
+        foreach (var b in blockedRects)
+            if (b.Contains(x, z) && !b.Contains(startX, startZ)) return true;
+        foreach (var (cx, cz, r) in blockedDiscs)
+            if (Within(x, z, cx, cz, r) && !Within(startX, startZ, cx, cz, r)) return true;
+        return false;
+    }
+
+    private static bool Within(float x, float z, float cx, float cz, float r) => (x - cx) * (x - cx) + (z - cz) * (z - cz) <= r * r;
 }

@@ -5,7 +5,9 @@ namespace Stackfall.Engine;
 /// write's own beside it, which is flushed to the disk and then renamed over the old file, so the file is always
 /// some whole version, never half of one, even with two copies of the game writing it at once (the last rename
 /// wins). A missing file reads as empty. A file that cannot be read or is not a store is moved aside (renamed with
-/// a ".corrupt-" suffix, for inspection) and the store starts empty.
+/// a ".corrupt-" suffix, for inspection) and the store starts empty. A store file with some values of the wrong
+/// kind (a hand edit) keeps every good value: only the bad ones read as their defaults, and a copy of the file is
+/// kept beside it with the same suffix.
 /// </summary>
 public sealed class FileKeyValueStore : IKeyValueStore
 {
@@ -28,26 +30,27 @@ public sealed class FileKeyValueStore : IKeyValueStore
             table = new KeyValueTable();
             return;
         }
-        if (TryRead(path, out var read))
+        var read = TryRead(path, out var dropped);
+        if (read is not null && !dropped)
         {
             table = read;
             DeleteStaleTemporaries();
             return;
         }
-        table = new KeyValueTable();
+        table = read ?? new KeyValueTable();
         loadedCorrupt = true;
-        // A bad file that cannot be moved aside is never overwritten: this run keeps its values in memory only, and
-        // every write reports so.
-        canWrite = TryMoveAside();
+        // A bad file that cannot be set aside is never overwritten: this run keeps its values in memory only, and
+        // every write reports so. A file that lost only some values stays in place until the next write replaces it.
+        canWrite = TrySetAside(copy: read is not null);
     }
 
     /// <summary>The store's file.</summary>
     public string path { get; }
 
-    /// <summary>True when the file was there but could not be read as a store.</summary>
+    /// <summary>True when the file was there but could not be read whole as a store.</summary>
     public bool loadedCorrupt { get; }
 
-    /// <summary>Where the unreadable file was moved, or null.</summary>
+    /// <summary>Where the unreadable file was moved, or the damaged one copied, or null.</summary>
     public string? corruptCopyPath { get; private set; }
 
     /// <summary>The failure of the latest write, or null when it succeeded; the values stay in memory either way.</summary>
@@ -63,13 +66,18 @@ public sealed class FileKeyValueStore : IKeyValueStore
     public void SetInt(string key, int value)
     {
         table.SetInt(key, value);
-        Save();
+        if (!table.holdingSaves) Save();
     }
 
     public void SetString(string key, string value)
     {
         table.SetString(key, value);
-        Save();
+        if (!table.holdingSaves) Save();
+    }
+
+    public void Batch(Action changes)
+    {
+        if (table.RunBatch(changes)) Save();
     }
 
     private void Save()
@@ -77,8 +85,8 @@ public sealed class FileKeyValueStore : IKeyValueStore
         if (!canWrite)
         {
             lastWriteError = new IOException(
-                $"'{path}' could not be read as a store and could not be moved aside, so it is not overwritten; the values are kept in memory only.",
-                moveAsideError);
+                $"'{path}' could not be read whole as a store and could not be set aside, so it is not overwritten; the values are kept in memory only.",
+                setAsideError);
             return;
         }
         // A name no other write uses, in this copy of the game or another: one write never publishes another's file.
@@ -122,23 +130,24 @@ public sealed class FileKeyValueStore : IKeyValueStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    private static bool TryRead(string filePath, out KeyValueTable read)
+    /// <summary>The file's values, or null when it is not a store; dropped tells that some values were left out.</summary>
+    private static KeyValueTable? TryRead(string filePath, out bool dropped)
     {
         try
         {
-            return KeyValueTable.TryParse(File.ReadAllBytes(filePath), out read);
+            return KeyValueTable.Parse(File.ReadAllBytes(filePath), out dropped);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            read = new KeyValueTable();
-            return false;
+            dropped = false;
+            return null;
         }
     }
 
-    private Exception? moveAsideError;
+    private Exception? setAsideError;
 
-    /// <summary>Moves the unreadable file aside; false (with the reason kept) when it cannot be moved.</summary>
-    private bool TryMoveAside()
+    /// <summary>Moves the bad file aside, or copies it; false (with the reason kept) when that cannot be done.</summary>
+    private bool TrySetAside(bool copy)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
         for (var n = 0; n < 100; n++)
@@ -147,18 +156,19 @@ public sealed class FileKeyValueStore : IKeyValueStore
             if (File.Exists(target) || Directory.Exists(target)) continue;
             try
             {
-                if (Directory.Exists(path)) Directory.Move(path, target);
+                if (copy) File.Copy(path, target);
+                else if (Directory.Exists(path)) Directory.Move(path, target);
                 else File.Move(path, target);
                 corruptCopyPath = target;
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                moveAsideError = e;
+                setAsideError = e;
                 return false;
             }
         }
-        moveAsideError = new IOException($"Every name for a copy of '{path}' is taken.");
+        setAsideError = new IOException($"Every name for a copy of '{path}' is taken.");
         return false;
     }
 }

@@ -13,4 +13,11 @@ public interface IKeyValueStore
     string GetString(string key, string defaultValue = "");
     void SetString(string key, string value);
     bool HasKey(string key);
+
+    /// <summary>
+    /// Makes the changes one save: reads see each new value at once, and what is kept reaches the file in one write
+    /// when the outermost batch ends, all of it or, when the changes throw, none of it (every value goes back to what
+    /// it was, and the exception goes on).
+    /// </summary>
+    void Batch(Action changes);
 }

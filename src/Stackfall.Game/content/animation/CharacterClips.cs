@@ -43,7 +43,8 @@ public static class CharacterClips
     /// A bouncy sprint leaning forward with pumping arms, keyed for the running speed (about 3.2 units a second at
     /// "SpeedFactor" 1, a step of 0.7 units): each foot lands flat ahead of the hips and stays put on the floor while
     /// the body runs over it, rolls onto its toes and pushes off, then kicks its heel up and swings through with a
-    /// high knee. The right foot lands at the start of the loop and the left one half a loop later.
+    /// high knee. The right foot lands at the start of the loop and the left one half a loop later. The stack's
+    /// mount turns back against the hips' twist and tilt, so a tall stack rides steadily and only bobs with the stride.
     /// </summary>
     public static AnimationClip Run()
     {
@@ -58,6 +59,7 @@ public static class CharacterClips
         return new AnimationClip("Run", RunLength, loop: true)
             .Position(HipsPath, P(land, 0.52f), P(low, 0.505f), P(high, 0.565f), P(h, 0.52f), P(h + low, 0.505f), P(h + high, 0.565f), P(e, 0.52f))
             .Rotation(HipsPath, K(0f, 0, -twist, tilt), K(q, 0), K(h, 0, twist, -tilt), K(3 * q, 0), K(e, 0, -twist, tilt))
+            .Rotation(StackMountPath, K(0f, 0, twist, -tilt), K(q, 0), K(h, 0, -twist, tilt), K(3 * q, 0), K(e, 0, twist, -tilt))
             .Rotation(SpinePath, K(0f, -15, 5), K(h, -15, -5), K(e, -15, 5))
             .Rotation(ChestPath, K(0f, -4, 8), K(h, -4, -8), K(e, -4, 8))
             .Rotation(HeadPath, K(0f, 16, -4), K(h, 16, 4), K(e, 16, -4))

@@ -27,7 +27,7 @@ public static class CharacterViewerScene
     private static readonly ViewerPose[] Poses =
     [
         new("Idle", "Idle", 0.3f),
-        new("Run", "Run", 0.1f),
+        new("Run", "Run", 0.4f),
         new("Kick", "Kick", 0.46f),
         new("KnockedDown", "Jerking", 0.2f),
         new("WakeUp", "WakeUp", 0.45f),

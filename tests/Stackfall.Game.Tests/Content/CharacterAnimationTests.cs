@@ -44,6 +44,25 @@ public class CharacterAnimationTests
     }
 
     [Fact]
+    public void The_stack_rides_upright_and_facing_ahead_while_the_running_hips_twist_and_tilt()
+    {
+        Set(a => a.SetBool(Moving, true));
+        Seconds(0.3f);
+        float hips = 0f, mount = 0f;
+        for (var f = 0; f < 30; f++)
+        {
+            host.Step();
+            host.Run(() =>
+            {
+                hips = MathF.Max(hips, QuaternionMath.Angle(rig.hips.rotation, rig.transform.rotation));
+                mount = MathF.Max(mount, QuaternionMath.Angle(rig.stackMount.rotation, rig.transform.rotation));
+            });
+        }
+        Assert.True(hips > 5f, $"the hips turn by {hips:F1} degrees");
+        Assert.True(mount < 0.5f, $"the stack turns by {mount:F2} degrees");
+    }
+
+    [Fact]
     public void A_kick_swings_the_leg_trigger_only_mid_swing_and_ends_with_its_event_back_in_the_run()
     {
         Set(a => a.SetBool(Moving, true));

@@ -40,30 +40,47 @@ public static class CharacterClips
         .Rotation(LowerLegRightPath, K(0f, -4));
 
     /// <summary>
-    /// A bouncy run leaning forward with pumping arms; the right foot lands at the start of the loop and the
-    /// left one half a loop later.
+    /// A bouncy sprint leaning forward with pumping arms, keyed for the running speed (about 3.2 units a second at
+    /// "SpeedFactor" 1, a step of 0.7 units): each foot lands flat ahead of the hips and stays put on the floor while
+    /// the body runs over it, rolls onto its toes and pushes off, then kicks its heel up and swings through with a
+    /// high knee. The right foot lands at the start of the loop and the left one half a loop later. The stack's
+    /// mount turns back against the hips' twist and tilt, so a tall stack rides steadily and only bobs with the stride.
     /// </summary>
     public static AnimationClip Run()
     {
         const float q = RunLength / 4f, h = RunLength / 2f, e = RunLength;
+        // The right leg's moments: landing, flat on the floor, heel coming up, rolling over the toes, pushing off
+        // (0.4 units of floor behind the landing), heel kicked up, knee up, reaching for the next landing.
+        const float land = 0f, flat = 0.039f, heelUp = 0.078f, roll = 0.103f, push = 0.127f;
+        const float heelKick = 0.214f, kneeUp = 0.308f, reach = 0.39f;
+        // The hips sink while a foot carries them and rise in the flight between two steps.
+        const float low = 0.063f, high = 0.178f;
+        const float twist = 7f, tilt = 2f;
         return new AnimationClip("Run", RunLength, loop: true)
-            .Position(HipsPath, P(0f, 0.53f), P(q, 0.58f), P(h, 0.53f), P(3 * q, 0.58f), P(e, 0.53f))
-            .Rotation(HipsPath, K(0f, 0, -8, 2), K(q, 0), K(h, 0, 8, -2), K(3 * q, 0), K(e, 0, -8, 2))
-            .Rotation(SpinePath, K(0f, -12, 5), K(h, -12, -5), K(e, -12, 5))
+            .Position(HipsPath, P(land, 0.52f), P(low, 0.505f), P(high, 0.565f), P(h, 0.52f), P(h + low, 0.505f), P(h + high, 0.565f), P(e, 0.52f))
+            .Rotation(HipsPath, K(0f, 0, -twist, tilt), K(q, 0), K(h, 0, twist, -tilt), K(3 * q, 0), K(e, 0, -twist, tilt))
+            .Rotation(StackMountPath, K(0f, 0, twist, -tilt), K(q, 0), K(h, 0, -twist, tilt), K(3 * q, 0), K(e, 0, twist, -tilt))
+            .Rotation(SpinePath, K(0f, -15, 5), K(h, -15, -5), K(e, -15, 5))
             .Rotation(ChestPath, K(0f, -4, 8), K(h, -4, -8), K(e, -4, 8))
-            .Rotation(HeadPath, K(0f, 14, -4), K(h, 14, 4), K(e, 14, -4))
-            .Rotation(UpperLegRightPath, K(0f, 38), K(q, 5), K(h, -35), K(3 * q, 30), K(e, 38))
-            .Rotation(LowerLegRightPath, K(0f, -15), K(q, -25), K(h, -35), K(3 * q, -105), K(e, -15))
-            .Rotation(FootRightPath, K(0f, 10), K(q, 0), K(h, -30), K(3 * q, -20), K(e, 10))
-            .Rotation(UpperLegLeftPath, K(0f, -35), K(q, 30), K(h, 38), K(3 * q, 5), K(e, -35))
-            .Rotation(LowerLegLeftPath, K(0f, -35), K(q, -105), K(h, -15), K(3 * q, -25), K(e, -35))
-            .Rotation(FootLeftPath, K(0f, -30), K(q, -20), K(h, 10), K(3 * q, 0), K(e, -30))
+            .Rotation(HeadPath, K(0f, 16, -4), K(h, 16, 4), K(e, 16, -4))
+            .Rotation(UpperLegRightPath, K(land, 30, 0, -2), K(flat, 22, 0, 1), K(heelUp, -4, 0, 2), K(roll, -11, 0, 2), K(push, -23, 0, 2),
+                K(heelKick, 3, 0, -3), K(kneeUp, 67, 0, 3), K(reach, 55, 0, -4))
+            .Rotation(LowerLegRightPath, K(land, -36), K(flat, -53), K(heelUp, -31), K(roll, -31), K(push, -18),
+                K(heelKick, -96), K(kneeUp, -109), K(reach, -40))
+            .Rotation(FootRightPath, K(land, 6), K(flat, 31), K(heelUp, 35), K(roll, 26), K(push, 9),
+                K(heelKick, -32), K(kneeUp, 22), K(reach, -5))
+            .Rotation(UpperLegLeftPath, K(kneeUp - h, 67, 0, -3), K(reach - h, 55, 0, 4),
+                K(h + land, 30, 0, 2), K(h + flat, 22, 0, -1), K(h + heelUp, -4, 0, -2), K(h + roll, -11, 0, -2), K(h + push, -23, 0, -2), K(h + heelKick, 3, 0, 3))
+            .Rotation(LowerLegLeftPath, K(kneeUp - h, -109), K(reach - h, -40),
+                K(h + land, -36), K(h + flat, -53), K(h + heelUp, -31), K(h + roll, -31), K(h + push, -18), K(h + heelKick, -96))
+            .Rotation(FootLeftPath, K(kneeUp - h, 22), K(reach - h, -5),
+                K(h + land, 6), K(h + flat, 31), K(h + heelUp, 35), K(h + roll, 26), K(h + push, 9), K(h + heelKick, -32))
             .Rotation(UpperArmLeftPath, K(0f, 50, 0, 10), K(h, -40, 0, 10), K(e, 50, 0, 10))
             .Rotation(LowerArmLeftPath, K(0f, 85), K(h, 50), K(e, 85))
             .Rotation(UpperArmRightPath, K(0f, -40, 0, -10), K(h, 50, 0, -10), K(e, -40, 0, -10))
             .Rotation(LowerArmRightPath, K(0f, 50), K(h, 85), K(e, 50))
-            .Event(0.02f, CharacterAnimations.RightLegOnGround)
-            .Event(h + 0.02f, CharacterAnimations.LeftLegOnGround);
+            .Event(land + 0.02f, CharacterAnimations.RightLegOnGround)
+            .Event(h + land + 0.02f, CharacterAnimations.LeftLegOnGround);
     }
 
     /// <summary>

@@ -22,6 +22,7 @@ public sealed class CharacterRig : Component
     public const string UpperLegRightPath = HipsPath + "/UpperLeg.R";
     public const string LowerLegRightPath = UpperLegRightPath + "/LowerLeg.R";
     public const string FootRightPath = LowerLegRightPath + "/Foot.R";
+    public const string StackMountPath = HipsPath + "/StackMount";
 
     /// <summary>The kicking foot's mount: inactive except while a kick swings the leg.</summary>
     public const string KickLegPath = FootRightPath + "/KickLeg";

@@ -28,6 +28,9 @@ public abstract class EngineSystem
     /// <summary>Once per fixed step, after every component's fixed update.</summary>
     protected internal virtual void FixedStep() { }
 
+    /// <summary>After the frame's fixed steps (none or several), before the updates.</summary>
+    protected internal virtual void FixedStepsDone() { }
+
     /// <summary>After updates and routine resumption.</summary>
     protected internal virtual void AfterUpdate() { }
 

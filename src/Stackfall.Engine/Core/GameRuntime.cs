@@ -135,6 +135,7 @@ public sealed class GameRuntime : IDisposable
             EachSystem(static s => s.FixedStep());
             time.EndFixedStep();
         }
+        EachSystem(static s => s.FixedStepsDone());
 
         phase = FramePhase.Update;
         scenes.RunUpdates();

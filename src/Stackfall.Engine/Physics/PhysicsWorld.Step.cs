@@ -13,12 +13,20 @@ public sealed partial class PhysicsWorld
         Sync();
         FindGroups();
         FollowTransforms(dt);
-        foreach (var rb in bodies) rb.ApplyGatheredForces();
+        foreach (var rb in bodies)
+        {
+            rb.ApplyGatheredForces();
+            rb.BeginStep();
+        }
         ApplyDrag(dt);
         world.Step(dt, false);
         // A sleeping body did not move.
         foreach (var rb in bodies)
-            if (!rb.followsTransform && rb.body!.IsActive) rb.SyncToTransform();
+            if (!rb.followsTransform && rb.body!.IsActive)
+            {
+                rb.SyncToTransform();
+                rb.EndStep();
+            }
         FollowTransforms();
         FindTriggerEntries();
         DeliverTriggerEntries();

@@ -40,6 +40,11 @@ public sealed class Rigidbody : Component
     internal Rigidbody? group;
     internal Vector3 centerOfMass;
     internal JSymmetricMatrix inertiaPerMass = JSymmetricMatrix.Identity;
+    /// <summary>The transform's pose before and after the last step, for interpolation; the pose shown meanwhile.</summary>
+    private Vector3 stepFromPosition, stepToPosition;
+    private Quaternion stepFromRotation, stepToRotation;
+    private bool stepped;
+    private int shownVersion = -1;
     /// <summary>The velocity change of the forces added since the last step, linear and angular.</summary>
     private Vector3 pendingVelocity;
     private Vector3 pendingAngularVelocity;
@@ -96,6 +101,9 @@ public sealed class Rigidbody : Component
             Wake();
         }
     }
+
+    /// <summary>Whether the transform shows the motion between physics steps (see <see cref="RigidbodyInterpolation"/>).</summary>
+    public RigidbodyInterpolation interpolation { get; set; }
 
     public RigidbodyConstraints constraints
     {
@@ -332,6 +340,54 @@ public sealed class Rigidbody : Component
     }
 
     private const float TeleportDistance = 0.25f;
+
+    private bool interpolates => interpolation == RigidbodyInterpolation.Interpolate && body is not null && !followsTransform;
+
+    /// <summary>Before a step: the pose the step starts from (after any move of the transform was taken up).</summary>
+    internal void BeginStep()
+    {
+        if (!interpolates) return;
+        var t = transform;
+        stepFromPosition = t.position;
+        stepFromRotation = t.rotation;
+    }
+
+    /// <summary>After a step: the pose it ended at.</summary>
+    internal void EndStep()
+    {
+        if (!interpolates) return;
+        var t = transform;
+        stepToPosition = t.position;
+        stepToRotation = t.rotation;
+        stepped = true;
+    }
+
+    /// <summary>Shows the pose between the last step's start and end; the body itself stays where the step left it.</summary>
+    internal void ShowBetweenSteps(float fraction)
+    {
+        if (!stepped || !interpolates || !body!.IsActive) return;
+        var t = transform;
+        if (t.poseVersion != syncedVersion) return;
+        t.SetPositionAndRotation(Vector3.Lerp(stepFromPosition, stepToPosition, fraction),
+            Quaternion.Slerp(stepFromRotation, stepToRotation, fraction));
+        // Read back, so that a later move of the transform counts as a new version.
+        _ = t.position;
+        shownVersion = syncedVersion = t.poseVersion;
+    }
+
+    /// <summary>Puts the transform back on the body's pose, unless the game has moved it since it was shown.</summary>
+    internal void EndShowing()
+    {
+        if (shownVersion < 0) return;
+        var t = transform;
+        if (t.poseVersion == shownVersion && body is not null)
+        {
+            t.SetPositionAndRotation(stepToPosition, stepToRotation);
+            _ = t.position;
+            syncedVersion = t.poseVersion;
+        }
+        shownVersion = -1;
+    }
 
     /// <summary>Moves the transform onto the body's pose after a step.</summary>
     internal void SyncToTransform()

@@ -47,6 +47,16 @@ public sealed class Clock
 
     public bool isInFixedStep => inFixedStep;
 
+    /// <summary>How far the clock has gone into the next fixed step, from 0 (just taken) towards 1.</summary>
+    internal float fixedStepFraction
+    {
+        get
+        {
+            var step = (double)fixedDeltaTime * timeScale;
+            return step > 0 ? (float)Math.Clamp(accumulator / step, 0, 1) : 0f;
+        }
+    }
+
     internal void Advance(float realSeconds)
     {
         var clamped = Math.Clamp(realSeconds, 0f, maximumDeltaTime);

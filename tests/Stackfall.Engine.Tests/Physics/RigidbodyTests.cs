@@ -114,6 +114,50 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void An_interpolating_body_shows_the_pose_between_its_last_two_steps_and_steps_on_from_the_physics_pose()
+    {
+        var (host, body, _) = FloatingBody();
+        using var disposeHost = host;
+        host.Run(() =>
+        {
+            body.interpolation = RigidbodyInterpolation.Interpolate;
+            body.velocity = new Vector3(3, 0, 0);
+        });
+        // Frames of 3/4 of a step: the steps come at 0, 1, 1, 1, 0 ... per frame.
+        host.frameSeconds = Step * 0.75f;
+        var shown = new List<float>();
+        for (var i = 0; i < 8; i++)
+        {
+            host.Step();
+            shown.Add(host.Run(() => body.position.X));
+        }
+        // From its second step on, evenly spaced as the frames are, never standing still in a frame without a step.
+        for (var i = 2; i < shown.Count; i++) Assert.Equal(3f * Step * 0.75f, shown[i] - shown[i - 1], 3);
+        // The physics itself is unaffected: after whole steps the body is where the velocity took it.
+        var before = host.Run(() => body.position.X);
+        host.frameSeconds = Step;
+        host.Step(10);
+        Assert.Equal(before + 3f * 10 * Step, host.Run(() => body.position.X), 2);
+    }
+
+    [Fact]
+    public void A_move_of_an_interpolating_body_s_transform_between_frames_is_taken_as_the_game_s_own()
+    {
+        var (host, body, _) = FloatingBody();
+        using var disposeHost = host;
+        host.Run(() =>
+        {
+            body.interpolation = RigidbodyInterpolation.Interpolate;
+            body.velocity = new Vector3(3, 0, 0);
+        });
+        host.frameSeconds = Step * 0.75f;
+        host.Step(3);
+        host.Run(() => body.transform.position = new Vector3(-4, 5, 0));
+        host.Step();
+        Assert.InRange(host.Run(() => body.position.X), -4f, -4f + 3f * Step);
+    }
+
+    [Fact]
     public void A_kinematic_body_ignores_forces_and_velocity()
     {
         var (host, body, _) = FloatingBody();

@@ -48,6 +48,7 @@ public static class BlockTemplate
         var body = root.AddComponent<Rigidbody>();
         body.mass = Block.FreeMass;
         body.drag = Drag;
+        body.interpolation = RigidbodyInterpolation.Interpolate;
         body.angularDrag = 2f;
 
         var block = root.AddComponent<Block>();

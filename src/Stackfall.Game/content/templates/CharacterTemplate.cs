@@ -100,6 +100,8 @@ public static class CharacterTemplate
         capsule.center = new Vector3(0, CapsuleHeight * 0.5f, 0);
         var body = root.AddComponent<Rigidbody>();
         body.mass = Mass;
+        // Drawn between the physics steps, so a run reads smoothly at any frame rate and the camera follows it so.
+        body.interpolation = RigidbodyInterpolation.Interpolate;
 
         var physics = root.AddComponent<CharacterPhysics>();
         physics.animator = rig.animator;

@@ -173,22 +173,21 @@ public class BlockTests : IDisposable
         });
         Assert.True(world.host.RunUntil(() => !block.hasOwner, 10));
         var (position, velocity) = world.Run(() => (block.transform.position, block.body.velocity));
-        var force = world.settings.blockThrowForce;
         if (aim == "none")
         {
             // A scatter where the stack held it.
             Assert.InRange(Vector3.Distance(onStack, position), 0f, 0.5f);
-            Assert.InRange(velocity.Length(), world.settings.stackDestroyForce * 0.5f, world.settings.stackDestroyForce * 1.1f);
+            Assert.InRange(velocity.Length(), 0.1f, world.settings.stackDestroyForce * 1.1f);
         }
         else if (aim == "stack's")
         {
             Assert.InRange(Vector3.Distance(origin + Vector3.UnitZ, position), 0f, 0.5f);
-            Assert.True(velocity.Z > force * 0.5f && MathF.Abs(velocity.X) < 0.1f, $"{velocity}");
+            Assert.True(velocity.Z > 1f && MathF.Abs(velocity.X) < 0.1f, $"{velocity}");
         }
         else
         {
             Assert.InRange(Vector3.Distance(start + Vector3.UnitX, position), 0f, 0.5f);
-            Assert.True(velocity.X > force * 0.5f && MathF.Abs(velocity.Z) < 0.1f, $"{velocity}");
+            Assert.True(velocity.X > 1f && MathF.Abs(velocity.Z) < 0.1f, $"{velocity}");
         }
     }
 

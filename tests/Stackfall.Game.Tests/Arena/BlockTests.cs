@@ -145,6 +145,53 @@ public class BlockTests : IDisposable
         Assert.InRange(velocity.X, 20f, 30f);
     }
 
+    // Two releases before the block's next step: the stack's throw along +z or its scatter first, then the block's
+    // own call; a second throw aims along +x from a start of its own.
+    [Theory]
+    [InlineData("throw", "free", "stack's")]
+    [InlineData("scatter", "throw", "own")]
+    [InlineData("throw", "throw", "own")]
+    [InlineData("scatter", null, "none")]
+    public void Throw_and_free_before_the_next_step_throw_with_the_last_aim_unless_the_block_is_only_freed(string first, string? then, string aim)
+    {
+        BotCharacter bot = null!;
+        world.Build(() =>
+        {
+            bot = world.Bot(new Vector3(0, 20, 0));
+            bot.GetComponent<Rigidbody>()!.useGravity = false;
+        });
+        world.Run(() => bot.FillStack(1));
+        var block = world.Run(() => bot.blocksStack.top!);
+        world.Step();
+        var (onStack, origin) = world.Run(() => (block.transform.position, bot.blocksStack.throwOrigin!.position));
+        var start = new Vector3(6, 20, 0);
+        world.Run(() =>
+        {
+            if (first == "throw") bot.ThrowBlock(Vector3.UnitZ);
+            else bot.RemoveAllBlocks();
+            if (then == "throw") block.Throw(start, Vector3.UnitX);
+            else if (then == "free") block.Free();
+        });
+        Assert.True(world.host.RunUntil(() => !block.hasOwner, 10));
+        var (position, velocity) = world.Run(() => (block.transform.position, block.body.velocity));
+        if (aim == "none")
+        {
+            // A scatter where the stack held it.
+            Assert.InRange(Vector3.Distance(onStack, position), 0f, 0.5f);
+            Assert.InRange(velocity.Length(), 0.1f, world.settings.stackDestroyForce * 1.1f);
+        }
+        else if (aim == "stack's")
+        {
+            Assert.InRange(Vector3.Distance(origin + Vector3.UnitZ, position), 0f, 0.5f);
+            Assert.True(velocity.Z > 1f && MathF.Abs(velocity.X) < 0.1f, $"{velocity}");
+        }
+        else
+        {
+            Assert.InRange(Vector3.Distance(start + Vector3.UnitX, position), 0f, 0.5f);
+            Assert.True(velocity.X > 1f && MathF.Abs(velocity.Z) < 0.1f, $"{velocity}");
+        }
+    }
+
     [Theory]
     [InlineData("sky", true)]
     [InlineData("Sky", false)]

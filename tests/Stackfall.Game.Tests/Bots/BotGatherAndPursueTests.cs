@@ -81,6 +81,37 @@ public sealed class BotGatherAndPursueTests : IDisposable
         else Assert.Equal(1, frames);
     }
 
+    // --- Both ---
+
+    // The grid taken away: the answer to the next request has its error flag set.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void An_answer_with_its_error_flag_set_ends_a_gathering_or_pursuit_with_failure(bool pursuit, bool refresh)
+    {
+        var bots = world.Build(null, new Vector3(-5, 0, -5), new Vector3(5, 0, 5));
+        world.Blocks(new Vector3(3, 0, -3));
+        BotMovingBehavior behaviour = pursuit ? Behaviour<BotPursueBehavior>(bots[0]) : Behaviour<BotGatherBehavior>(bots[0]);
+        var pathFinding = world.host.runtime.GetSystem<PathFinding>();
+        world.Run(behaviour.Clear);
+        if (refresh)
+        {
+            world.Step();
+            Assert.NotNull(behaviour.currentPath);
+        }
+        world.Run(() => pathFinding.grid = null);
+        for (var frame = 0; frame < 20 && completions.Count == 0; frame++)
+        {
+            if (refresh) world.Run(behaviour.DoMove);
+            world.Step();
+        }
+
+        Assert.Equal([false], completions);
+        Assert.False(behaviour.isActive);
+    }
+
     // --- Pursuit ---
 
     [Fact]

@@ -116,10 +116,23 @@ public class KickTargetTests : IDisposable
         Assert.Equal(point, target.targetOrigin);
         Assert.False(target.targetKnockedDown);
         Assert.True(target.targetExists);
-        GameObject anything = null!;
-        world.Build(() => anything = new GameObject("Anything"));
-        Assert.False(target.Matches(anything));
-        target.ReceiveKick(null!, Vector3.One);
+        // A character standing right on the point, and another kicking: the kick into empty space pushes nobody.
+        BotCharacter onPoint = null!, kicker = null!;
+        world.Build(() =>
+        {
+            world.Floor(20);
+            onPoint = world.Bot(point, name: "On the point");
+            kicker = world.Bot(new Vector3(4, 0, 4), name: "Kicker");
+        });
+        world.Step();
+        Assert.False(world.Run(() => target.Matches(onPoint.gameObject)));
+        world.Run(() =>
+        {
+            onPoint.LetMove();
+            target.ReceiveKick(kicker, Vector3.One);
+        });
+        var physics = world.Run(() => onPoint.GetComponent<CharacterPhysics>()!);
+        Assert.Equal((Activity.Move, null), world.Run(() => (physics.activity, physics.lastPusher)));
     }
 
     [Fact]
@@ -158,6 +171,9 @@ public class KickTargetTests : IDisposable
         Assert.False(world.Run(() => target.targetKnockedDown));
         Assert.True(world.Run(() => target.Matches(other.gameObject)));
         Assert.Equal(lastSeen, world.Run(() => target.targetPosition));
-        world.Run(() => target.ReceiveKick(kicker, Vector3.One));
+        // A kick at the vanished victim reaches nobody: its last push stays as it was.
+        var before = world.Run(() => physics.pendingPush);
+        world.Run(() => target.ReceiveKick(other, Vector3.One));
+        Assert.Equal((kicker, before), world.Run(() => (physics.lastPusher, physics.pendingPush)));
     }
 }

@@ -89,7 +89,13 @@ public class FollowCameraTests : IDisposable
     [Fact]
     public void A_win_takes_one_last_step_and_then_freezes_the_camera()
     {
-        world.Run(() => user.SetWinner());
+        // Moved in the winning frame: only the last step brings the camera after it.
+        world.Run(() =>
+        {
+            user.transform.position += new Vector3(2, 0, 0);
+            user.SetWinner();
+        });
+        Assert.True(VectorMath.Approximately(new Vector3(0, 6.81f, -6.81f), Offset), $"{Offset}");
         var frozen = world.Run(() => camera.position);
         world.Run(() => user.transform.position += new Vector3(3, 0, 0));
         world.Step(5);
@@ -97,9 +103,16 @@ public class FollowCameraTests : IDisposable
         Assert.Equal(Activity.Celebrate, world.Run(() => user.GetComponent<CharacterPhysics>()!.activity));
     }
 
-    [Fact]
-    public void A_fall_stops_the_camera_before_the_fall_is_reported_and_a_revive_lets_it_follow_again()
+    // The stack goes down with the fall: revived at height 1, a backed-off camera walks back in a step a frame
+    // from the level it had.
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(6, -1)]
+    public void A_fall_stops_the_camera_before_the_fall_is_reported_and_a_revive_lets_it_follow_again_from_its_level(int blocks, int steps)
     {
+        world.Run(() => user.FillStack(blocks));
+        world.Step(30);
+        var level = Level;
         bool? followingAtReport = null;
         world.Run(() => user.OnFallenDown += (_, _) => followingAtReport = user.cameraFollowActive);
         world.Build(() => world.Hole(new Vector3(0, -3, 0), Vector3.One));
@@ -113,7 +126,10 @@ public class FollowCameraTests : IDisposable
 
         world.Run(() => user.Revive());
         world.Step();
-        Assert.True(VectorMath.Approximately(new Vector3(0, 6.81f, -6.81f), Offset));
+        Assert.Equal(1, world.Run(() => user.height));
+        var expected = level + steps * world.settings.cameraAdjustSpeed;
+        Assert.Equal(expected, Level);
+        Assert.True(VectorMath.Approximately(Expected(expected, 1), Offset), $"{Offset} at level {expected}");
         Assert.Equal(Activity.Idle, world.Run(() => user.GetComponent<CharacterPhysics>()!.activity));
     }
 }

@@ -118,6 +118,28 @@ public class KickStateTests : IDisposable
     }
 
     [Fact]
+    public void A_fence_that_ends_a_kick_slides_the_kicker_upright_throwing_one_block_and_crediting_nobody()
+    {
+        // A kicker that an earlier, much taller pusher would knock down.
+        var earlier = Bot(new Vector3(-3, 0, 3), "Earlier");
+        world.Run(() =>
+        {
+            earlier.FillStack(8);
+            kicker.FillStack(2);
+        });
+        Start(Activity.Kick, new PointKickTarget(Vector3.Zero, -Vector3.UnitZ));
+        world.Run(() => physics.lastPusher = earlier);
+        world.Build(() => world.Fence(new Vector3(0.4f, 0.6f, 0), new Vector3(0.3f, 1.2f, 3)));
+        Assert.True(world.host.RunUntil(() => physics.activity != Activity.Kick, 10));
+
+        Assert.Equal(Activity.Pushed, world.Run(() => physics.activity));
+        Assert.False(world.Run(() => kicker.knockedDown));
+        Assert.Null(world.Run(() => physics.lastPusher));
+        Assert.Equal(2, world.Run(() => kicker.height));
+        Assert.True(world.Run(() => physics.animator.GetBool(BrakingLeft) || physics.animator.GetBool(BrakingRight)));
+    }
+
+    [Fact]
     public void A_fall_during_a_kick_stays_a_fall_when_the_clip_ends()
     {
         Start(Activity.Kick, new PointKickTarget(Vector3.Zero, -Vector3.UnitZ));

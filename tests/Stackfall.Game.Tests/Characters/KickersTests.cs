@@ -86,6 +86,15 @@ public class UserCharacterKickTests : IDisposable
     /// <summary>A bot knocked down and at rest beside the player's character, touching it.</summary>
     private BotCharacter LyingBeside(string name, Vector3 at)
     {
+        var victim = KnockedDownBeside(name, at);
+        world.host.RunUntil(() => victim.velocity.LengthSquared() < 0.001f && victim.GetComponent<CharacterPhysics>()!.activity == Activity.StandUp, 600);
+        Assert.True(world.Run(() => victim.knockedDown));
+        return victim;
+    }
+
+    /// <summary>A bot knocked down beside the player's character, falling against it.</summary>
+    private BotCharacter KnockedDownBeside(string name, Vector3 at)
+    {
         BotCharacter victim = null!, pusher = null!;
         world.Build(() =>
         {
@@ -99,8 +108,6 @@ public class UserCharacterKickTests : IDisposable
             victim.LetMove();
             victim.GetComponent<CharacterPhysics>()!.Push(pusher, new Vector3(0, 0, 0.01f));
         });
-        world.host.RunUntil(() => victim.velocity.LengthSquared() < 0.001f && victim.GetComponent<CharacterPhysics>()!.activity == Activity.StandUp, 600);
-        Assert.True(world.Run(() => victim.knockedDown));
         return victim;
     }
 
@@ -145,10 +152,12 @@ public class UserCharacterKickTests : IDisposable
     [Fact]
     public void A_lying_player_remembers_nobody_it_touches()
     {
+        // The touch that a standing player remembers within two frames (above), made while the player lies; the
+        // two bodies may part again, so the memory is watched frame by frame.
         world.Run(() => user.GetComponent<CharacterPhysics>()!.knockedDown = true);
-        LyingBeside("Lying", new Vector3(0, 0, 1.45f));
-        world.Step(10);
-        Assert.Null(world.Run(() => kick.contactVictim));
+        KnockedDownBeside("Lying", new Vector3(0, 0, 1.45f));
+        Assert.False(world.host.RunUntil(() => kick.contactVictim is not null, 60));
+        Assert.True(world.Run(() => user.knockedDown));
     }
 }
 
@@ -248,20 +257,29 @@ public class BotCharacterKickTests : IDisposable
         world.host.RunUntil(() => kick.pendingBottomKickTarget is not null, 8);
         Assert.NotNull(world.Run(() => kick.pendingBottomKickTarget));
         world.Run(() => other.RemoveFromLevel());
-        world.Run(() => kick.FindTarget());
+        world.Step();
+        Assert.NotNull(world.Run(() => kick.pendingBottomKickTarget));
+        Assert.Null(world.Run(() => kick.FindTarget()));
         Assert.Null(world.Run(() => kick.pendingBottomKickTarget));
     }
 
-    [Fact]
-    public void A_lying_bot_registers_nobody_it_bumps_into()
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, false)]
+    public void A_bump_into_a_lying_character_counts_only_once_the_bot_has_run_a_frame_and_while_it_stands(
+        bool ranAFrame, bool botLying, bool counts)
     {
+        if (ranAFrame) Frame();
         world.Run(() =>
         {
-            bot.GetComponent<CharacterPhysics>()!.knockedDown = true;
+            bot.GetComponent<CharacterPhysics>()!.knockedDown = botLying;
             other.GetComponent<CharacterPhysics>()!.knockedDown = true;
             other.transform.position = new Vector3(0, 0, -0.5f);
         });
         world.Step(4);
-        Assert.Null(world.Run(() => kick.pendingBottomKickTarget));
+        var pending = world.Run(() => kick.pendingBottomKickTarget);
+        if (counts) Assert.Same(world.Run(() => other.GetComponent<CharacterPhysics>()), Assert.IsType<CharacterKickTarget>(pending).targetPhysics);
+        else Assert.Null(pending);
     }
 }

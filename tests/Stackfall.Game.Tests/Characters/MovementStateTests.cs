@@ -235,6 +235,40 @@ public class MovementStateTests : IDisposable
         Assert.Equal(Activity.Celebrate, Activity);
     }
 
+    // The player's leg, and a fence (a push without a pusher).
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_dancing_character_is_not_moved_by_a_kick_or_a_fence_and_a_kicking_player_still_feels_it(bool byLeg, int pulses)
+    {
+        UserCharacter user = null!;
+        BotCharacter earlier = null!;
+        world.Build(() =>
+        {
+            user = world.User(new Vector3(4, 0, 0));
+            earlier = world.Bot(new Vector3(-4, 0, 0), name: "Earlier");
+        });
+        world.Step();
+        world.Run(() =>
+        {
+            bot.LetMove();
+            bot.SetWinner();
+            physics.lastPusher = earlier;
+        });
+        var at = world.Run(() => bot.transform.position);
+        world.Run(() =>
+        {
+            if (byLeg) physics.currentState.HandleTrigger(user.GetComponentsInChildren<Collider>(true).First(c => c.CompareTag(MovementState.LegTag)));
+            else physics.Push(null, new Vector3(2, 0, 0));
+        });
+        world.Step(5);
+        Assert.Equal(Activity.Celebrate, Activity);
+        Assert.True(Bool(Dance));
+        Assert.Equal(at, world.Run(() => bot.transform.position));
+        Assert.Same(earlier, world.Run(() => physics.lastPusher));
+        Assert.Equal(pulses, world.haptics.CountOf(HapticImpact.Rigid));
+    }
+
     [Theory]
     [InlineData(Activity.Kick)]
     [InlineData(Activity.BottomKick)]

@@ -154,6 +154,32 @@ public class PushAndGetUpTests : IDisposable
         Assert.Same(pusher, world.Run(() => physics.lastPusher));
     }
 
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 3)]
+    public void A_second_push_while_sliding_turns_the_slide_but_a_lying_pusher_throws_no_block(bool pusherLies, int height)
+    {
+        var (victim, pusher, physics) = Pair(true, true);
+        BotCharacter second = null!;
+        world.Build(() => second = world.Bot(new Vector3(3, 0, 0), name: "Second"));
+        world.Step();
+        world.Run(() =>
+        {
+            victim.FillStack(3);
+            victim.LetMove();
+            physics.Push(pusher, new Vector3(0, 0, -1));
+            second.GetComponent<CharacterPhysics>()!.knockedDown = pusherLies;
+        });
+        Assert.Equal(3, world.Run(() => victim.height));
+        // From the side: the slide turns whoever pushes.
+        world.Run(() => physics.Push(second, physics.transform.right));
+        Assert.True(world.Run(() => physics.animator.GetBool(BrakingRight)));
+        Assert.False(world.Run(() => physics.animator.GetBool(BrakingBack)));
+        Assert.Equal(height, world.Run(() => victim.height));
+        Assert.Same(second, world.Run(() => physics.lastPusher));
+        Assert.False(world.Run(() => victim.knockedDown));
+    }
+
     [Fact]
     public void A_kick_asked_for_in_the_frame_of_a_push_does_not_fire_later()
     {

@@ -5,7 +5,7 @@ namespace Stackfall.Game.Tests;
 
 public class GameSettingsTests
 {
-    // The tuning values in declaration order with the defaults a new asset holds.
+    // The tuning values in declaration order with the defaults a new asset holds, which the shipped file holds too.
     private static readonly (string field, object value)[] Defaults =
     [
         ("gamePlayVersion", GamePlayVersion.V1),
@@ -39,14 +39,21 @@ public class GameSettingsTests
             Assert.True(Equals(value, typeof(GameSettings).GetField(field)!.GetValue(settings)), $"{field} defaults to {value}");
     }
 
-    [Fact]
-    public void The_shipped_file_reads_and_holds_a_value_for_every_field()
+    public static TheoryData<string, object> ShippedValues()
+    {
+        var data = new TheoryData<string, object>();
+        foreach (var (field, value) in Defaults) data.Add(field, value);
+        return data;
+    }
+
+    // The shipped tuning is the table above, field by field: a changed value must change here too.
+    [Theory]
+    [MemberData(nameof(ShippedValues))]
+    public void The_shipped_file_holds_the_tuning_value_of_each_field(string field, object value)
     {
         var path = Path.Combine(AppContext.BaseDirectory, "content", "GameSettings.json");
-        var shipped = GameSettings.Load(path);
-        var text = File.ReadAllText(path);
-        foreach (var f in Fields) Assert.Contains($"\"{f.Name}\"", text);
-        Assert.Equal(GamePlayVersion.V1, shipped.gamePlayVersion);
+        Assert.Contains($"\"{field}\"", File.ReadAllText(path));
+        Assert.Equal(value, typeof(GameSettings).GetField(field)!.GetValue(GameSettings.Load(path)));
     }
 
     [Fact]

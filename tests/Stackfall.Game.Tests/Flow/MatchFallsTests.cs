@@ -254,21 +254,29 @@ public class MatchFallsTests
         Assert.Equal(0, scene.Stored("VICTORIES"));
     }
 
-    [Fact]
-    public void A_revive_answer_after_the_outcome_was_settled_does_nothing()
+    // The video has ended and the player is back; before the answer comes, the last bot falls (a win) or the
+    // player falls again (a loss, with no second offer).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_revive_answer_after_the_outcome_was_settled_does_nothing(bool playerFallsAgain)
     {
         using var scene = new MatchScene(1);
         scene.StartMatch();
         scene.Drop(scene.user);
-        // The video has ended and the player is back; the last bot falls before the answer comes.
         scene.Run(() => scene.revival.VideoEnded());
         scene.Step();
-        scene.Drop(scene.bots[0]);
+        scene.Drop(playerFallsAgain ? scene.user : scene.bots[0]);
         Assert.True(scene.exit.activated);
+        Assert.Equal(1, scene.revival.offers);
+        var outcome = playerFallsAgain ? ProgressionStatus.Fail : ProgressionStatus.Complete;
+        Assert.Single(scene.Analytics, e => e.status == outcome);
         scene.Run(() => scene.display.Close());
         scene.Run(() => scene.revival.AnswerRevived());
         Assert.NotEqual(Activity.Move, scene.ActivityOf(scene.user));
         Assert.Equal(0f, scene.display.canvasGroup.alpha);
-        Assert.Single(scene.Analytics, e => e.status == ProgressionStatus.Complete);
+        Assert.Single(scene.Analytics, e => e.status is ProgressionStatus.Fail or ProgressionStatus.Complete);
+        scene.Step(51);
+        Assert.Equal([(!playerFallsAgain, playerFallsAgain ? 2 : 1, 0, true)], scene.results.shown);
     }
 }

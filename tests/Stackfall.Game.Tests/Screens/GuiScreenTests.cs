@@ -103,16 +103,19 @@ public class GuiScreenTests
     }
 
     [Fact]
-    public void A_shadowed_text_writes_the_text_and_every_shadow_copy_with_the_text_itself_in_front()
+    public void A_shadowed_text_writes_the_new_text_into_every_label_drawn_for_it_with_the_text_over_its_copies()
     {
         var scene = new ScreenTestScene();
         var text = scene.Build(canvas =>
             ScreenKit.Text(ScreenKit.Element("Title", canvas), "old", new TextLook(80, ScreenKit.Gold, outline: 4, drop: 5)));
         scene.host.Run(() => text.SetText("7/10"));
 
-        Assert.Equal(10, text.textElements.Length); // the drop shadow, eight outline copies, the text
-        Assert.All(text.textElements, label => Assert.Equal("7/10", label.text));
-        Assert.Equal(ScreenKit.Gold, text.textElements[^1].color);
-        Assert.Equal("Text", text.textElements[^1].name);
+        // Every label drawn for the title shows the new text, and the gold text is drawn over all of its copies.
+        var drawn = scene.host.Run(() => text.GetComponentsInChildren<Label>());
+        Assert.True(drawn.Length > 1, $"{drawn.Length} labels");
+        Assert.All(drawn, label => Assert.Equal("7/10", label.text));
+        var title = text.transform;
+        Assert.Equal(ScreenKit.Gold, scene.host.Run(() => title.GetChild(title.childCount - 1).GetComponent<Label>()!.color));
+        Assert.Single(drawn, label => label.color == ScreenKit.Gold);
     }
 }

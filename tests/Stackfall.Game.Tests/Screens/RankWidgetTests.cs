@@ -89,17 +89,20 @@ public class RankWidgetTests
         Assert.Equal("1", badge.Level("Bronze"));
     }
 
+    // What shows at once, and what shows once any rank change has played out.
     [Theory]
-    [InlineData("", "0", "Undefined", "0", "Bronze", "0")]         // a rank that no star carries uses the first star
-    [InlineData("Undefined", "0", "Gold", "4", "Bronze", "1")]     // the star being left is the first star
+    [InlineData("", "0", "Undefined", "3", "Bronze", "3", "Bronze", "3")]      // a rank that no star carries uses the first star
+    [InlineData("Undefined", "0", "Gold", "4", "Bronze", "1", "Gold", "4")]    // the star being left is the first star
+    [InlineData("Silver", "2", "Undefined", "3", "Silver", "1", "Bronze", "3")] // the star reached is the first star
     public void A_rank_without_a_star_falls_back_to_the_first_star(string previousRank, string previousLevel, string rank, string level,
-        string shownOn, string shown)
+        string shownOn, string shown, string finallyOn, string finallyShown)
     {
         var badge = new Badge();
         badge.ShowFor(previousRank, previousLevel, rank, level);
         Assert.Equal(shown, badge.Level(shownOn));
         badge.Run(3f);
-        if (rank == "Gold") Assert.Equal("4", badge.Level("Gold"));
+        Assert.Equal(finallyShown, badge.Level(finallyOn));
+        Assert.False(badge.anyEffectOn);
     }
 
     [Fact]

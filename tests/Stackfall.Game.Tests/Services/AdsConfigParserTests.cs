@@ -94,10 +94,9 @@ public class AdsConfigParserTests
         CultureInfo.CurrentCulture = culture;
         try
         {
-            // The machine's own parsing reads the text its way...
-            Assert.Equal(45.5f, float.Parse("45" + decimalSeparator + "5"));
-            // ...the file's numbers read alike everywhere.
+            // The file's numbers read alike everywhere: a point before the decimals, no grouping.
             Assert.Equal(45.5f, Parse("AdsTime\n45.5")!.adsTime);
+            Assert.Equal(45.5f, Parse("AdsTime\n4.55e1")!.adsTime);
             Assert.Equal(-2.5f, Parse("AdsTime\n-2.5")!.adsTime);
             Assert.Null(Parse("AdsTime\n45,5"));
         }

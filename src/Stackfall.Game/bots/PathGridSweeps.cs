@@ -1,4 +1,3 @@
-using System.Numerics;
 using Stackfall.Engine;
 
 namespace Stackfall.Game;
@@ -6,7 +5,8 @@ namespace Stackfall.Game;
 /// <summary>
 /// Keeps the bots' paths out of the discs that the turning fence pieces sweep: the grid scanned from the colliders
 /// sees a piece only where it stood when the scene started. Put it after the path grid's scan on the same object;
-/// when the scene starts it blocks every cell within a piece's reach (plus the clearance) of its hub.
+/// when the scene starts it blocks every cell within a piece's reach (plus the clearance) of its hub. The disc is
+/// still floor: a bot whose quarry stands in it runs the last stretch straight in.
 /// </summary>
 public sealed class PathGridSweeps : Component
 {
@@ -20,28 +20,21 @@ public sealed class PathGridSweeps : Component
     {
         var pathFinding = Systems.Get<PathFinding>();
         if (pathFinding.grid is not { } scanned || turningPieces.Count == 0) return;
-        var area = new Swept(scanned, this);
-        var bounds = new AreaRect(scanned.originX, scanned.originZ,
-            scanned.originX + scanned.width * scanned.cellSize, scanned.originZ + scanned.depth * scanned.cellSize);
-        pathFinding.grid = NavGrid.Scan(area, bounds, scanned.cellSize, 0f, scanned.height);
+        pathFinding.grid = scanned.Without(InSweep);
     }
 
-    private sealed class Swept(NavGrid scanned, PathGridSweeps sweeps) : IWalkableArea
+    private bool InSweep(float x, float z)
     {
-        public bool IsWalkable(float x, float z)
+        foreach (var piece in turningPieces)
         {
-            if (!scanned.IsWalkable(new Vector3(x, scanned.height, z))) return false;
-            foreach (var piece in sweeps.turningPieces)
-            {
-                if (!Exists(piece)) continue;
-                var hub = piece.transform.position;
-                var size = piece.size;
-                var reach = MathF.Max(size.X, size.Z) * 0.5f + sweeps.clearance;
-                var dx = x - hub.X;
-                var dz = z - hub.Z;
-                if (dx * dx + dz * dz <= reach * reach) return false;
-            }
-            return true;
+            if (!Exists(piece)) continue;
+            var hub = piece.transform.position;
+            var size = piece.size;
+            var reach = MathF.Max(size.X, size.Z) * 0.5f + clearance;
+            var dx = x - hub.X;
+            var dz = z - hub.Z;
+            if (dx * dx + dz * dz <= reach * reach) return true;
         }
+        return false;
     }
 }

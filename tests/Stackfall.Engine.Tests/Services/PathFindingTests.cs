@@ -117,6 +117,26 @@ public sealed class PathFindingTests : IDisposable
         Assert.True(Vector2.Distance(Flat(blocked), Flat(toBlocked.points[^1])) <= 0.6f);
     }
 
+    [Theory]
+    [InlineData(0.2f, 0.3f, true)] // on floor in the kept-out disc: run in straight
+    [InlineData(5.8f, 0f, true)] // on floor, too near the edge to plan through
+    [InlineData(3.5f, 3.5f, false)] // in the round prop
+    [InlineData(6.3f, 0f, false)] // off the arena
+    public void An_end_off_the_walkable_cells_is_reached_straight_from_the_nearest_cell_only_over_floor(float x, float z, bool reached)
+    {
+        var area = new WalkableArea().AddFloor(AreaRect.Centred(0, 0, 12, 12)).BlockDisc(3.5f, 3.5f, 0.8f);
+        var grid = NavGrid.Scan(area, area.bounds, Cell, clearance: 0.5f).Without((px, pz) => px * px + pz * pz <= 1.5f * 1.5f);
+        finder.grid = grid;
+        var end = new Vector3(x, 0, z);
+
+        var path = Ask(cb => planner.FindPath(new Vector3(-4, 0, -4), end, cb));
+
+        Assert.False(path.error);
+        Assert.Equal(reached, path.points[^1] == end);
+        Assert.True(grid.IsWalkable(path.points[reached ? ^2 : ^1]), "the way in starts from a walkable cell");
+        if (reached) AssertWalkableSegment(new WalkableArea().AddFloor(AreaRect.Centred(0, 0, 12, 12)).BlockDisc(3.5f, 3.5f, 0.8f), path.points[^2], end);
+    }
+
     /// <summary>A trench (no floor) from x = 0 to 0.5 across the arena, with a square prop against its left bank.</summary>
     private static WalkableArea PropBesideATrench() => new WalkableArea()
         .AddFloor(new AreaRect(-6, -6, 0, 6))

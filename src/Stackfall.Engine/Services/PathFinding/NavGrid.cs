@@ -87,6 +87,24 @@ public sealed class NavGrid
         _ => false,
     };
 
+    /// <summary>
+    /// A copy of the grid with the cells whose centre lies where <paramref name="keepOut"/> says taken out of the
+    /// walkable ones (the disc a turning piece sweeps), the ground itself kept as scanned: a path's last stretch to
+    /// a point in there may still cross it.
+    /// </summary>
+    public NavGrid Without(Func<float, float, bool> keepOut)
+    {
+        ArgumentNullException.ThrowIfNull(keepOut);
+        var cells = (bool[])walkable.Clone();
+        for (var z = 0; z < depth; z++)
+            for (var x = 0; x < width; x++)
+            {
+                var c = CentreOf(x, z);
+                if (cells[z * width + x] && keepOut(c.X, c.Z)) cells[z * width + x] = false;
+            }
+        return new NavGrid(originX, originZ, cellSize, width, depth, height, cells, area);
+    }
+
     public bool IsWalkable(int x, int z) => x >= 0 && z >= 0 && x < width && z < depth && walkable[z * width + x];
 
     /// <summary>Whether the cell under a world point is walkable; false outside the grid.</summary>
@@ -189,6 +207,24 @@ public sealed class NavGrid
             if (kind == GroundKind.Floor) onFloor = true;
             else if (onFloor || kind != startKind) return false;
             else if (kind == GroundKind.Obstacle && InOtherObstacle(x, z, point.X, point.Z)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the straight way from the centre of a walkable cell to a point, sampled a quarter of a cell apart,
+    /// keeps to floor all along: a path may end there although the point lies off the walkable cells (too near an
+    /// edge or a prop to plan through, or in a kept-out disc), but never in or across a hole or a prop.
+    /// </summary>
+    internal bool LeadsOutClear(int cell, Vector3 point)
+    {
+        var from = CentreOf(cell);
+        float dx = point.X - from.X, dz = point.Z - from.Z;
+        var samples = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(dx * dx + dz * dz) / (cellSize * 0.25f)));
+        for (var i = 1; i <= samples; i++)
+        {
+            var t = (float)i / samples;
+            if (GroundAt(from.X + dx * t, from.Z + dz * t) != GroundKind.Floor) return false;
         }
         return true;
     }

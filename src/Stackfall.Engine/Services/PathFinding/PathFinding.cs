@@ -81,7 +81,11 @@ public sealed class PathFinding : EngineSystem
         }
         var to = map.NearestWalkable(end, snapRadius);
         if (to < 0 || !search.FindPath(map, from, to, cells)) return Failed();
-        return Points(map, start, !map.IsWalkable(start), map.IsWalkable(end) ? end : null);
+        // An end off the walkable cells is still reached when the way from the nearest cell to it keeps to floor.
+        if (map.IsWalkable(end)) return Points(map, start, !map.IsWalkable(start), end);
+        var result = Points(map, start, !map.IsWalkable(start), null);
+        if (map.LeadsOutClear(to, end)) result.points.Add(end);
+        return result;
     }
 
     /// <summary>

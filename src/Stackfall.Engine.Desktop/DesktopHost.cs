@@ -67,6 +67,7 @@ public sealed class DesktopHost : IDisposable
         runtime.input.mousePresent = true;
         window = new WindowInput(runtime.input);
         services = new DesktopServices(runtime, new UserDataFolder(dataFolder, settings.dataFolderName), versionSource);
+        runtime.services.Set<IClipboard>(new RaylibClipboard());
         renderer = new SceneRenderer(gpu);
         ui = new UiDrawPass(gpu);
         adverts = new SimulatedAdsPass();

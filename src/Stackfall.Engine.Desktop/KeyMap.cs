@@ -32,6 +32,7 @@ internal static class KeyMap
         pairs.Add((KeyCode.RightAlt, RaylibKey.RightAlt));
         pairs.Add((KeyCode.Home, RaylibKey.Home));
         pairs.Add((KeyCode.End, RaylibKey.End));
+        pairs.Add((KeyCode.Insert, RaylibKey.Insert));
         return pairs.ToArray();
     }
 }

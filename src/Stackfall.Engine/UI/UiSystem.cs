@@ -14,13 +14,16 @@ public sealed class UiSystem : EngineSystem
     private readonly List<Selectable> selectables = new();
     private readonly List<UiElement> elements = new();
     private readonly List<(Canvas canvas, float key)> order = new();
-    private const float BackspaceRepeatDelay = 0.5f;
-    private const float BackspaceRepeatInterval = 0.05f;
+    private const float KeyRepeatDelay = 0.5f;
+    private const float KeyRepeatInterval = 0.05f;
+    private static readonly KeyCode[] RepeatingKeys = [KeyCode.Backspace, KeyCode.Delete, KeyCode.LeftArrow, KeyCode.RightArrow];
 
     private int dragPixels;
 
     private Selectable? pressed;
-    private float nextBackspace;
+    private InputField? selecting;
+    private KeyCode repeating;
+    private float nextRepeat;
     private int layoutWidth, layoutHeight;
     private int drawnFrame = -1, changesAtDraw;
 
@@ -49,6 +52,7 @@ public sealed class UiSystem : EngineSystem
     {
         selectables.Remove(selectable);
         if (pressed == selectable) pressed = null;
+        if (selecting == selectable) selecting = null;
         if (focusedField == selectable) focusedField = null;
     }
 
@@ -225,19 +229,48 @@ public sealed class UiSystem : EngineSystem
             var target = SelectableOf(Raycast(point));
             if (focusedField is not null && target != focusedField) EndEdit();
             pressed = target is not null && target.IsInteractable() ? target : null;
+            // A press into the field being edited puts the caret there (Shift: the selection reaches there).
+            selecting = pressed == focusedField ? focusedField : null;
+            if (selecting is not null) PlaceCaret(selecting, point, Shift(input));
         }
         if (pressed is not null && !EngineObject.Exists(pressed)) pressed = null;
+        // Dragging in it selects.
+        if (selecting is not null && input.GetMouseButton(0) && !input.GetMouseButtonDown(0)) PlaceCaret(selecting, point, extend: true);
         var over = pressed is not null && SelectableOf(Raycast(point)) == pressed;
         if (input.GetMouseButtonUp(0))
         {
             var released = pressed;
             pressed = null;
+            selecting = null;
             if (released is not null && over && released.IsInteractable()) Guard(released, static s => s.Clicked());
             over = false;
         }
         foreach (var s in selectables)
             if (s is Button button) button.isPressed = over && button == pressed;
     }
+
+    private void PlaceCaret(InputField field, Vector2 point, bool extend)
+    {
+        if (field.textComponent is not { } label || !TryFindElement(label, out var e)) return;
+        var local = new Vector2((point.X - e.map.tx) / e.map.sx, (point.Y - e.map.ty) / e.map.sy);
+        var index = label.LayoutIn(e.rect.width, e.rect.height).IndexAt(local.X - e.rect.xMin, e.rect.yMax - local.Y);
+        if (extend && index == field.caretPosition) return;
+        field.MoveCaretTo(index, extend);
+    }
+
+    private bool TryFindElement(Graphic graphic, out UiElement element)
+    {
+        foreach (var e in elements)
+        {
+            if (e.graphic != graphic) continue;
+            element = e;
+            return true;
+        }
+        element = default;
+        return false;
+    }
+
+    private static bool Shift(InputState input) => input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
 
     private void HandleKeyboard()
     {
@@ -250,25 +283,60 @@ public sealed class UiSystem : EngineSystem
         }
         var input = engine.input;
         var now = engine.time.unscaledTime;
-        if (input.GetKeyDown(KeyCode.Backspace))
+        var shift = Shift(input);
+        var control = input.GetKey(KeyCode.LeftControl) || input.GetKey(KeyCode.RightControl);
+        var alt = input.GetKey(KeyCode.LeftAlt) || input.GetKey(KeyCode.RightAlt);
+        try
         {
-            nextBackspace = now + BackspaceRepeatDelay;
-            Guard(field, static f => f.Backspace());
+            foreach (var key in RepeatingKeys)
+            {
+                if (input.GetKeyDown(key))
+                {
+                    repeating = key;
+                    nextRepeat = now + KeyRepeatDelay;
+                    Edit(field, key, shift);
+                }
+            }
+            if (repeating != KeyCode.None && !input.GetKeyDown(repeating))
+            {
+                // Held down: goes on, a character at a time, after a short pause.
+                if (!input.GetKey(repeating)) repeating = KeyCode.None;
+                else if (now >= nextRepeat)
+                {
+                    nextRepeat = now + KeyRepeatInterval;
+                    Edit(field, repeating, shift);
+                }
+            }
+            if (input.GetKeyDown(KeyCode.Home)) field.MoveCaretTo(0, shift);
+            if (input.GetKeyDown(KeyCode.End)) field.MoveCaretTo(field.text.Length, shift);
+            var clipboard = engine.services.Find<IClipboard>();
+            if (control && input.GetKeyDown(KeyCode.A)) field.SelectAll();
+            if (control && (input.GetKeyDown(KeyCode.C) || input.GetKeyDown(KeyCode.X)) && field.hasSelection)
+            {
+                clipboard?.SetText(field.selectedText);
+                if (input.GetKeyDown(KeyCode.X)) field.DeleteSelection();
+            }
+            if (((control && input.GetKeyDown(KeyCode.V)) || (shift && input.GetKeyDown(KeyCode.Insert))) && clipboard is not null)
+                field.Insert(clipboard.GetText());
+            // With Control alone held, keys are commands, not characters (Control with Alt types on some layouts).
+            var typed = input.inputString;
+            if (typed.Length > 0 && !(control && !alt)) field.Type(typed);
         }
-        else if (input.GetKey(KeyCode.Backspace) && now >= nextBackspace)
-        {
-            // Held down: deletes on, a character at a time, after a short pause.
-            nextBackspace = now + BackspaceRepeatInterval;
-            Guard(field, static f => f.Backspace());
-        }
-        var typed = input.inputString;
-        if (typed.Length > 0)
-        {
-            try { field.Type(typed); }
-            catch (Exception e) { engine.Report(e); }
-        }
-        if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Escape) || typed.Contains('\n') || typed.Contains('\r'))
+        catch (Exception e) { engine.Report(e); }
+        var text = input.inputString;
+        if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Escape) || text.Contains('\n') || text.Contains('\r'))
             EndEdit();
+    }
+
+    private static void Edit(InputField field, KeyCode key, bool shift)
+    {
+        switch (key)
+        {
+            case KeyCode.Backspace: field.DeleteBackward(); break;
+            case KeyCode.Delete: field.DeleteForward(); break;
+            case KeyCode.LeftArrow: field.MoveCaret(-1, shift); break;
+            case KeyCode.RightArrow: field.MoveCaret(1, shift); break;
+        }
     }
 
     internal void Focus(InputField field)
@@ -309,21 +377,24 @@ public sealed class UiSystem : EngineSystem
         drawnFrame = engine.time.frameCount;
         changesAtDraw = engine.changesAfterRender;
         var now = engine.time.unscaledTime;
+        var editing = focusedField is { isFocused: true, textComponent: not null } ? focusedField : null;
         foreach (var e in elements)
         {
             switch (e.graphic)
             {
                 case Image image: UiGeometry.AddImage(list, image, e); break;
-                case Label label: UiGeometry.AddLabel(list, label, e); break;
+                case Label label:
+                    // The selection lies behind the text it covers.
+                    if (editing is { hasSelection: true } && label == editing.textComponent) UiGeometry.AddSelection(list, editing, label, e);
+                    UiGeometry.AddLabel(list, label, e);
+                    break;
             }
         }
-        if (focusedField is { textComponent: { } text } field && CaretVisible(field, now))
-            foreach (var e in elements)
-                if (e.graphic == text) UiGeometry.AddCaret(list, field, text, e);
+        if (editing is { hasSelection: false, textComponent: { } text } && CaretVisible(editing, now) && TryFindElement(text, out var element))
+            UiGeometry.AddCaret(list, editing, text, element);
     }
 
-    private static bool CaretVisible(InputField field, float now) =>
-        field.isFocused && ((now - field.caretRestart) % 1.06f) < 0.53f;
+    private static bool CaretVisible(InputField field, float now) => ((now - field.caretRestart) % 1.06f) < 0.53f;
 
     private readonly record struct WalkContext(float restPixels, bool screen);
 }

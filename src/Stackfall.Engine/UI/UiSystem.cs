@@ -270,7 +270,13 @@ public sealed class UiSystem : EngineSystem
         return false;
     }
 
-    private static bool Shift(InputState input) => input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
+    private static bool Shift(InputState input) => Held(input, KeyCode.LeftShift) || Held(input, KeyCode.RightShift);
+
+    /// <summary>
+    /// A modifier counts as held in a frame when it was down at any moment of it: a quick chord can go down and
+    /// come up again, or come up with its key, between two frames.
+    /// </summary>
+    private static bool Held(InputState input, KeyCode key) => input.GetKey(key) || input.GetKeyDown(key) || input.GetKeyUp(key);
 
     private void HandleKeyboard()
     {
@@ -284,8 +290,8 @@ public sealed class UiSystem : EngineSystem
         var input = engine.input;
         var now = engine.time.unscaledTime;
         var shift = Shift(input);
-        var control = input.GetKey(KeyCode.LeftControl) || input.GetKey(KeyCode.RightControl);
-        var alt = input.GetKey(KeyCode.LeftAlt) || input.GetKey(KeyCode.RightAlt);
+        var control = Held(input, KeyCode.LeftControl) || Held(input, KeyCode.RightControl);
+        var alt = Held(input, KeyCode.LeftAlt) || Held(input, KeyCode.RightAlt);
         try
         {
             foreach (var key in RepeatingKeys)

@@ -10,7 +10,9 @@ namespace Stackfall.Engine.Tests;
 public class TextFieldEditingTests
 {
     // Steps: click (into the field), type:TEXT, at:N (press and release at the place before character N),
-    // drag:A-B, left, right, home, end, bksp, del, enter, and with S- (Shift) or C- (Control) before a key.
+    // drag:A-B, left, right, home, end, bksp, del, enter, and with S- (Shift) or C- (Control) before a key; s- and c-
+    // make a quick chord: the modifier and the key go down and up between two frames; with s+ and c+ the modifier
+    // goes down in one frame and the key goes down and up with the modifier's release in the next.
     [Theory]
     [InlineData("Nickname", "click type:Tester", "", "Tester|", "")]
     [InlineData("Nickname", "click end C-a", "", "[Nickname]", "")]
@@ -36,6 +38,9 @@ public class TextFieldEditingTests
     [InlineData(@"a\uD83D\uDE00b", "click end left bksp", "", "a|b", "")]
     [InlineData(@"a\uD83D\uDE00b", "click home right del", "", "a|b", "")]
     [InlineData("Nickname", "click type:Bo enter type:x", "", "Bo", "")] // Enter ends the edit
+    [InlineData("Nickname", "click end s-home", "", "[Nickname]", "")]
+    [InlineData("Nickname", "click end c-a c-c c-v c-v", "", "NicknameNickname|", "Nickname")]
+    [InlineData("Nickname", "click c+c end c+v s+left", "", "NicknameNicknam[e]", "Nickname")]
     [InlineData("<b>Al</b>", "click end left left left left type:x", "", "<b>Alx|</b>", "")]
     public void Editing(string start, string steps, string clipboardBefore, string expected, string clipboardAfter)
     {
@@ -92,8 +97,22 @@ public class TextFieldEditingTests
 
         public void Do(string step)
         {
-            var (modifier, key) = step.Length > 2 && step[1] == '-' ? (step[0], step[2..]) : (' ', step);
-            var held = modifier switch { 'S' => KeyCode.LeftShift, 'C' => KeyCode.LeftControl, _ => KeyCode.None };
+            var (modifier, key) = step.Length > 2 && step[1] is '-' or '+' ? (step[0], step[2..]) : (' ', step);
+            var held = char.ToUpperInvariant(modifier) switch { 'S' => KeyCode.LeftShift, 'C' => KeyCode.LeftControl, _ => KeyCode.None };
+            if (char.IsLower(modifier) && step[1] == '+')
+            {
+                host.KeyDown(held);
+                host.Step();
+                foreach (var (k, down) in new[] { (Key(key), true), (Key(key), false), (held, false) }) (down ? (Action<KeyCode>)host.KeyDown : host.KeyUp)(k);
+                host.Step();
+                return;
+            }
+            if (char.IsLower(modifier))
+            {
+                foreach (var (k, down) in new[] { (held, true), (Key(key), true), (Key(key), false), (held, false) }) (down ? (Action<KeyCode>)host.KeyDown : host.KeyUp)(k);
+                host.Step();
+                return;
+            }
             if (held != KeyCode.None) host.KeyDown(held);
             var colon = key.IndexOf(':');
             var argument = colon < 0 ? "" : key[(colon + 1)..];

@@ -14,6 +14,9 @@ public sealed class UiSystem : EngineSystem
     private readonly List<Selectable> selectables = new();
     private readonly List<UiElement> elements = new();
     private readonly List<(Canvas canvas, float key)> order = new();
+    private readonly List<Vector2> worldShifts = new();
+    private readonly List<Rect> placedLabels = new();
+    private const float LabelGap = 2f;
     private const float KeyRepeatDelay = 0.5f;
     private const float KeyRepeatInterval = 0.05f;
     private static readonly KeyCode[] RepeatingKeys = [KeyCode.Backspace, KeyCode.Delete, KeyCode.LeftArrow, KeyCode.RightArrow];
@@ -80,10 +83,12 @@ public sealed class UiSystem : EngineSystem
         layoutHeight = screen.height;
         elements.Clear();
         SortCanvases();
-        foreach (var (canvas, key) in order)
+        PlaceWorldLabels();
+        for (var i = 0; i < order.Count; i++)
         {
+            var (canvas, key) = order[i];
             if (canvas.renderMode == CanvasRenderMode.ScreenSpaceOverlay) LayOutScreenCanvas(canvas);
-            else LayOutWorldCanvas(canvas, key);
+            else LayOutWorldCanvas(canvas, key, worldShifts[i]);
         }
     }
 
@@ -103,15 +108,19 @@ public sealed class UiSystem : EngineSystem
             else if (camera is null) continue;
             else key = camera.WorldToScreenPoint(canvas.transform.position).Z;
             // World canvases first, farthest first; then screen canvases by order; ties keep their enabling order.
-            var rank = Rank(canvas, key);
             var at = order.Count;
-            while (at > 0 && Rank(order[at - 1].canvas, order[at - 1].key) > rank) at--;
+            while (at > 0 && DrawnAfter(order[at - 1].canvas, order[at - 1].key, canvas, key)) at--;
             order.Insert(at, (canvas, key));
         }
     }
 
-    private static float Rank(Canvas canvas, float key) =>
-        canvas.renderMode == CanvasRenderMode.WorldSpace ? -1e9f - key : key;
+    /// <summary>True when canvas a goes after canvas b: screen canvases after world ones, by order; world ones nearer after farther.</summary>
+    private static bool DrawnAfter(Canvas a, float aKey, Canvas b, float bKey)
+    {
+        bool aWorld = a.renderMode == CanvasRenderMode.WorldSpace, bWorld = b.renderMode == CanvasRenderMode.WorldSpace;
+        if (aWorld != bWorld) return bWorld;
+        return aWorld ? aKey < bKey : aKey > bKey;
+    }
 
     private static bool HasCanvasAbove(Canvas canvas)
     {
@@ -130,18 +139,104 @@ public sealed class UiSystem : EngineSystem
         WalkRoot(canvas.gameObject, rect, new UiMap(scale, scale, 0, 0), scale, true);
     }
 
-    private void LayOutWorldCanvas(Canvas canvas, float depth)
+    private void LayOutWorldCanvas(Canvas canvas, float depth, Vector2 shift)
+    {
+        if (!TryPlaceWorld(canvas, depth, out var at, out var pixels, out var rect)) return;
+        WalkRoot(canvas.gameObject, rect, new UiMap(pixels, pixels, at.X + shift.X, at.Y + shift.Y), pixels, false);
+    }
+
+    /// <summary>Where a world canvas's point lies on the screen, how many pixels a canvas unit makes there, and its rectangle in canvas units.</summary>
+    private bool TryPlaceWorld(Canvas canvas, float depth, out Vector2 at, out float pixels, out Rect rect)
     {
         var camera = engine.GetSystem<RenderWorld>().main!;
-        if (depth <= camera.nearClipPlane || depth >= camera.farClipPlane) return;
-        var at = camera.WorldToScreenPoint(canvas.transform.position);
+        at = default;
+        rect = default;
+        pixels = 0f;
+        if (depth <= camera.nearClipPlane || depth >= camera.farClipPlane) return false;
+        var point = camera.WorldToScreenPoint(canvas.transform.position);
+        at = new Vector2(point.X, point.Y);
         var focal = layoutHeight * 0.5f / MathF.Tan(camera.fieldOfView * 0.5f * QuaternionMath.Deg2Rad);
-        var pixels = canvas.worldUnitsPerUnit * canvas.transform.lossyScale.X * focal / depth;
-        if (pixels <= 0f) return;
-        var size = canvas.GetComponent<RectTransform>()?.sizeDelta ?? Vector2.Zero;
-        var pivot = canvas.GetComponent<RectTransform>()?.pivot ?? new Vector2(0.5f, 0.5f);
-        var rect = new Rect(-size.X * pivot.X, -size.Y * pivot.Y, size.X, size.Y);
-        WalkRoot(canvas.gameObject, rect, new UiMap(pixels, pixels, at.X, at.Y), pixels, false);
+        pixels = canvas.worldUnitsPerUnit * canvas.transform.lossyScale.X * focal / depth;
+        if (pixels <= 0f) return false;
+        var rt = canvas.GetComponent<RectTransform>();
+        var size = rt?.sizeDelta ?? Vector2.Zero;
+        var pivot = rt?.pivot ?? new Vector2(0.5f, 0.5f);
+        rect = new Rect(-size.X * pivot.X, -size.Y * pivot.Y, size.X, size.Y);
+        return true;
+    }
+
+    /// <summary>
+    /// Moves world labels that ask for it: nearest first, each one that would cover a nearer one goes up above
+    /// it; then each one that would show at all is moved to show whole, inside the window. The moves are in pixels.
+    /// </summary>
+    private void PlaceWorldLabels()
+    {
+        worldShifts.Clear();
+        placedLabels.Clear();
+        for (var i = 0; i < order.Count; i++) worldShifts.Add(Vector2.Zero);
+        // World canvases come first in the order, farthest first.
+        for (var i = order.Count - 1; i >= 0; i--)
+        {
+            var (canvas, depth) = order[i];
+            if (canvas.renderMode != CanvasRenderMode.WorldSpace || !(canvas.keepInsideScreen || canvas.avoidOverlap)) continue;
+            if (!TryPlaceWorld(canvas, depth, out var at, out var pixels, out var rect)) continue;
+            if (TextExtent(canvas.gameObject, rect) is not { } extent) continue;
+            var box = new Rect(at.X + extent.x * pixels, at.Y + extent.y * pixels, extent.width * pixels, extent.height * pixels);
+            var shift = Vector2.Zero;
+            if (canvas.avoidOverlap)
+            {
+                // Up past every nearer label it meets, until it meets none.
+                for (var moved = true; moved;)
+                {
+                    moved = false;
+                    foreach (var placed in placedLabels)
+                    {
+                        var moving = Shifted(box, shift);
+                        if (!(moving.xMin < placed.xMax && placed.xMin < moving.xMax && moving.yMin < placed.yMax && placed.yMin < moving.yMax)) continue;
+                        shift.Y += placed.yMax + LabelGap - moving.yMin;
+                        moved = true;
+                    }
+                }
+            }
+            var b = Shifted(box, shift);
+            if (canvas.keepInsideScreen && b.xMax > 0f && b.xMin < layoutWidth && b.yMax > 0f && b.yMin < layoutHeight)
+            {
+                if (b.xMin < 0f) shift.X -= b.xMin;
+                else if (b.xMax > layoutWidth) shift.X -= b.xMax - layoutWidth;
+                if (b.yMax > layoutHeight) shift.Y -= b.yMax - layoutHeight;
+                else if (b.yMin < 0f) shift.Y -= b.yMin;
+            }
+            if (canvas.avoidOverlap) placedLabels.Add(Shifted(box, shift));
+            worldShifts[i] = shift;
+        }
+    }
+
+    private static Rect Shifted(Rect r, Vector2 by) => new(r.x + by.X, r.y + by.Y, r.width, r.height);
+
+    /// <summary>The part of a world canvas its active labels' text covers, in canvas units; none without text.</summary>
+    private static Rect? TextExtent(GameObject go, Rect rect)
+    {
+        Rect? extent = null;
+        AddTextExtent(go, rect, true, ref extent);
+        return extent;
+    }
+
+    private static void AddTextExtent(GameObject go, Rect parentRect, bool isRoot, ref Rect? extent)
+    {
+        if (!go.activeInHierarchy) return;
+        var rect = !isRoot && go.GetComponent<RectTransform>() is { } rt ? rt.RectIn(parentRect) : parentRect;
+        if (go.GetComponent<Label>() is { isActiveAndEnabled: true, text.Length: > 0 } label)
+        {
+            var layout = label.LayoutIn(rect.width, rect.height);
+            var column = (int)label.alignment % 3;
+            var row = (int)label.alignment / 3;
+            var x = rect.xMin + column switch { 0 => 0f, 1 => (rect.width - layout.width) * 0.5f, _ => rect.width - layout.width };
+            var top = rect.yMax - row switch { 0 => 0f, 1 => (rect.height - layout.height) * 0.5f, _ => rect.height - layout.height };
+            var text = new Rect(x, top - layout.height, layout.width, layout.height);
+            extent = extent is { } e ? Rect.FromMinMax(Vector2.Min(e.min, text.min), Vector2.Max(e.max, text.max)) : text;
+        }
+        var children = go.transform.children;
+        for (var i = 0; i < children.Count; i++) AddTextExtent(children[i].gameObject, rect, false, ref extent);
     }
 
     private void WalkRoot(GameObject root, Rect rect, UiMap map, float restPixels, bool screen)

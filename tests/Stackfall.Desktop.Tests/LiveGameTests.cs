@@ -39,6 +39,60 @@ public sealed class LiveGameTests : IDisposable
             "the arena with the player in its colour and at least two bots, each with its name tag");
     }
 
+    [Fact]
+    public void The_name_field_takes_a_short_click_quick_key_taps_and_the_system_clipboard()
+    {
+        var (play, _) = FirstLevel();
+        var field = Ui("Screens/Home/Name");
+        live = new LiveWindow("--size", $"{Width}x{Height}");
+        live.WaitForShot(image => ButtonGreen(image, play), "the home screen's Play button");
+
+        // A short click selects the name (one lost to a frame that had not started yet is clicked again); each key
+        // is a quick tap of the X server's keyboard.
+        live.WaitForShot(image =>
+        {
+            if (Selected(image, field)) return true;
+            live.Click(field.center.X, Height - field.center.Y, 30);
+            return false;
+        }, "the name selected after a click into the field");
+        live.Xdotool("key", "--delay", "40", "ctrl+c", "End", "ctrl+v", "shift+Left", "shift+Left", "Delete");
+        live.Xdotool("type", "--delay", "40", " Bo");
+        live.Xdotool("key", "Return");
+
+        var profile = Path.Combine(live.dataFolder, "profile.json");
+        const string Expected = "NicknameNickna Bo";
+        live.WaitFor(() => StoredName(profile) == Expected, $"the name '{Expected}' in the saved game");
+    }
+
+    /// <summary>The selection's light blue band shows in the field.</summary>
+    private static bool Selected(PngImage image, Rect field)
+    {
+        var n = 0;
+        for (var y = Height - (int)field.yMax; y < Height - (int)field.yMin; y++)
+            for (var x = (int)field.xMin; x < (int)field.xMax; x++)
+            {
+                var (r, g, b) = image[x, y];
+                if (r > 150 && b > 220 && b > r + 40 && g > r + 10) n++; // light blue, not the water
+            }
+        return n > 200;
+    }
+
+    private static string? StoredName(string profile)
+    {
+        if (!File.Exists(profile)) return null;
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(profile));
+        return json.RootElement.TryGetProperty("strings", out var strings) && strings.TryGetProperty("NAME", out var name) ? name.GetString() : null;
+    }
+
+    /// <summary>Where an element of the first level's screens lies in a fresh save's window.</summary>
+    private static Rect Ui(string path)
+    {
+        using var host = new HeadlessHost(StackfallGame.Create(), width: Width, height: Height);
+        host.LoadFirstScene();
+        host.Step(3);
+        return host.FindUi(path).screenRect;
+    }
+
     /// <summary>The first level as a fresh save shows it: where Play is and the colour of the player's character.</summary>
     private static (Rect play, Color playerColor) FirstLevel()
     {

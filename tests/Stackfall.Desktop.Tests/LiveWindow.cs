@@ -54,6 +54,21 @@ public sealed class LiveWindow : IDisposable
         }
     }
 
+    /// <summary>The folder of the program's saved game and analytics.</summary>
+    public string dataFolder => folder;
+
+    /// <summary>Waits until a condition holds; fails with what was awaited past the bound.</summary>
+    public void WaitFor(Func<bool> condition, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (program.HasExited) throw new Xunit.Sdk.XunitException($"The program ended with {program.ExitCode} while waiting for {what}.");
+            if (clock.Elapsed > Bound) throw new Xunit.Sdk.XunitException($"{what} did not happen within {Bound.TotalSeconds} s.");
+            Thread.Sleep(100);
+        }
+    }
+
     /// <summary>Moves the pointer to a window pixel (origin top-left) and clicks, the button held for a while.</summary>
     public void Click(float x, float y, int heldMilliseconds)
     {

@@ -166,8 +166,8 @@ public sealed class SimulatedAdNetwork : IAdsSdk, IPointerOverlay, IDisposable
     }
 
     /// <summary>
-    /// The player pressed the close control (or Escape): closes the full-screen advert when its close control is
-    /// there. A rewarded video closed before its countdown reached 0 grants nothing; one closed at 0 has granted
+    /// The player clicked a close control (see <see cref="Release"/>): closes the full-screen advert when its close
+    /// control is there. A rewarded video closed before its countdown reached 0 grants nothing; one closed at 0 has granted
     /// the reward, raised before the close. Main thread.
     /// </summary>
     public bool TryClose()

@@ -11,7 +11,8 @@ namespace Stackfall.Desktop.Tests;
 public sealed class AdvertClickTests : IDisposable
 {
     private const int Width = 540, Height = 960;
-    private const int ShortClick = 15;
+    /// <summary>A quick click, held for about three frames; it has to land between the window's polls, not inside one.</summary>
+    private const int ShortClick = 50;
 
     private LiveWindow? live;
 

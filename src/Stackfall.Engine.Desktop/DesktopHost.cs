@@ -32,6 +32,7 @@ public sealed class DesktopHost : IDisposable
     private string? screenshotPath;
     private int screenshotFrame;
     private bool screenshotWritten;
+    private readonly bool[] keysDown = new bool[Enum.GetValues<KeyCode>().Length];
     private bool wasFocused = true;
     private bool frameDrawn;
 
@@ -67,6 +68,7 @@ public sealed class DesktopHost : IDisposable
         runtime.input.mousePresent = true;
         window = new WindowInput(runtime.input);
         services = new DesktopServices(runtime, new UserDataFolder(dataFolder, settings.dataFolderName), versionSource);
+        runtime.services.Set<IClipboard>(new RaylibClipboard());
         renderer = new SceneRenderer(gpu);
         ui = new UiDrawPass(gpu);
         adverts = new SimulatedAdsPass();
@@ -199,13 +201,20 @@ public sealed class DesktopHost : IDisposable
         if (wasFocused && !focused) runtime.input.FeedTouchCancel();
         wasFocused = focused;
 
-        foreach (var (key, raylibKey) in KeyMap.pairs)
-        {
-            if (Raylib.IsKeyPressed(raylibKey)) window.Key(key, true);
-            if (Raylib.IsKeyReleased(raylibKey)) window.Key(key, false);
-        }
+        // The window library queues every key that went down since its last poll, also one already up again: a
+        // tap shorter than a poll still presses its key, then lets it go.
+        for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+            if (KeyMap.ToEngine(pressed) is var key && key != KeyCode.None) Key(key, true);
+        foreach (var (key, raylibKey) in KeyMap.pairs) Key(key, Raylib.IsKeyDown(raylibKey));
 
         for (var codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed()) window.Character(codepoint);
+    }
+
+    private void Key(KeyCode key, bool down)
+    {
+        if (keysDown[(int)key] == down) return;
+        keysDown[(int)key] = down;
+        window.Key(key, down);
     }
 
     /// <summary>Touch points where the platform reports them, fed once per frame (fingers not fed have lifted).</summary>

@@ -8,6 +8,18 @@ internal static class KeyMap
     /// <summary>Every mapped key, as (engine key, Raylib key) pairs.</summary>
     public static readonly (KeyCode key, RaylibKey raylib)[] pairs = Build();
 
+    private static readonly KeyCode[] engineKeys = BuildReverse();
+
+    /// <summary>The engine's key for a Raylib key; <see cref="KeyCode.None"/> when it has none.</summary>
+    public static KeyCode ToEngine(int raylibKey) => (uint)raylibKey < engineKeys.Length ? engineKeys[raylibKey] : KeyCode.None;
+
+    private static KeyCode[] BuildReverse()
+    {
+        var keys = new KeyCode[pairs.Max(p => (int)p.raylib) + 1];
+        foreach (var (key, raylib) in pairs) keys[(int)raylib] = key;
+        return keys;
+    }
+
     private static (KeyCode, RaylibKey)[] Build()
     {
         var pairs = new List<(KeyCode, RaylibKey)>();
@@ -32,6 +44,7 @@ internal static class KeyMap
         pairs.Add((KeyCode.RightAlt, RaylibKey.RightAlt));
         pairs.Add((KeyCode.Home, RaylibKey.Home));
         pairs.Add((KeyCode.End, RaylibKey.End));
+        pairs.Add((KeyCode.Insert, RaylibKey.Insert));
         return pairs.ToArray();
     }
 }

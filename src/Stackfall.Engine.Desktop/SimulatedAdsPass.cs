@@ -7,8 +7,9 @@ namespace Stackfall.Engine.Desktop;
 /// <summary>
 /// Draws the adverts of the simulated advert network registered on the engine (as its <see cref="IAdsSdk"/>) over
 /// everything else: the banner strip at the bottom, and the full-screen interstitial or rewarded video with its
-/// close control, which the player clicks to close it. Every advert is plainly marked as simulated. Add it as the
-/// window's last pass; with another advert network registered it draws nothing.
+/// close control. Every advert is plainly marked as simulated. The controls sit where <see cref="SimulatedAdLayout"/>
+/// puts them; the network itself takes their clicks from the window's recorded input. Add it as the window's last
+/// pass; with another advert network registered it draws nothing.
 /// </summary>
 internal sealed class SimulatedAdsPass : IDrawPass, IDisposable
 {
@@ -28,38 +29,20 @@ internal sealed class SimulatedAdsPass : IDrawPass, IDisposable
     public void Draw(GameRuntime engine, int width, int height)
     {
         if (engine.services.Find<IAdsSdk>() is not SimulatedAdNetwork network) return;
-        var scale = DpScale(width, height);
+        var scale = SimulatedAdLayout.DpScale(width, height);
         if (network.TryGetFullScreen(out var view))
         {
             DrawFullScreen(view, width, height, scale);
-            if (Raylib.IsMouseButtonReleased(MouseButton.Left) && Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), CloseButton(width, scale)))
-                network.TryClose();
             return;
         }
-        if (network.TryGetVisibleBanner(out var bannerId)) DrawBanner(bannerId, width, height, scale);
+        if (network.TryGetVisibleBanner(out var bannerId, out var openClicked)) DrawBanner(bannerId, openClicked, width, height, scale);
     }
 
-    /// <summary>Density-independent pixels to window pixels: the window stands for a phone 360 dp wide.</summary>
-    public static float DpScale(int width, int height) => MathF.Max(1f, MathF.Min(width / 360f, height / 640f));
+    private static Rectangle ToRaylib(Rect r) => new(r.x, r.y, r.width, r.height);
 
-    /// <summary>The banner's place: 320 x 50 dp, centred at the bottom edge.</summary>
-    public static Rectangle BannerRect(int width, int height, float scale)
+    private void DrawBanner(string adUnitId, bool openClicked, int width, int height, float scale)
     {
-        var w = IBannerAd.WidthDp * scale;
-        var h = IBannerAd.HeightDp * scale;
-        return new Rectangle((width - w) / 2f, height - h, w, h);
-    }
-
-    /// <summary>The close control of a full-screen advert, at the top right.</summary>
-    public static Rectangle CloseButton(int width, float scale)
-    {
-        var size = 40 * scale;
-        return new Rectangle(width - size - 12 * scale, 12 * scale, size, size);
-    }
-
-    private void DrawBanner(string adUnitId, int width, int height, float scale)
-    {
-        var r = BannerRect(width, height, scale);
+        var r = ToRaylib(SimulatedAdLayout.Banner(width, height));
         Raylib.DrawRectangleGradientH((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, new RlColor(38, 120, 200, 255), new RlColor(120, 70, 200, 255));
         Raylib.DrawRectangleLinesEx(r, MathF.Max(1, scale), new RlColor(255, 255, 255, 90));
         var pad = 8 * scale;
@@ -67,10 +50,10 @@ internal sealed class SimulatedAdsPass : IDrawPass, IDisposable
         DrawBadge(badge, scale);
         var x = badge.X + badge.Width + pad;
         DrawText("Simulated advert", x, r.Y + 7 * scale, (int)(16 * scale), RlColor.White, bold: true);
-        DrawText(adUnitId, x, r.Y + 28 * scale, (int)(11 * scale), new RlColor(225, 230, 255, 255));
-        // A little call-to-action on the right, as banners have.
-        var cta = new Rectangle(r.X + r.Width - 64 * scale - pad, r.Y + (r.Height - 24 * scale) / 2, 64 * scale, 24 * scale);
-        Raylib.DrawRectangleRounded(cta, 0.5f, 8, RlColor.White);
+        // A click on the call to action opens nothing: the banner says so for a moment.
+        DrawText(openClicked ? "Nothing to open: not a real advert" : adUnitId, x, r.Y + 28 * scale, (int)(11 * scale), new RlColor(225, 230, 255, 255));
+        var cta = ToRaylib(SimulatedAdLayout.OpenButton(width, height));
+        Raylib.DrawRectangleRounded(cta, 0.5f, 8, openClicked ? Badge : RlColor.White);
         DrawCentred("OPEN", cta, (int)(11 * scale), new RlColor(38, 90, 190, 255), bold: true);
     }
 
@@ -98,7 +81,7 @@ internal sealed class SimulatedAdsPass : IDrawPass, IDisposable
 
         DrawBadge(new Rectangle(12 * scale, 18 * scale, 30 * scale, 18 * scale), scale);
         if (view.kind == SimulatedAdKind.Rewarded) DrawRewardProgress(view, width, height, scale);
-        DrawCloseControl(view, width, scale);
+        DrawCloseControl(view, width, height, scale);
     }
 
     private void DrawArt(Rectangle art, double seconds, float scale)
@@ -127,9 +110,9 @@ internal sealed class SimulatedAdsPass : IDrawPass, IDisposable
         DrawCentredAt(label, width / 2f, bar.Y + bar.Height + 12 * scale, (int)(20 * scale), view.rewardGranted ? Reward : RlColor.White);
     }
 
-    private void DrawCloseControl(in SimulatedFullScreenView view, int width, float scale)
+    private void DrawCloseControl(in SimulatedFullScreenView view, int width, int height, float scale)
     {
-        var button = CloseButton(width, scale);
+        var button = ToRaylib(SimulatedAdLayout.CloseButton(width, height));
         var centre = new Vector2(button.X + button.Width / 2, button.Y + button.Height / 2);
         var radius = button.Width / 2;
         if (!view.canClose)
@@ -149,9 +132,9 @@ internal sealed class SimulatedAdsPass : IDrawPass, IDisposable
         Raylib.DrawLineEx(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), thick, Ink);
         if (view.kind == SimulatedAdKind.Rewarded && !view.rewardGranted)
         {
-            const string early = "Close (no reward)";
-            var size = (int)(13 * scale);
-            DrawText(early, button.X - Measure(early, size) - 8 * scale, centre.Y - size / 2f, size, Muted);
+            var skip = ToRaylib(SimulatedAdLayout.SkipButton(width, height));
+            Raylib.DrawRectangleRoundedLinesEx(skip, 1f, 8, MathF.Max(1, scale), Muted);
+            DrawCentred("Close (no reward)", skip, (int)(13 * scale), Muted);
         }
     }
 

@@ -22,8 +22,14 @@ public static class StackfallGame
     public static GameSettings LoadSettings() => GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "content", "GameSettings.json"));
 
     /// <summary>A fresh definition of the game for one host.</summary>
-    public static GameDefinition Create()
+    /// <param name="openLevel">
+    /// A level the start-up opens instead of the saved game's; everything the start-up sets up (adverts, analytics)
+    /// is there as in any run.
+    /// </param>
+    public static GameDefinition Create(string? openLevel = null)
     {
+        if (openLevel is not null && !Levels.names.Contains(openLevel))
+            throw new ArgumentException($"'{openLevel}' is not a level of the game.", nameof(openLevel));
         var definition = new GameDefinition(Settings)
             .Layer(CharacterLayer, LayersAndTags.CharacterLayer)
             .Layer(ArenaLayer, LayersAndTags.ArenaLayer)
@@ -31,7 +37,7 @@ public static class StackfallGame
             .Asset(GameSettings.AssetName, LoadSettings)
             .Asset(AdsSettings.AssetName, () => AdsSettings.Load(Path.Combine(AppContext.BaseDirectory, "content", AdsSettings.FileName)))
             .Asset(FlagPictures.SetName, FlagPictures.Build)
-            .Scene(StartupScene.Name, StartupScene.Build)
+            .Scene(StartupScene.Name, () => StartupScene.Build(openLevel))
             .FirstScene(StartupScene.Name);
         LevelRules.CheckList(Levels.names, "the level list");
         foreach (var level in Levels.names) definition.Scene(level, () => LevelScene.Build(level));

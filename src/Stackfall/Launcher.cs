@@ -7,7 +7,8 @@ namespace Stackfall;
 
 /// <summary>
 /// Runs what the command line asked for: the game, or the developers' showcases, in a window. A scene named on the
-/// command line opens in whichever of the two has it.
+/// command line opens in whichever of the two has it; a level of the game opens through the game's start-up, so
+/// that the adverts and the analytics are there as in any run.
 /// </summary>
 public static class Launcher
 {
@@ -35,6 +36,11 @@ public static class Launcher
         {
             errors.WriteLine($"'--data {data}': {why}");
             return 2;
+        }
+        if (definition == game && scene != game.firstScene && Levels.names.Contains(scene))
+        {
+            definition = StackfallGame.Create(openLevel: scene);
+            scene = definition.firstScene!;
         }
         if (options.screenshot is { } shot && !Directory.Exists(Path.GetDirectoryName(Path.GetFullPath(shot))))
         {

@@ -25,6 +25,16 @@ public sealed class AdvertScreenshotTests : IDisposable
         Assert.True(Share(image, 0, x0 - 2, y0 + 4, Height, IsBannerBlue) < 0.02, "the strip is centred, 320 dp wide");
     }
 
+    [Fact]
+    public void A_level_opened_from_the_command_line_has_the_banner_of_the_start_up()
+    {
+        // The advert configuration, the network's start and the banner's load take a second or two of real time.
+        var image = Shoot("03_Crossing", frames: 300, "--data", folder);
+        int w = 480, h = 75, x0 = (Width - w) / 2, y0 = Height - h;
+
+        Assert.True(Share(image, x0 + 4, x0 + w - 4, y0 + 4, Height - 4, IsBannerBlue) > 0.5, "the banner is at the bottom");
+    }
+
     [Theory]
     [InlineData(AdvertShowcase.InterstitialName)]
     [InlineData(AdvertShowcase.RewardedName)]
@@ -36,10 +46,10 @@ public sealed class AdvertScreenshotTests : IDisposable
         Assert.True(Share(image, 0, Width, Height - 120, Height, IsBackdrop) > 0.9, "no game floor shows at the bottom");
     }
 
-    private PngImage Shoot(string scene)
+    private PngImage Shoot(string scene, int frames = 60, params string[] more)
     {
         var path = Path.Combine(folder, scene + ".png");
-        var outcome = DesktopProgram.Run("--scene", scene, "--size", $"{Width}x{Height}", "--frames", "60", "--screenshot", path);
+        var outcome = DesktopProgram.Run(["--scene", scene, "--size", $"{Width}x{Height}", "--frames", frames.ToString(), "--screenshot", path, .. more]);
         Assert.True(outcome.exitCode == 0, $"The program failed with {outcome.exitCode}:\n{outcome.output}");
         return PngImage.Load(path);
     }

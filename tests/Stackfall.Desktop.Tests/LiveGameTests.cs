@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Stackfall.Engine;
 using Stackfall.Game;
 
@@ -13,48 +12,85 @@ public sealed class LiveGameTests : IDisposable
 {
     private const int Width = 450, Height = 800;
     private const string PlayButton = "Screens/Home/Play";
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(90);
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "stackfall-desktop-tests", Guid.NewGuid().ToString("N"));
-    private Process? server;
-    private Process? program;
-    private string display = "";
-    private string window = "";
+    private LiveWindow? live;
 
-    public void Dispose()
-    {
-        foreach (var p in new[] { program, server })
-        {
-            if (p is null) continue;
-            if (!p.HasExited) p.Kill(entireProcessTree: true);
-            p.WaitForExit();
-            p.Dispose();
-        }
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => live?.Dispose();
 
     [Fact]
     public void Play_clicked_in_the_window_leads_into_a_match_with_the_arena_the_player_and_the_bots_with_name_tags()
     {
         var (play, playerColor) = FirstLevel();
-        Start();
+        live = new LiveWindow("--size", $"{Width}x{Height}");
 
-        var home = WaitForShot(image => ButtonGreen(image, play), "the home screen's Play button");
+        var home = live.WaitForShot(image => ButtonGreen(image, play), "the home screen's Play button");
         Assert.True(Floor(home) > Width * Height / 10, "The first level's floor is not behind the home screen.");
 
         // A press held for a moment, as a finger does; one lost to a frame that had not started yet is pressed again.
-        WaitForShot(image =>
+        live.WaitForShot(image =>
         {
             if (!ButtonGreen(image, play)) return true;
-            Xdotool("mousemove", "--window", window, Px(play.center.X), Px(Height - play.center.Y), "mousedown", "1");
-            Thread.Sleep(150);
-            Xdotool("mouseup", "1");
+            live.Click(play.center.X, Height - play.center.Y, 150);
             return false;
         }, "the home screen to close after Play");
 
         // The match: the bots come in and run about; every tag floats over its character.
-        WaitForShot(image => Floor(image) > Width * Height / 10 && Pixels(image, playerColor) > 300 && NameTags(image) >= 3,
+        live.WaitForShot(image => Floor(image) > Width * Height / 10 && Pixels(image, playerColor) > 300 && NameTags(image) >= 3,
             "the arena with the player in its colour and at least two bots, each with its name tag");
+    }
+
+    [Fact]
+    public void The_name_field_takes_a_short_click_quick_key_taps_and_the_system_clipboard()
+    {
+        var (play, _) = FirstLevel();
+        var field = Ui("Screens/Home/Name");
+        live = new LiveWindow("--size", $"{Width}x{Height}");
+        live.WaitForShot(image => ButtonGreen(image, play), "the home screen's Play button");
+
+        // A short click selects the name (one lost to a frame that had not started yet is clicked again); each key
+        // is a quick tap of the X server's keyboard.
+        live.WaitForShot(image =>
+        {
+            if (Selected(image, field)) return true;
+            live.Click(field.center.X, Height - field.center.Y, 30);
+            return false;
+        }, "the name selected after a click into the field");
+        live.Xdotool("key", "--delay", "40", "ctrl+c", "End", "ctrl+v", "shift+Left", "shift+Left", "Delete");
+        live.Xdotool("type", "--delay", "40", " Bo");
+        live.Xdotool("key", "Return");
+
+        var profile = Path.Combine(live.dataFolder, "profile.json");
+        const string Expected = "NicknameNickna Bo";
+        live.WaitFor(() => StoredName(profile) == Expected, $"the name '{Expected}' in the saved game");
+    }
+
+    /// <summary>The selection's light blue band shows in the field.</summary>
+    private static bool Selected(PngImage image, Rect field)
+    {
+        var n = 0;
+        for (var y = Height - (int)field.yMax; y < Height - (int)field.yMin; y++)
+            for (var x = (int)field.xMin; x < (int)field.xMax; x++)
+            {
+                var (r, g, b) = image[x, y];
+                if (r > 150 && b > 220 && b > r + 40 && g > r + 10) n++; // light blue, not the water
+            }
+        return n > 200;
+    }
+
+    private static string? StoredName(string profile)
+    {
+        if (!File.Exists(profile)) return null;
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(profile));
+        return json.RootElement.TryGetProperty("strings", out var strings) && strings.TryGetProperty("NAME", out var name) ? name.GetString() : null;
+    }
+
+    /// <summary>Where an element of the first level's screens lies in a fresh save's window.</summary>
+    private static Rect Ui(string path)
+    {
+        using var host = new HeadlessHost(StackfallGame.Create(), width: Width, height: Height);
+        host.LoadFirstScene();
+        host.Step(3);
+        return host.FindUi(path).screenRect;
     }
 
     /// <summary>The first level as a fresh save shows it: where Play is and the colour of the player's character.</summary>
@@ -69,62 +105,6 @@ public sealed class LiveGameTests : IDisposable
             return EngineObject.FindObjectOfType<Config>()!.GetCharacterColorAt(profile.playerColor, profile.activeEnvironment).color;
         });
         return (host.FindUi(PlayButton).screenRect, color);
-    }
-
-    // --- The window ---
-
-    private void Start()
-    {
-        Directory.CreateDirectory(folder);
-        server = Launch("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"], null);
-        display = ":" + (server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb named no display."));
-
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        program = Launch(dotnet, [Path.Combine(AppContext.BaseDirectory, "Stackfall.dll"), "--data", folder, "--size", $"{Width}x{Height}"], display);
-        window = Xdotool("search", "--sync", "--onlyvisible", "--name", "Stackfall").Split('\n')[0].Trim();
-    }
-
-    /// <summary>Screenshots of the window until one passes the check; fails with the last one's story past the bound.</summary>
-    private PngImage WaitForShot(Func<PngImage, bool> check, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (true)
-        {
-            if (program!.HasExited) throw new Xunit.Sdk.XunitException($"The program ended with {program.ExitCode} while waiting for {what}.");
-            var image = Grab();
-            if (image is not null && check(image)) return image;
-            if (clock.Elapsed > Bound) throw new Xunit.Sdk.XunitException($"No screenshot showed {what} within {Bound.TotalSeconds} s.");
-            Thread.Sleep(100);
-        }
-    }
-
-    private PngImage? Grab()
-    {
-        var path = Path.Combine(folder, "shot.png");
-        var import = Launch("import", ["-window", window, "PNG32:" + path], display);
-        import.WaitForExit();
-        return import.ExitCode == 0 && File.Exists(path) ? PngImage.Load(path) : null;
-    }
-
-    private string Xdotool(params string[] arguments)
-    {
-        using var p = Launch("xdotool", arguments, display);
-        if (!p.WaitForExit(Bound))
-        {
-            p.Kill();
-            throw new TimeoutException($"xdotool {string.Join(' ', arguments)} did not finish.");
-        }
-        var output = p.StandardOutput.ReadToEnd();
-        if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', arguments)} failed: {p.StandardError.ReadToEnd()}");
-        return output;
-    }
-
-    private static Process Launch(string file, string[] arguments, string? display)
-    {
-        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in arguments) start.ArgumentList.Add(a);
-        if (display is not null) start.Environment["DISPLAY"] = display;
-        return Process.Start(start) ?? throw new InvalidOperationException($"Could not start {file}.");
     }
 
     // --- What the window shows ---
@@ -219,6 +199,4 @@ public sealed class LiveGameTests : IDisposable
             }
         return n;
     }
-
-    private static string Px(float v) => ((int)v).ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

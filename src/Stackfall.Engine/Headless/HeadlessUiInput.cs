@@ -18,7 +18,10 @@ public static class HeadlessUiInput
             host.Step();
         }
 
-        /// <summary>Clicks a text field, types into it and runs one frame; the field stays focused.</summary>
+        /// <summary>
+        /// Clicks a text field, types into it and runs one frame; the field stays focused. A click into a field
+        /// that is not being edited selects its text, so what is typed replaces it.
+        /// </summary>
         public void TypeInto(string nameOrPath, string text)
         {
             host.ClickUi(nameOrPath);

@@ -2,7 +2,8 @@ namespace Stackfall.Engine;
 
 /// <summary>
 /// Test doubles of every platform service, registered on an engine under the interfaces the game sees: a memory
-/// store, scripted HTTP and adverts, recorded analytics, counted haptics and platform facts (desktop unless set).
+/// store, scripted HTTP and adverts, recorded analytics, counted haptics, a clipboard of its own and platform facts
+/// (desktop unless set).
 /// </summary>
 public sealed class ScriptedServices
 {
@@ -16,6 +17,7 @@ public sealed class ScriptedServices
         services.Set<IAnalytics>(analytics);
         services.Set<IHaptics>(haptics);
         services.Set<IPlatformInfo>(platform);
+        services.Set<IClipboard>(clipboard);
     }
 
     public MemoryKeyValueStore store { get; } = new();
@@ -24,4 +26,5 @@ public sealed class ScriptedServices
     public RecordingAnalytics analytics { get; } = new();
     public CountingHaptics haptics { get; } = new();
     public PlatformInfo platform { get; }
+    public ScriptedClipboard clipboard { get; } = new();
 }

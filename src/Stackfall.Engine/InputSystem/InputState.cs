@@ -24,6 +24,7 @@ public sealed class InputState
     private readonly System.Text.StringBuilder typed = new();
     private Vector2 pointer;
     private Vector2 pointerFed;
+    private bool overlayPressed;
 
     /// <summary>True on a machine with a mouse (the desktop).</summary>
     public bool mousePresent { get; set; } = true;
@@ -50,6 +51,9 @@ public sealed class InputState
     /// at the next frame, fingers end as cancelled, and everything fed meanwhile is dropped.
     /// </summary>
     public bool suppressed { get; set; }
+
+    /// <summary>What is drawn over the game and takes the pointer first, or none; it sees presses also while the game's input is suppressed.</summary>
+    public IPointerOverlay? overlay { get; set; }
 
     /// <summary>Number of the frame the current state belongs to.</summary>
     public int sampledFrame { get; private set; }
@@ -78,10 +82,14 @@ public sealed class InputState
         typed.Clear();
         var cancel = false;
         for (var i = 0; i < fingers.Count; i++) fingers[i] = fingers[i] with { seen = false };
-        if (suppressed) ReleaseEverything(ref cancel);
+        var blocked = suppressed;
+        if (blocked) ReleaseEverything(ref cancel);
 
         foreach (var e in pending)
         {
+            if (e.kind == RawKind.Button && e.code == 0 && ToOverlay(e)) continue;
+            // While suppressed, everything the overlay did not take is dropped.
+            if (blocked) continue;
             switch (e.kind)
             {
                 case RawKind.Move:
@@ -113,9 +121,23 @@ public sealed class InputState
         BuildTouches(cancel);
     }
 
+    /// <summary>Hands a press to the overlay, and the release of a press it took; true when the overlay had it.</summary>
+    private bool ToOverlay(in RawEvent e)
+    {
+        if (e.down)
+        {
+            if (buttonHeld[0] || overlayPressed || overlay is null || !overlay.Press(e.position)) return false;
+            overlayPressed = true;
+            return true;
+        }
+        if (!overlayPressed) return false;
+        overlayPressed = false;
+        overlay?.Release(e.position);
+        return true;
+    }
+
     private void ReleaseEverything(ref bool cancel)
     {
-        pending.Clear();
         for (var b = 0; b < Buttons; b++)
         {
             buttonUp[b] = buttonHeld[b];

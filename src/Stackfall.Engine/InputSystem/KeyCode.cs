@@ -9,5 +9,5 @@ public enum KeyCode
     Space, Return, Escape, Backspace, Tab, Delete,
     LeftArrow, RightArrow, UpArrow, DownArrow,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
-    Home, End, F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Home, End, Insert, F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
 }

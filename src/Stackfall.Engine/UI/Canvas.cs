@@ -18,6 +18,18 @@ public sealed class Canvas : Component
     /// <summary>World-space canvases: world units per canvas unit at a world scale of 1.</summary>
     public float worldUnitsPerUnit { get; set; } = 0.01f;
 
+    /// <summary>
+    /// World-space canvases: while any of its text would show, the text is moved just enough to lie wholly inside
+    /// the window instead of being cut at an edge; once it would lie wholly outside, it stays out.
+    /// </summary>
+    public bool keepInsideScreen { get; set; }
+
+    /// <summary>
+    /// World-space canvases: when its text would cover the text of a nearer canvas that also avoids overlaps, it
+    /// moves up above it (a crowd's name tags stack instead of covering each other).
+    /// </summary>
+    public bool avoidOverlap { get; set; }
+
     protected internal override void OnEnable() => gameObject.engine.GetSystem<UiSystem>().Add(this);
     protected internal override void OnDisable() => gameObject.engine.GetSystem<UiSystem>().Remove(this);
 }

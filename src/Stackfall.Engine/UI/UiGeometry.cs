@@ -74,14 +74,29 @@ internal static class UiGeometry
 
     public static void AddCaret(UiDrawList list, InputField field, Label text, in UiElement e)
     {
-        var layout = text.LayoutIn(e.rect.width, e.rect.height);
-        var left = e.rect.xMin + layout.caretX;
-        var top = e.rect.yMax - layout.caretY;
+        var at = text.LayoutIn(e.rect.width, e.rect.height).CaretAt(field.caretPosition);
+        var left = e.rect.xMin + at.X;
+        var top = e.rect.yMax - at.Y;
         var width = MathF.Max(text.fontSize * 0.08f, 1f / MathF.Abs(e.map.sx));
+        AddBar(list, e, left, left + width, top, text.fontSize, field.caretColor);
+    }
+
+    /// <summary>The band behind the selected characters of a one-line field.</summary>
+    public static void AddSelection(UiDrawList list, InputField field, Label text, in UiElement e)
+    {
+        var layout = text.LayoutIn(e.rect.width, e.rect.height);
+        var from = layout.CaretAt(field.selectionStart);
+        var to = layout.CaretAt(field.selectionEnd);
+        if (to.X <= from.X) return;
+        AddBar(list, e, e.rect.xMin + from.X, e.rect.xMin + to.X, e.rect.yMax - from.Y, text.typeface.LineHeight(text.fontSize), field.selectionColor);
+    }
+
+    /// <summary>A plain rectangle from <paramref name="left"/> to <paramref name="right"/>, hanging <paramref name="height"/> down from <paramref name="top"/> (label units).</summary>
+    private static void AddBar(UiDrawList list, in UiElement e, float left, float right, float top, float height, Color color)
+    {
         Span<UiVertex> v = stackalloc UiVertex[6];
-        var color = field.caretColor.WithAlpha(field.caretColor.a * e.alpha);
-        var n = Quad(v, e.map.Apply(new Vector2(left, top - text.fontSize)), e.map.Apply(new Vector2(left + width, top)),
-            Vector2.Zero, Vector2.One, color);
+        color = color.WithAlpha(color.a * e.alpha);
+        var n = Quad(v, e.map.Apply(new Vector2(left, top - height)), e.map.Apply(new Vector2(right, top)), Vector2.Zero, Vector2.One, color);
         list.AddTriangles(null, v[..n]);
     }
 

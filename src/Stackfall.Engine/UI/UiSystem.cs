@@ -14,13 +14,19 @@ public sealed class UiSystem : EngineSystem
     private readonly List<Selectable> selectables = new();
     private readonly List<UiElement> elements = new();
     private readonly List<(Canvas canvas, float key)> order = new();
-    private const float BackspaceRepeatDelay = 0.5f;
-    private const float BackspaceRepeatInterval = 0.05f;
+    private readonly List<Vector2> worldShifts = new();
+    private readonly List<Rect> placedLabels = new();
+    private const float LabelGap = 2f;
+    private const float KeyRepeatDelay = 0.5f;
+    private const float KeyRepeatInterval = 0.05f;
+    private static readonly KeyCode[] RepeatingKeys = [KeyCode.Backspace, KeyCode.Delete, KeyCode.LeftArrow, KeyCode.RightArrow];
 
     private int dragPixels;
 
     private Selectable? pressed;
-    private float nextBackspace;
+    private InputField? selecting;
+    private KeyCode repeating;
+    private float nextRepeat;
     private int layoutWidth, layoutHeight;
     private int drawnFrame = -1, changesAtDraw;
 
@@ -62,6 +68,7 @@ public sealed class UiSystem : EngineSystem
     {
         selectables.Remove(selectable);
         if (pressed == selectable) pressed = null;
+        if (selecting == selectable) selecting = null;
         if (focusedField == selectable) focusedField = null;
     }
 
@@ -89,10 +96,12 @@ public sealed class UiSystem : EngineSystem
         layoutHeight = screen.height;
         elements.Clear();
         SortCanvases();
-        foreach (var (canvas, key) in order)
+        PlaceWorldLabels();
+        for (var i = 0; i < order.Count; i++)
         {
+            var (canvas, key) = order[i];
             if (canvas.renderMode == CanvasRenderMode.ScreenSpaceOverlay) LayOutScreenCanvas(canvas);
-            else LayOutWorldCanvas(canvas, key);
+            else LayOutWorldCanvas(canvas, key, worldShifts[i]);
         }
     }
 
@@ -112,15 +121,19 @@ public sealed class UiSystem : EngineSystem
             else if (camera is null) continue;
             else key = camera.WorldToScreenPoint(canvas.transform.position).Z;
             // World canvases first, farthest first; then screen canvases by order; ties keep their enabling order.
-            var rank = Rank(canvas, key);
             var at = order.Count;
-            while (at > 0 && Rank(order[at - 1].canvas, order[at - 1].key) > rank) at--;
+            while (at > 0 && DrawnAfter(order[at - 1].canvas, order[at - 1].key, canvas, key)) at--;
             order.Insert(at, (canvas, key));
         }
     }
 
-    private static float Rank(Canvas canvas, float key) =>
-        canvas.renderMode == CanvasRenderMode.WorldSpace ? -1e9f - key : key;
+    /// <summary>True when canvas a goes after canvas b: screen canvases after world ones, by order; world ones nearer after farther.</summary>
+    private static bool DrawnAfter(Canvas a, float aKey, Canvas b, float bKey)
+    {
+        bool aWorld = a.renderMode == CanvasRenderMode.WorldSpace, bWorld = b.renderMode == CanvasRenderMode.WorldSpace;
+        if (aWorld != bWorld) return bWorld;
+        return aWorld ? aKey < bKey : aKey > bKey;
+    }
 
     private static bool HasCanvasAbove(Canvas canvas)
     {
@@ -139,18 +152,104 @@ public sealed class UiSystem : EngineSystem
         WalkRoot(canvas.gameObject, rect, new UiMap(scale, scale, 0, 0), scale, true);
     }
 
-    private void LayOutWorldCanvas(Canvas canvas, float depth)
+    private void LayOutWorldCanvas(Canvas canvas, float depth, Vector2 shift)
+    {
+        if (!TryPlaceWorld(canvas, depth, out var at, out var pixels, out var rect)) return;
+        WalkRoot(canvas.gameObject, rect, new UiMap(pixels, pixels, at.X + shift.X, at.Y + shift.Y), pixels, false);
+    }
+
+    /// <summary>Where a world canvas's point lies on the screen, how many pixels a canvas unit makes there, and its rectangle in canvas units.</summary>
+    private bool TryPlaceWorld(Canvas canvas, float depth, out Vector2 at, out float pixels, out Rect rect)
     {
         var camera = engine.GetSystem<RenderWorld>().main!;
-        if (depth <= camera.nearClipPlane || depth >= camera.farClipPlane) return;
-        var at = camera.WorldToScreenPoint(canvas.transform.position);
+        at = default;
+        rect = default;
+        pixels = 0f;
+        if (depth <= camera.nearClipPlane || depth >= camera.farClipPlane) return false;
+        var point = camera.WorldToScreenPoint(canvas.transform.position);
+        at = new Vector2(point.X, point.Y);
         var focal = layoutHeight * 0.5f / MathF.Tan(camera.fieldOfView * 0.5f * QuaternionMath.Deg2Rad);
-        var pixels = canvas.worldUnitsPerUnit * canvas.transform.lossyScale.X * focal / depth;
-        if (pixels <= 0f) return;
-        var size = canvas.GetComponent<RectTransform>()?.sizeDelta ?? Vector2.Zero;
-        var pivot = canvas.GetComponent<RectTransform>()?.pivot ?? new Vector2(0.5f, 0.5f);
-        var rect = new Rect(-size.X * pivot.X, -size.Y * pivot.Y, size.X, size.Y);
-        WalkRoot(canvas.gameObject, rect, new UiMap(pixels, pixels, at.X, at.Y), pixels, false);
+        pixels = canvas.worldUnitsPerUnit * canvas.transform.lossyScale.X * focal / depth;
+        if (pixels <= 0f) return false;
+        var rt = canvas.GetComponent<RectTransform>();
+        var size = rt?.sizeDelta ?? Vector2.Zero;
+        var pivot = rt?.pivot ?? new Vector2(0.5f, 0.5f);
+        rect = new Rect(-size.X * pivot.X, -size.Y * pivot.Y, size.X, size.Y);
+        return true;
+    }
+
+    /// <summary>
+    /// Moves world labels that ask for it: nearest first, each one that would cover a nearer one goes up above
+    /// it; then each one that would show at all is moved to show whole, inside the window. The moves are in pixels.
+    /// </summary>
+    private void PlaceWorldLabels()
+    {
+        worldShifts.Clear();
+        placedLabels.Clear();
+        for (var i = 0; i < order.Count; i++) worldShifts.Add(Vector2.Zero);
+        // World canvases come first in the order, farthest first.
+        for (var i = order.Count - 1; i >= 0; i--)
+        {
+            var (canvas, depth) = order[i];
+            if (canvas.renderMode != CanvasRenderMode.WorldSpace || !(canvas.keepInsideScreen || canvas.avoidOverlap)) continue;
+            if (!TryPlaceWorld(canvas, depth, out var at, out var pixels, out var rect)) continue;
+            if (TextExtent(canvas.gameObject, rect) is not { } extent) continue;
+            var box = new Rect(at.X + extent.x * pixels, at.Y + extent.y * pixels, extent.width * pixels, extent.height * pixels);
+            var shift = Vector2.Zero;
+            if (canvas.avoidOverlap)
+            {
+                // Up past every nearer label it meets, until it meets none.
+                for (var moved = true; moved;)
+                {
+                    moved = false;
+                    foreach (var placed in placedLabels)
+                    {
+                        var moving = Shifted(box, shift);
+                        if (!(moving.xMin < placed.xMax && placed.xMin < moving.xMax && moving.yMin < placed.yMax && placed.yMin < moving.yMax)) continue;
+                        shift.Y += placed.yMax + LabelGap - moving.yMin;
+                        moved = true;
+                    }
+                }
+            }
+            var b = Shifted(box, shift);
+            if (canvas.keepInsideScreen && b.xMax > 0f && b.xMin < layoutWidth && b.yMax > 0f && b.yMin < layoutHeight)
+            {
+                if (b.xMin < 0f) shift.X -= b.xMin;
+                else if (b.xMax > layoutWidth) shift.X -= b.xMax - layoutWidth;
+                if (b.yMax > layoutHeight) shift.Y -= b.yMax - layoutHeight;
+                else if (b.yMin < 0f) shift.Y -= b.yMin;
+            }
+            if (canvas.avoidOverlap) placedLabels.Add(Shifted(box, shift));
+            worldShifts[i] = shift;
+        }
+    }
+
+    private static Rect Shifted(Rect r, Vector2 by) => new(r.x + by.X, r.y + by.Y, r.width, r.height);
+
+    /// <summary>The part of a world canvas its active labels' text covers, in canvas units; none without text.</summary>
+    private static Rect? TextExtent(GameObject go, Rect rect)
+    {
+        Rect? extent = null;
+        AddTextExtent(go, rect, true, ref extent);
+        return extent;
+    }
+
+    private static void AddTextExtent(GameObject go, Rect parentRect, bool isRoot, ref Rect? extent)
+    {
+        if (!go.activeInHierarchy) return;
+        var rect = !isRoot && go.GetComponent<RectTransform>() is { } rt ? rt.RectIn(parentRect) : parentRect;
+        if (go.GetComponent<Label>() is { isActiveAndEnabled: true, text.Length: > 0 } label)
+        {
+            var layout = label.LayoutIn(rect.width, rect.height);
+            var column = (int)label.alignment % 3;
+            var row = (int)label.alignment / 3;
+            var x = rect.xMin + column switch { 0 => 0f, 1 => (rect.width - layout.width) * 0.5f, _ => rect.width - layout.width };
+            var top = rect.yMax - row switch { 0 => 0f, 1 => (rect.height - layout.height) * 0.5f, _ => rect.height - layout.height };
+            var text = new Rect(x, top - layout.height, layout.width, layout.height);
+            extent = extent is { } e ? Rect.FromMinMax(Vector2.Min(e.min, text.min), Vector2.Max(e.max, text.max)) : text;
+        }
+        var children = go.transform.children;
+        for (var i = 0; i < children.Count; i++) AddTextExtent(children[i].gameObject, rect, false, ref extent);
     }
 
     private void WalkRoot(GameObject root, Rect rect, UiMap map, float restPixels, bool screen)
@@ -239,20 +338,55 @@ public sealed class UiSystem : EngineSystem
             var target = SelectableOf(Raycast(point));
             if (focusedField is not null && target != focusedField) EndEdit();
             pressed = target is not null && target.IsInteractable() ? target : null;
+            // A press into the field being edited puts the caret there (Shift: the selection reaches there).
+            selecting = pressed == focusedField ? focusedField : null;
+            if (selecting is not null) PlaceCaret(selecting, point, Shift(input));
         }
         if (input.GetMouseButtonDown(0) && engine.time.unscaledTime < dropPressesUntil) pressed = null;
         if (pressed is not null && !EngineObject.Exists(pressed)) pressed = null;
+        // Dragging in it selects.
+        if (selecting is not null && input.GetMouseButton(0) && !input.GetMouseButtonDown(0)) PlaceCaret(selecting, point, extend: true);
         var over = pressed is not null && SelectableOf(Raycast(point)) == pressed;
         if (input.GetMouseButtonUp(0))
         {
             var released = pressed;
             pressed = null;
+            selecting = null;
             if (released is not null && over && released.IsInteractable()) Guard(released, static s => s.Clicked());
             over = false;
         }
         foreach (var s in selectables)
             if (s is Button button) button.isPressed = over && button == pressed;
     }
+
+    private void PlaceCaret(InputField field, Vector2 point, bool extend)
+    {
+        if (field.textComponent is not { } label || !TryFindElement(label, out var e)) return;
+        var local = new Vector2((point.X - e.map.tx) / e.map.sx, (point.Y - e.map.ty) / e.map.sy);
+        var index = label.LayoutIn(e.rect.width, e.rect.height).IndexAt(local.X - e.rect.xMin, e.rect.yMax - local.Y);
+        if (extend && index == field.caretPosition) return;
+        field.MoveCaretTo(index, extend);
+    }
+
+    private bool TryFindElement(Graphic graphic, out UiElement element)
+    {
+        foreach (var e in elements)
+        {
+            if (e.graphic != graphic) continue;
+            element = e;
+            return true;
+        }
+        element = default;
+        return false;
+    }
+
+    private static bool Shift(InputState input) => Held(input, KeyCode.LeftShift) || Held(input, KeyCode.RightShift);
+
+    /// <summary>
+    /// A modifier counts as held in a frame when it was down at any moment of it: a quick chord can go down and
+    /// come up again, or come up with its key, between two frames.
+    /// </summary>
+    private static bool Held(InputState input, KeyCode key) => input.GetKey(key) || input.GetKeyDown(key) || input.GetKeyUp(key);
 
     private void HandleKeyboard()
     {
@@ -265,25 +399,60 @@ public sealed class UiSystem : EngineSystem
         }
         var input = engine.input;
         var now = engine.time.unscaledTime;
-        if (input.GetKeyDown(KeyCode.Backspace))
+        var shift = Shift(input);
+        var control = Held(input, KeyCode.LeftControl) || Held(input, KeyCode.RightControl);
+        var alt = Held(input, KeyCode.LeftAlt) || Held(input, KeyCode.RightAlt);
+        try
         {
-            nextBackspace = now + BackspaceRepeatDelay;
-            Guard(field, static f => f.Backspace());
+            foreach (var key in RepeatingKeys)
+            {
+                if (input.GetKeyDown(key))
+                {
+                    repeating = key;
+                    nextRepeat = now + KeyRepeatDelay;
+                    Edit(field, key, shift);
+                }
+            }
+            if (repeating != KeyCode.None && !input.GetKeyDown(repeating))
+            {
+                // Held down: goes on, a character at a time, after a short pause.
+                if (!input.GetKey(repeating)) repeating = KeyCode.None;
+                else if (now >= nextRepeat)
+                {
+                    nextRepeat = now + KeyRepeatInterval;
+                    Edit(field, repeating, shift);
+                }
+            }
+            if (input.GetKeyDown(KeyCode.Home)) field.MoveCaretTo(0, shift);
+            if (input.GetKeyDown(KeyCode.End)) field.MoveCaretTo(field.text.Length, shift);
+            var clipboard = engine.services.Find<IClipboard>();
+            if (control && input.GetKeyDown(KeyCode.A)) field.SelectAll();
+            if (control && (input.GetKeyDown(KeyCode.C) || input.GetKeyDown(KeyCode.X)) && field.hasSelection)
+            {
+                clipboard?.SetText(field.selectedText);
+                if (input.GetKeyDown(KeyCode.X)) field.DeleteSelection();
+            }
+            if (((control && input.GetKeyDown(KeyCode.V)) || (shift && input.GetKeyDown(KeyCode.Insert))) && clipboard is not null)
+                field.Insert(clipboard.GetText());
+            // With Control alone held, keys are commands, not characters (Control with Alt types on some layouts).
+            var typed = input.inputString;
+            if (typed.Length > 0 && !(control && !alt)) field.Type(typed);
         }
-        else if (input.GetKey(KeyCode.Backspace) && now >= nextBackspace)
-        {
-            // Held down: deletes on, a character at a time, after a short pause.
-            nextBackspace = now + BackspaceRepeatInterval;
-            Guard(field, static f => f.Backspace());
-        }
-        var typed = input.inputString;
-        if (typed.Length > 0)
-        {
-            try { field.Type(typed); }
-            catch (Exception e) { engine.Report(e); }
-        }
-        if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Escape) || typed.Contains('\n') || typed.Contains('\r'))
+        catch (Exception e) { engine.Report(e); }
+        var text = input.inputString;
+        if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Escape) || text.Contains('\n') || text.Contains('\r'))
             EndEdit();
+    }
+
+    private static void Edit(InputField field, KeyCode key, bool shift)
+    {
+        switch (key)
+        {
+            case KeyCode.Backspace: field.DeleteBackward(); break;
+            case KeyCode.Delete: field.DeleteForward(); break;
+            case KeyCode.LeftArrow: field.MoveCaret(-1, shift); break;
+            case KeyCode.RightArrow: field.MoveCaret(1, shift); break;
+        }
     }
 
     internal void Focus(InputField field)
@@ -324,21 +493,24 @@ public sealed class UiSystem : EngineSystem
         drawnFrame = engine.time.frameCount;
         changesAtDraw = engine.changesAfterRender;
         var now = engine.time.unscaledTime;
+        var editing = focusedField is { isFocused: true, textComponent: not null } ? focusedField : null;
         foreach (var e in elements)
         {
             switch (e.graphic)
             {
                 case Image image: UiGeometry.AddImage(list, image, e); break;
-                case Label label: UiGeometry.AddLabel(list, label, e); break;
+                case Label label:
+                    // The selection lies behind the text it covers.
+                    if (editing is { hasSelection: true } && label == editing.textComponent) UiGeometry.AddSelection(list, editing, label, e);
+                    UiGeometry.AddLabel(list, label, e);
+                    break;
             }
         }
-        if (focusedField is { textComponent: { } text } field && CaretVisible(field, now))
-            foreach (var e in elements)
-                if (e.graphic == text) UiGeometry.AddCaret(list, field, text, e);
+        if (editing is { hasSelection: false, textComponent: { } text } && CaretVisible(editing, now) && TryFindElement(text, out var element))
+            UiGeometry.AddCaret(list, editing, text, element);
     }
 
-    private static bool CaretVisible(InputField field, float now) =>
-        field.isFocused && ((now - field.caretRestart) % 1.06f) < 0.53f;
+    private static bool CaretVisible(InputField field, float now) => ((now - field.caretRestart) % 1.06f) < 0.53f;
 
     private readonly record struct WalkContext(float restPixels, bool screen);
 }

@@ -33,6 +33,18 @@ public sealed class LevelSelector : Component
 
     public void LoadCurrentLevel() => Scenes.LoadScene(currentSceneName);
 
+    /// <summary>
+    /// Makes a level of the list the current one and loads it, so that the match is named, counted and followed
+    /// as that level's. Which levels are unlocked does not change.
+    /// </summary>
+    public void LoadLevel(string sceneName)
+    {
+        var index = levelsNames.IndexOf(sceneName);
+        if (index < 0) throw new ArgumentException($"'{sceneName}' is not a level of the list.", nameof(sceneName));
+        profile.currentLevelIndex = index;
+        LoadCurrentLevel();
+    }
+
     /// <summary>Records the win of the current level and chooses the next level and environment.</summary>
     public void SelectNextLevel() => profile.SaveTogether(ChooseNextLevel);
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Numerics;
 
 namespace Stackfall.Engine.Tests;
 
@@ -159,19 +160,19 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         var first = network.CreateBanner("sim-banner-1");
         var second = network.CreateBanner("sim-banner-2");
         first.Load();
-        Assert.False(network.TryGetVisibleBanner(out _));
+        Assert.False(network.TryGetVisibleBanner(out _, out _));
 
         WaitFor(() => first.isVisible);
-        Assert.True(network.TryGetVisibleBanner(out var shown));
+        Assert.True(network.TryGetVisibleBanner(out var shown, out _));
         Assert.Equal("sim-banner-1", shown);
 
         second.Load();
         WaitFor(() => second.isVisible);
         first.Hide();
-        Assert.True(network.TryGetVisibleBanner(out shown));
+        Assert.True(network.TryGetVisibleBanner(out shown, out _));
         Assert.Equal("sim-banner-2", shown);
         second.Hide();
-        Assert.False(network.TryGetVisibleBanner(out _));
+        Assert.False(network.TryGetVisibleBanner(out _, out _));
         Assert.True(second.isLoaded);
     }
 
@@ -202,6 +203,93 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         host.KeyDown(KeyCode.Space);
         host.Step();
         Assert.True(input.GetKeyDown(KeyCode.Space));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(40)]
+    public void A_click_on_the_close_control_closes_the_advert_whatever_its_length(int framesHeld)
+    {
+        var ad = LoadedInterstitial();
+        ad.Show();
+        WaitFor(() => network.TryGetFullScreen(out var v) && v.canClose);
+
+        Click(Centre(SimulatedAdLayout.CloseButton), framesHeld);
+
+        WaitFor(() => heard.Count == 1);
+        Assert.Equal("closed", heard.Single().what);
+        Assert.False(network.isShowingFullScreen);
+        Assert.False(host.runtime.input.GetMouseButtonUp(0)); // the click was the advert's, not the game's
+    }
+
+    [Fact]
+    public void A_press_that_leaves_the_close_control_before_the_release_does_not_close()
+    {
+        LoadedInterstitial().Show();
+        WaitFor(() => network.TryGetFullScreen(out var v) && v.canClose);
+        var close = Centre(SimulatedAdLayout.CloseButton);
+
+        host.PointerDown(close.X, close.Y);
+        host.Step();
+        host.PointerUp(close.X - 200, close.Y - 200);
+        host.Step();
+        Assert.True(network.isShowingFullScreen);
+
+        Click(close, 0);
+        Assert.False(network.isShowingFullScreen);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_rewarded_video_closes_from_its_close_control_or_without_the_reward_from_its_skip_control(bool skip)
+    {
+        LoadedRewarded().Show();
+        Assert.True(network.TryGetFullScreen(out var view) && !view.rewardGranted);
+
+        Click(Centre(skip ? SimulatedAdLayout.SkipButton : SimulatedAdLayout.CloseButton), 2);
+
+        WaitFor(() => heard.Any(h => h.what == "closed"));
+        Assert.Equal(["closed"], heard.Select(h => h.what));
+    }
+
+    [Fact]
+    public void A_visible_banner_takes_the_presses_on_it_and_says_that_its_call_to_action_opens_nothing()
+    {
+        var banner = network.CreateBanner("sim-banner");
+        banner.Load();
+        WaitFor(() => banner.isVisible);
+        var input = host.runtime.input;
+        var body = Centre(SimulatedAdLayout.Banner);
+        body.X -= 60;
+
+        Click(body, 1);
+        Assert.False(input.GetMouseButtonUp(0));
+        Assert.True(network.TryGetVisibleBanner(out _, out var opened) && !opened);
+
+        Click(Centre(SimulatedAdLayout.OpenButton), 0);
+        Assert.True(network.TryGetVisibleBanner(out _, out opened) && opened);
+
+        // Above the banner the game has the pointer.
+        Click(body with { Y = body.Y + 200 }, 0);
+        Assert.True(input.GetMouseButtonDown(0) && input.GetMouseButtonUp(0));
+    }
+
+    /// <summary>The centre of a control in the engine's screen pixels (y up).</summary>
+    private Vector2 Centre(Func<int, int, Rect> place)
+    {
+        var screen = host.runtime.screen;
+        return SimulatedAdLayout.InWindow(place(screen.width, screen.height).center, screen.height);
+    }
+
+    /// <summary>A press and a release at a point, with some frames held between them (0: both in one frame).</summary>
+    private void Click(Vector2 at, int framesHeld)
+    {
+        host.PointerDown(at.X, at.Y);
+        if (framesHeld > 0) host.Step(framesHeld);
+        host.PointerUp(at.X, at.Y);
+        host.Step();
     }
 
     [Fact]

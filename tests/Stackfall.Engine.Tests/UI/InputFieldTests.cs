@@ -162,7 +162,7 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void AFocusedFieldDrawsABlinkingCaretAfterItsText()
+    public void AFocusedFieldDrawsABlinkingCaretWhereItStandsAndNoneOverASelection()
     {
         var n = new NameField();
         var list = new UiDrawList();
@@ -174,15 +174,42 @@ public class InputFieldTests
         n.ui.host.Run(() => n.field.text = "Zed");
         Assert.Equal(0, Carets());
         n.ui.host.ClickUi("Name");
+        Assert.Equal(0, Carets()); // the click selected the text
+        n.ui.host.PressKey(KeyCode.End);
+        Assert.Equal(1, Carets());
+        Assert.True(list.vertices[^6..].Min(v => v.position.X) > list.glyphs[^1].x, "the caret stands after the last character");
+        n.ui.host.PressKey(KeyCode.LeftArrow);
         Assert.Equal(1, Carets());
         var caretLeft = list.vertices[^6..].Min(v => v.position.X);
-        var lastGlyph = list.glyphs[^1];
-        Assert.True(caretLeft > lastGlyph.x, "the caret stands after the last character");
+        Assert.InRange(caretLeft, list.glyphs[^2].x + 1, list.glyphs[^1].x + 1); // between 'e' and 'd'
         n.ui.host.RunSeconds(0.6f);
         Assert.Equal(0, Carets()); // off half of the time
         n.ui.host.RunSeconds(0.5f);
         Assert.Equal(1, Carets());
         n.ui.host.PressKey(KeyCode.Escape);
         Assert.Equal(0, Carets());
+    }
+
+    [Fact]
+    public void TheSelectionIsDrawnBehindTheSelectedCharacters()
+    {
+        var n = new NameField();
+        n.ui.host.Run(() => n.field.text = "abcd");
+        n.ui.host.ClickUi("Name");
+        n.ui.host.PressKey(KeyCode.End);
+        n.ui.host.KeyDown(KeyCode.LeftShift);
+        n.ui.host.PressKey(KeyCode.LeftArrow);
+        n.ui.host.PressKey(KeyCode.LeftArrow);
+        var list = new UiDrawList();
+        n.ui.host.Run(() => Systems.Get<UiSystem>().BuildDrawList(list));
+
+        var band = list.vertices.Where(v => v.color == n.field.selectionColor).ToList();
+        Assert.Equal(6, band.Count);
+        var glyphs = list.glyphs.ToList();
+        Assert.Equal(glyphs[2].x, band.Min(v => v.position.X), 2); // from 'c'
+        Assert.True(band.Max(v => v.position.X) > glyphs[3].x, "to past 'd'");
+        var firstGlyphs = list.commands.First(c => c.kind == UiDrawKind.Glyphs);
+        Assert.True(list.commands.IndexOf(firstGlyphs) > list.commands.FindIndex(c => c.kind == UiDrawKind.Triangles && c.first + c.count > list.vertices.IndexOf(band[0])),
+            "the band is drawn before the text");
     }
 }

@@ -22,9 +22,25 @@ public class TextLayoutTests
         Assert.Equal(2025 * 40f / 2384, Face.Advance('W', 40f), 3);
         Assert.Equal(569 * 40f / 2384, Face.Advance('i', 40f), 3);
         Assert.True(Typeface.bold.Advance('W', 40f) > Face.Advance('W', 40f));
-        // A character the font lacks (or the renderer does not load) is measured and drawn as '?'.
-        Assert.Equal('?', Face.Resolve(0x4E2D));
-        Assert.Equal(Face.Advance('?', 40f), Face.Advance(0x4E2D, 40f));
+        // A character the font lacks (or the renderer does not load) is measured and drawn as a hollow box.
+        Assert.Equal(Typeface.MissingGlyph, Face.Resolve(0x4E2D));
+        Assert.True(Face.Has(Typeface.MissingGlyph));
+        Assert.Equal(Face.Advance(Typeface.MissingGlyph, 40f), Face.Advance(0x4E2D, 40f));
+    }
+
+    [Theory]
+    [InlineData(@"Ann\uD83D\uDE00", "Ann#")]            // an emoji beyond the basic plane: one box, not two
+    [InlineData("\u4E2D\u6587", "##")]                   // characters of a script the typeface lacks
+    [InlineData(@"\u2764\uFE0F Jo", "#Jo")]               // a variation selector takes no room
+    [InlineData(@"\uD83D\uDC4B\u200D\uD83D\uDC4B", "##")] // nor does a joiner
+    [InlineData("Zo\u00EB?", "Zo\u00EB?")]                // a character of the typeface, and a real question mark
+    [InlineData(@"a\uD83Db", "a#b")]                       // a lone half of a pair
+    public void CharactersTheTypefaceLacksAreDrawnAsHollowBoxesNeverAsLetters(string escaped, string expected)
+    {
+        var layout = Lay(System.Text.RegularExpressions.Regex.Unescape(escaped));
+
+        var drawn = string.Concat(layout.glyphs.Select(g => g.codepoint == Typeface.MissingGlyph ? "#" : char.ConvertFromUtf32(g.codepoint)));
+        Assert.Equal(System.Text.RegularExpressions.Regex.Unescape(expected), drawn);
     }
 
     [Theory]

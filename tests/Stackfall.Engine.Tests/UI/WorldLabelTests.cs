@@ -76,4 +76,70 @@ public class WorldLabelTests
             return ui.IsOverUi(new Vector2(270, 480));
         }));
     }
+
+    private static GameObject Tag(string text, Vector3 at, bool keepInside, bool avoidOverlap)
+    {
+        var go = new GameObject("Tag " + text);
+        go.AddComponent<RectTransform>().sizeDelta = new Vector2(600, 60);
+        var canvas = go.AddComponent<Canvas>();
+        (canvas.renderMode, canvas.keepInsideScreen, canvas.avoidOverlap) = (CanvasRenderMode.WorldSpace, keepInside, avoidOverlap);
+        go.AddComponent<Label>().text = text;
+        go.transform.position = at;
+        return go;
+    }
+
+    /// <summary>The drawn characters' left and right edges, top and bottom, in pixels.</summary>
+    private static (float left, float right, float bottom, float top) Drawn(UiDrawList list, int from, int count)
+    {
+        var glyphs = list.glyphs.Skip(from).Take(count).ToList();
+        var left = glyphs.Min(g => g.x);
+        var right = glyphs.Max(g => g.x + g.typeface.Advance(g.codepoint, g.pixelSize));
+        return (left, right, glyphs.Min(g => g.top - g.pixelSize), glyphs.Max(g => g.top));
+    }
+
+    [Theory]
+    [InlineData(2.4f, true, true)]    // the point near the right edge: the text slides in
+    [InlineData(-2.4f, true, true)]   // and near the left edge
+    [InlineData(2.4f, false, false)]  // without asking, it is cut
+    [InlineData(3.5f, true, true)]    // the point just out of the window, some of the text in: all of it comes in
+    [InlineData(9f, true, false)]     // text that would lie wholly outside stays out
+    public void AWorldLabelThatAsksToStayInsideTheWindowShowsWholeOrNotAtAll(float x, bool keepInside, bool inside)
+    {
+        using var host = new HeadlessHost(width: 540, height: 960);
+        var list = new UiDrawList();
+        host.Run(() =>
+        {
+            new GameObject("Camera").AddComponent<Camera>();
+            Tag("Bartholomew", new Vector3(x, 0, 10), keepInside, avoidOverlap: false);
+            Systems.Get<UiSystem>().BuildDrawList(list);
+        });
+
+        var (left, right, _, _) = Drawn(list, 0, list.glyphs.Count);
+        Assert.Equal(inside, left >= -0.01f && right <= 540.01f);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void WorldLabelsThatAvoidOverlapsStackTheFartherAboveTheNearer(bool avoid, bool apart)
+    {
+        using var host = new HeadlessHost(width: 540, height: 960);
+        var list = new UiDrawList();
+        host.Run(() =>
+        {
+            new GameObject("Camera").AddComponent<Camera>();
+            Tag("Ann", new Vector3(0.1f, 0, 10.3f), keepInside: false, avoid);
+            Tag("Bo", new Vector3(0, 0, 10), keepInside: false, avoid);
+            Tag("Cy", new Vector3(3, 0, 10.6f), keepInside: false, avoid); // far off to the side: stays
+            Systems.Get<UiSystem>().BuildDrawList(list);
+        });
+
+        // Drawn farthest first: Cy, Ann, Bo.
+        Assert.Equal("CyAnnBo", string.Concat(list.glyphs.Select(g => (char)g.codepoint)));
+        var ann = Drawn(list, 2, 3);
+        var bo = Drawn(list, 5, 2);
+        Assert.Equal(apart, ann.bottom >= bo.top);
+        var cy = Drawn(list, 0, 2);
+        Assert.InRange(cy.top, bo.top - 2, bo.top + 2);
+    }
 }

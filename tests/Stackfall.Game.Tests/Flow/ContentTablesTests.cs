@@ -58,4 +58,28 @@ public class ContentTablesTests
         Assert.NotNull(host.Run(() => EngineObject.FindObjectOfType<AnalyticsTracker>()));
         Assert.Null(host.Run(() => EngineObject.FindObjectOfType<Startup>()));
     }
+
+    [Fact]
+    public void A_level_opened_directly_comes_through_the_start_up_with_its_adverts_and_analytics_and_is_the_current_level()
+    {
+        using var host = new HeadlessHost(StackfallGame.Create(openLevel: "03_Crossing"));
+        host.services.store.SetInt("CUR_LEVEL", 0);
+        host.LoadFirstScene();
+        Assert.Equal("Startup", host.Run(() => Scenes.activeSceneName));
+        host.Step(2);
+
+        Assert.Equal("03_Crossing", host.Run(() => Scenes.activeSceneName));
+        Assert.False(host.runtime.log.enabled);
+        Assert.NotNull(host.Run(() => EngineObject.FindObjectOfType<AdsDisplay>()));
+        Assert.NotNull(host.Run(() => EngineObject.FindObjectOfType<AnalyticsTracker>()));
+        Assert.Equal("Crossing", host.Run(() => EngineObject.FindObjectOfType<LevelSelector>()!.currentLevelName));
+        Assert.Equal(0, host.services.store.GetInt("MAX_LEVEL"));
+    }
+
+    [Fact]
+    public void Opening_a_scene_that_is_not_a_level_is_refused_when_the_game_is_defined()
+    {
+        var refused = Assert.Throws<ArgumentException>(() => StackfallGame.Create(openLevel: "Startup"));
+        Assert.Contains("'Startup'", refused.Message);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stackfall.Engine;
 
 namespace Stackfall.Game.Tests;
@@ -59,6 +60,7 @@ public class LevelScreensTests
         level.Run(() =>
         {
             var canvas = EngineObject.FindObjectOfType<HomeScreen>()!.transform.parent!;
+            var figure = PlayerOnScreen();
             var rects = new List<(string name, Rect rect)>();
             foreach (var (screen, parts) in Layouts)
             {
@@ -69,6 +71,11 @@ public class LevelScreensTests
                     for (var t = e.transform; t != root; t = t.parent!) t.gameObject.SetActive(true);
                 Systems.Get<UiSystem>().UpdateLayout();
                 var placed = elements.Select(e => (e.name, e.GetComponent<RectTransform>()!.screenRect)).ToList();
+                // Around a match's start the character stands in sight: nothing of the home screen, the count-in or
+                // the match's "Fight!" covers it.
+                if (screen is "Home" or "Countdown" or "In Match")
+                    foreach (var (name, r) in placed)
+                        Assert.False(Overlap(r, figure), $"{screen}: {name} {r} covers the player's character {figure}");
                 foreach (var (name, r) in placed)
                     Assert.True(r.xMin >= 0 && r.yMin >= 0 && r.xMax <= width && r.yMax <= height, $"{screen}: {name} {r} lies inside the window");
                 for (var i = 0; i < placed.Count; i++)
@@ -76,5 +83,23 @@ public class LevelScreensTests
                         Assert.False(Overlap(placed[i].Item2, placed[j].Item2), $"{screen}: {placed[i].name} and {placed[j].name} lie apart");
             }
         });
+    }
+
+    /// <summary>The player's character as the camera shows it, every part of it, in screen pixels.</summary>
+    private static Rect PlayerOnScreen()
+    {
+        var camera = Systems.Get<RenderWorld>().main!;
+        var points = new List<Vector3>();
+        foreach (var renderer in EngineObject.FindObjectOfType<UserCharacter>()!.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (!renderer.isActiveAndEnabled || renderer.mesh is not { } mesh) continue;
+            var (min, max) = (mesh.bounds.min, mesh.bounds.max);
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
+                points.Add(camera.WorldToScreenPoint(renderer.transform.TransformPoint(local)));
+            }
+        }
+        return Rect.FromMinMax(new Vector2(points.Min(p => p.X), points.Min(p => p.Y)), new Vector2(points.Max(p => p.X), points.Max(p => p.Y)));
     }
 }

@@ -1,25 +1,40 @@
+using System.Numerics;
+
 namespace Stackfall.Engine;
 
 /// <summary>
 /// An advert network for the desktop that serves no real adverts: it loads after a delay with a set fill rate,
 /// shows clearly marked simulated adverts (drawn by the window's advert pass), swallows the game's input while a
 /// full-screen advert covers it, and raises every callback and event on a thread of its own, as a real SDK does.
-/// Adverts are created, loaded, shown and closed on the main thread.
+/// Adverts are created, loaded, shown and closed on the main thread. It takes the pointer over the game (see
+/// <see cref="SimulatedAdLayout"/>): a full-screen advert takes every press and closes when its close control is
+/// clicked; a visible banner takes the presses on it, as a banner over a phone's game does.
 /// </summary>
-public sealed class SimulatedAdNetwork : IAdsSdk, IDisposable
+public sealed class SimulatedAdNetwork : IAdsSdk, IPointerOverlay, IDisposable
 {
+    /// <summary>Seconds the banner says that nothing opens after its call to action was clicked.</summary>
+    public const double OpenNoticeSeconds = 2.0;
+
     private readonly object sync = new();
     private readonly InputState input;
+    private readonly ScreenInfo screen;
     private readonly Random fills;
     private readonly SerialWorker worker = new("Simulated advert network");
     private readonly List<Banner> banners = new();
     private FullScreen? showing;
     private int loadsUnderWay;
+    private Control pressed;
+    private long openClickedAt = -1;
+
+    /// <summary>What a press on the adverts landed on.</summary>
+    private enum Control { None, Backdrop, Close, Skip, BannerBody, Open }
 
     /// <param name="clock">The clock of the adverts' countdowns and of the reward (tests set their own).</param>
     public SimulatedAdNetwork(GameRuntime engine, SimulatedAdSettings? settings = null, TimeProvider? clock = null)
     {
         input = engine.input;
+        screen = engine.screen;
+        input.overlay = this;
         this.clock = clock ?? TimeProvider.System;
         this.settings = settings ?? new SimulatedAdSettings();
         var s = this.settings;
@@ -60,20 +75,79 @@ public sealed class SimulatedAdNetwork : IAdsSdk, IDisposable
 
     public IRewardedAd CreateRewarded(string adUnitId) => new Rewarded(this, adUnitId);
 
-    /// <summary>The newest banner on screen, if any.</summary>
-    public bool TryGetVisibleBanner(out string adUnitId)
+    /// <summary>
+    /// The newest banner on screen, if any; <paramref name="openClicked"/> is true for a moment after its call to
+    /// action was clicked (there is nothing to open: the banner says so).
+    /// </summary>
+    public bool TryGetVisibleBanner(out string adUnitId, out bool openClicked)
     {
         lock (sync)
         {
-            for (var i = banners.Count - 1; i >= 0; i--)
+            openClicked = openClickedAt >= 0 && clock.GetElapsedTime(openClickedAt).TotalSeconds < OpenNoticeSeconds;
+            if (VisibleBanner() is { } banner)
             {
-                if (!banners[i].isVisible) continue;
-                adUnitId = banners[i].adUnitId;
+                adUnitId = banner.adUnitId;
                 return true;
             }
         }
         adUnitId = "";
         return false;
+    }
+
+    /// <summary>Under the lock: the newest banner on screen.</summary>
+    private Banner? VisibleBanner()
+    {
+        for (var i = banners.Count - 1; i >= 0; i--)
+            if (banners[i].isVisible) return banners[i];
+        return null;
+    }
+
+    /// <summary>Main thread, as the window's input is read: a full-screen advert takes every press, a visible banner those on it.</summary>
+    public bool Press(Vector2 position)
+    {
+        lock (sync)
+        {
+            pressed = ControlAt(position);
+            return pressed != Control.None;
+        }
+    }
+
+    /// <summary>A click is a press and a release on the same control.</summary>
+    public void Release(Vector2 position)
+    {
+        lock (sync)
+        {
+            var control = ControlAt(position);
+            var was = pressed;
+            pressed = Control.None;
+            if (control != was) return;
+            switch (control)
+            {
+                case Control.Close or Control.Skip:
+                    TryClose();
+                    break;
+                case Control.Open:
+                    openClickedAt = clock.GetTimestamp();
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Under the lock: the control at a point of the screen (pixels, y up).</summary>
+    private Control ControlAt(Vector2 position)
+    {
+        int width = screen.width, height = screen.height;
+        var at = SimulatedAdLayout.InWindow(position, height);
+        if (showing is not null)
+        {
+            if (SimulatedAdLayout.CloseButton(width, height).Contains(at)) return Control.Close;
+            var view = showing.View(settings);
+            if (view.kind == SimulatedAdKind.Rewarded && !view.rewardGranted && SimulatedAdLayout.SkipButton(width, height).Contains(at))
+                return Control.Skip;
+            return Control.Backdrop;
+        }
+        if (VisibleBanner() is null || !SimulatedAdLayout.Banner(width, height).Contains(at)) return Control.None;
+        return SimulatedAdLayout.OpenButton(width, height).Contains(at) ? Control.Open : Control.BannerBody;
     }
 
     /// <summary>The full-screen advert on screen, if any.</summary>
@@ -92,8 +166,8 @@ public sealed class SimulatedAdNetwork : IAdsSdk, IDisposable
     }
 
     /// <summary>
-    /// The player pressed the close control (or Escape): closes the full-screen advert when its close control is
-    /// there. A rewarded video closed before its countdown reached 0 grants nothing; one closed at 0 has granted
+    /// The player clicked a close control (see <see cref="Release"/>): closes the full-screen advert when its close
+    /// control is there. A rewarded video closed before its countdown reached 0 grants nothing; one closed at 0 has granted
     /// the reward, raised before the close. Main thread.
     /// </summary>
     public bool TryClose()
@@ -111,7 +185,11 @@ public sealed class SimulatedAdNetwork : IAdsSdk, IDisposable
     /// <summary>Loads requested and not yet answered.</summary>
     public int loadsInFlight => Volatile.Read(ref loadsUnderWay);
 
-    public void Dispose() => worker.Dispose();
+    public void Dispose()
+    {
+        if (input.overlay == this) input.overlay = null;
+        worker.Dispose();
+    }
 
     private void LoadLater(Action<bool> done)
     {

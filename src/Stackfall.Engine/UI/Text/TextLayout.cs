@@ -11,6 +11,10 @@ public sealed class TextLayout
     private readonly List<LaidGlyph> items = new();
     private readonly List<LaidGlyph> glyphList = new();
     private readonly List<(int start, int end, float width)> lines = new();
+    private readonly List<(int source, int length)> sources = new();
+    private readonly List<CaretStop> stops = new();
+    private readonly List<(int firstStop, int stopCount, float top)> lineStops = new();
+    private int textLength;
 
     /// <summary>The placed characters and pictures, in reading order; blanks are left out.</summary>
     public IReadOnlyList<LaidGlyph> glyphs => glyphList;
@@ -34,8 +38,12 @@ public sealed class TextLayout
     {
         runs.Clear();
         items.Clear();
+        sources.Clear();
         glyphList.Clear();
         lines.Clear();
+        stops.Clear();
+        lineStops.Clear();
+        textLength = text.Length;
         hasMissingSprites = false;
         if (richText) RichText.Parse(text, runs);
         else if (text.Length > 0) runs.Add(new TextRun(TextRunKind.Text, 0, text.Length));
@@ -48,6 +56,7 @@ public sealed class TextLayout
                 if (sprite is not null)
                 {
                     items.Add(new LaidGlyph(-1, sprite, 0, 0, size * sprite.aspect, size));
+                    sources.Add((run.start, run.length));
                     continue;
                 }
                 hasMissingSprites = true;
@@ -63,12 +72,20 @@ public sealed class TextLayout
     {
         for (var i = start; i < start + length; i++)
         {
+            var at = i;
             int c = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < start + length && char.IsLowSurrogate(text[i + 1])) i++;
-            if (c is '\n' or '\t' or ' ') { items.Add(new LaidGlyph(c, null, 0, 0, c == '\n' ? 0 : face.Advance(' ', size) * (c == '\t' ? 4 : 1), 0)); continue; }
-            if (c < 32 || c == '\r') continue;
-            var drawn = char.IsSurrogate((char)c) ? '?' : face.Resolve(c);
+            if (char.IsHighSurrogate(text[i]) && i + 1 < start + length && char.IsLowSurrogate(text[i + 1])) c = char.ConvertToUtf32(text[i], text[++i]);
+            var units = i - at + 1;
+            if (c is '\n' or '\t' or ' ')
+            {
+                items.Add(new LaidGlyph(c, null, 0, 0, c == '\n' ? 0 : face.Advance(' ', size) * (c == '\t' ? 4 : 1), 0));
+                sources.Add((at, units));
+                continue;
+            }
+            if (c < 32 || c == '\r' || (!face.Has(c) && Typeface.IsZeroWidth(c))) continue;
+            var drawn = face.Resolve(c);
             items.Add(new LaidGlyph(drawn, null, 0, 0, face.Advance(drawn, size), 0));
+            sources.Add((at, units));
         }
     }
 
@@ -127,9 +144,11 @@ public sealed class TextLayout
             width = MathF.Max(width, lineWidth);
             var x = column switch { 0 => 0f, 1 => (boxWidth - lineWidth) * 0.5f, _ => boxWidth - lineWidth };
             var y = top + l * lineHeight;
+            lineStops.Add((stops.Count, end - start, y));
             for (var i = start; i < end; i++)
             {
                 var item = items[i];
+                stops.Add(new CaretStop(sources[i].source, sources[i].length, x, y, item.width));
                 if (item.sprite is not null)
                     glyphList.Add(item with { x = x, y = y + (lineHeight - item.height) * 0.5f });
                 else if (item.codepoint is not (' ' or '\t' or '\n'))
@@ -140,4 +159,28 @@ public sealed class TextLayout
             caretY = y;
         }
     }
+
+    /// <summary>Where a caret before the character at a place of the source text stands: the pen at the top of its line.</summary>
+    public System.Numerics.Vector2 CaretAt(int sourceIndex)
+    {
+        foreach (var stop in stops)
+            if (stop.source >= sourceIndex) return new System.Numerics.Vector2(stop.x, stop.y);
+        return new System.Numerics.Vector2(caretX, caretY);
+    }
+
+    /// <summary>The place of the source text nearest to a point (label units from the top-left, y down), for a caret.</summary>
+    public int IndexAt(float x, float y)
+    {
+        if (lineStops.Count == 0) return 0;
+        var line = 0;
+        while (line + 1 < lineStops.Count && lineStops[line + 1].top <= y) line++;
+        var (first, count, _) = lineStops[line];
+        for (var i = first; i < first + count; i++)
+            if (x < stops[i].x + stops[i].width * 0.5f) return stops[i].source;
+        if (count > 0) return stops[first + count - 1].source + stops[first + count - 1].length;
+        return first < stops.Count ? stops[first].source : textLength;
+    }
+
+    /// <summary>A laid item with the slice of the source text it came from.</summary>
+    private readonly record struct CaretStop(int source, int length, float x, float y, float width);
 }

@@ -45,7 +45,10 @@ public sealed class Typeface
     public int descent { get; }
     public int lineGap { get; }
 
-    /// <summary>Characters the renderer loads; others are drawn as '?'.</summary>
+    /// <summary>What is drawn for a character the typeface lacks: a hollow box, which reads as no letter.</summary>
+    public const int MissingGlyph = 0x25A1;
+
+    /// <summary>Characters the renderer loads; others are drawn as <see cref="MissingGlyph"/>.</summary>
     public static IReadOnlyList<int> drawnCodepoints { get; } = BuildDrawnCodepoints();
 
     /// <summary>Font units per size unit at size 1.</summary>
@@ -60,8 +63,16 @@ public sealed class Typeface
     /// <summary>True when the font has the character and the renderer draws it.</summary>
     public bool Has(int codepoint) => IsDrawn(codepoint) && glyphOfCodepoint.ContainsKey(codepoint);
 
-    /// <summary>The character as it is drawn: itself, or '?' when it is missing.</summary>
-    public int Resolve(int codepoint) => Has(codepoint) ? codepoint : '?';
+    /// <summary>The character as it is drawn: itself, or <see cref="MissingGlyph"/> when it is missing.</summary>
+    public int Resolve(int codepoint) => Has(codepoint) ? codepoint : MissingGlyph;
+
+    /// <summary>
+    /// True for characters that take no room of their own (combining marks, joiners, variation selectors): when the
+    /// typeface lacks one, it is left out rather than drawn as a box.
+    /// </summary>
+    public static bool IsZeroWidth(int codepoint) =>
+        System.Globalization.CharUnicodeInfo.GetUnicodeCategory(codepoint) is System.Globalization.UnicodeCategory.NonSpacingMark
+            or System.Globalization.UnicodeCategory.EnclosingMark or System.Globalization.UnicodeCategory.Format;
 
     /// <summary>How far the pen moves after the character at a size.</summary>
     public float Advance(int codepoint, float size)
@@ -177,12 +188,12 @@ public sealed class Typeface
     }
 
     private static bool IsDrawn(int c) =>
-        c is >= 32 and <= 126 or >= 160 and <= 383 or >= 0x2013 and <= 0x2026 or 0x20AC or 0x2122;
+        c is >= 32 and <= 126 or >= 160 and <= 383 or >= 0x2013 and <= 0x2026 or 0x20AC or 0x2122 or MissingGlyph;
 
     private static int[] BuildDrawnCodepoints()
     {
         var list = new List<int>();
-        for (var c = 32; c <= 0x2122; c++)
+        for (var c = 32; c <= MissingGlyph; c++)
             if (IsDrawn(c)) list.Add(c);
         return list.ToArray();
     }

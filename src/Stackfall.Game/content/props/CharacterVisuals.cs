@@ -29,8 +29,11 @@ public static class CharacterVisuals
         // Seen from the follow camera the tag's point, set towards the viewer, lies below the top of the head:
         // the name reads above that point, clear of the head.
         rect.pivot = new Vector2(0.5f, -0.45f);
-        go.AddComponent<Canvas>().renderMode = CanvasRenderMode.WorldSpace;
-        go.GetComponent<Canvas>()!.worldUnitsPerUnit = LabelScale;
+        var canvas = go.AddComponent<Canvas>();
+        canvas.renderMode = CanvasRenderMode.WorldSpace;
+        canvas.worldUnitsPerUnit = LabelScale;
+        // A crowd's tags stack rather than cover each other, and a tag at the window's edge reads whole.
+        (canvas.keepInsideScreen, canvas.avoidOverlap) = (true, true);
         ShadowedLabel(go, 30, Color.white, 2f);
         return go.AddComponent<CharacterName>();
     }
@@ -81,11 +84,14 @@ public static class CharacterVisuals
         var go = new GameObject("Power Popup");
         go.transform.SetParent(character.transform, false);
         go.transform.localPosition = new Vector3(0, 2.05f, 0);
-        go.AddComponent<RectTransform>().sizeDelta = new Vector2(320, 64);
-        go.AddComponent<Canvas>().renderMode = CanvasRenderMode.WorldSpace;
-        go.GetComponent<Canvas>()!.worldUnitsPerUnit = LabelScale;
+        go.AddComponent<RectTransform>().sizeDelta = new Vector2(240, 44);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.renderMode = CanvasRenderMode.WorldSpace;
+        canvas.worldUnitsPerUnit = LabelScale;
+        canvas.keepInsideScreen = true;
         var popup = go.AddComponent<VictimAddedAnimation>();
-        (popup.amountShadow, popup.amountLabel) = ShadowedLabel(go, 40, PopupColor, 2.5f);
+        // About a name tag's size: a word over the head, not a banner across the arena.
+        (popup.amountShadow, popup.amountLabel) = ShadowedLabel(go, 30, PopupColor, 2f);
         go.SetActive(false);
         return popup;
     }

@@ -4,7 +4,10 @@ using static Stackfall.Game.ScreenKit;
 
 namespace Stackfall.Game;
 
-/// <summary>The count-in: "Get ready!" over one big number at a time in the middle of the screen.</summary>
+/// <summary>
+/// The count-in: "Get ready!" over the character's head, and one big number at a time under its feet (the follow
+/// camera shows the character standing at the middle of the screen), so neither covers it.
+/// </summary>
 public static class CountdownScreenLayout
 {
     public static TutorialScreen Build(Transform canvas)
@@ -21,8 +24,8 @@ public static class CountdownScreenLayout
 
     private static ShadowedText Number(Transform root, string digit)
     {
-        var go = Element("Number " + digit, root, Center, new Vector2(0, 20), new Vector2(600, 460));
-        var text = Text(go, digit, new TextLook(400, Gold, outline: 16, drop: 16));
+        var go = Element("Number " + digit, root, Center, new Vector2(0, -230), new Vector2(400, 340));
+        var text = Text(go, digit, new TextLook(300, Gold, outline: 12, drop: 12));
         go.SetActive(false);
         return text;
     }

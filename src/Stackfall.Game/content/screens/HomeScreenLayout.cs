@@ -12,6 +12,9 @@ public static class HomeScreenLayout
 {
     public const int NameLimit = 20;
 
+    /// <summary>How far the colour arrows sit either side of the character (canvas units).</summary>
+    private const float ArrowDistance = 370f;
+
     public static HomeScreen Build(Transform canvas, Profile profile, IReadOnlyList<string> rankNames)
     {
         var screen = ScreenRoot<HomeScreen>("Home", canvas, visibleAtStart: true);
@@ -26,9 +29,10 @@ public static class HomeScreenLayout
         var badge = Element("Badge", rank.transform, Center, new Vector2(0, -52), new Vector2(860, 200));
         screen.rankInfoPanel = RankBadgeLayout.Build(badge.transform, rankNames, maxWidth: 860f, maxStarSize: 100f);
 
-        // Either side of the character, whom the follow camera shows about a third of the way down the screen.
-        ColorArrow(root, "Previous Color", new Vector2(0f, 0.68f), 100, right: false, screen.SelectPreviousColor);
-        ColorArrow(root, "Next Color", new Vector2(1f, 0.68f), -100, right: true, screen.SelectNextColor);
+        // Either side of the character, whom the follow camera shows standing at the middle of the screen: near it
+        // in a wide window, not out at the window's edges.
+        ColorArrow(root, "Previous Color", new Vector2(0.5f, 0.6f), -ArrowDistance, right: false, screen.SelectPreviousColor);
+        ColorArrow(root, "Next Color", new Vector2(0.5f, 0.6f), ArrowDistance, right: true, screen.SelectNextColor);
 
         screen.playerName = NameField(root, screen);
         Button("Play", root, Bottom, new Vector2(0, 150), new Vector2(620, 200), Green, "PLAY", 120, screen.Play);
@@ -50,7 +54,8 @@ public static class HomeScreenLayout
     private static InputField NameField(Transform root, HomeScreen screen)
     {
         // Wide enough for the longest name of the widest letters.
-        var go = Element("Name", root, Bottom, new Vector2(0, 420), new Vector2(860, 120));
+        // Just over the Play button, clear of the character's feet in a landscape window too.
+        var go = Element("Name", root, Bottom, new Vector2(0, 370), new Vector2(860, 120));
         Picture(go, ScreenPictures.Panel(Pixels(860), Pixels(120), Pixels(40)), Cream, catchesPointer: true);
         var textElement = Stretched("Text", go.transform, 30, 8, 30, 8);
         var text = textElement.AddComponent<Label>();

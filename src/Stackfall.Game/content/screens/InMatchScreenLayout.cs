@@ -15,8 +15,9 @@ public static class InMatchScreenLayout
         screen.aliveAmountLabel = Counter(root, "Alive", 0, ScreenPictures.PersonIcon(Pixels(84)), Blue, "0/0");
         screen.blocksAmountLabel = Counter(root, "Blocks", 320, ScreenPictures.BlockIcon(Pixels(84)), Gold, "0");
 
-        var fight = Element("Fight", root, Center, new Vector2(0, 200), new Vector2(900, 300));
-        screen.fightText = Text(fight, "FIGHT!", new TextLook(230, Coral, outline: 12, drop: 14));
+        // Where the count-in's numbers were, under the character's feet, so it never covers the character.
+        var fight = Element("Fight", root, Center, new Vector2(0, -230), new Vector2(900, 300));
+        screen.fightText = Text(fight, "FIGHT!", new TextLook(210, Coral, outline: 12, drop: 14));
         fight.SetActive(false);
         return screen;
     }

@@ -1,0 +1,110 @@
+using System.Diagnostics;
+
+namespace Stackfall.Desktop.Tests;
+
+/// <summary>
+/// The real program in a window on a virtual X screen of its own, driven with the X server's own pointer and keys
+/// (xdotool) and read back from the screen (ImageMagick's import). Waits are for what the window shows, never for
+/// a length of time; each has a generous bound that only a broken program reaches.
+/// </summary>
+public sealed class LiveWindow : IDisposable
+{
+    public static readonly TimeSpan Bound = TimeSpan.FromSeconds(90);
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "stackfall-desktop-tests", Guid.NewGuid().ToString("N"));
+    private readonly Process server;
+    private readonly Process program;
+    private readonly string display;
+    private readonly string window;
+
+    /// <summary>Starts the program with these arguments (its saved game in a folder of its own) and waits for its window.</summary>
+    public LiveWindow(params string[] arguments)
+    {
+        Directory.CreateDirectory(folder);
+        server = Launch("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"], null);
+        display = ":" + (server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb named no display."));
+
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        program = Launch(dotnet, [Path.Combine(AppContext.BaseDirectory, "Stackfall.dll"), "--data", folder, .. arguments], display);
+        window = Xdotool("search", "--sync", "--onlyvisible", "--name", "Stackfall").Split('\n')[0].Trim();
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in new[] { program, server })
+        {
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            p.Dispose();
+        }
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>Screenshots of the window until one passes the check; fails with what was awaited past the bound.</summary>
+    public PngImage WaitForShot(Func<PngImage, bool> check, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            if (program.HasExited) throw new Xunit.Sdk.XunitException($"The program ended with {program.ExitCode} while waiting for {what}.");
+            var image = Grab();
+            if (image is not null && check(image)) return image;
+            if (clock.Elapsed > Bound) throw new Xunit.Sdk.XunitException($"No screenshot showed {what} within {Bound.TotalSeconds} s.");
+            Thread.Sleep(100);
+        }
+    }
+
+    /// <summary>The folder of the program's saved game and analytics.</summary>
+    public string dataFolder => folder;
+
+    /// <summary>Waits until a condition holds; fails with what was awaited past the bound.</summary>
+    public void WaitFor(Func<bool> condition, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (program.HasExited) throw new Xunit.Sdk.XunitException($"The program ended with {program.ExitCode} while waiting for {what}.");
+            if (clock.Elapsed > Bound) throw new Xunit.Sdk.XunitException($"{what} did not happen within {Bound.TotalSeconds} s.");
+            Thread.Sleep(100);
+        }
+    }
+
+    /// <summary>Moves the pointer to a window pixel (origin top-left) and clicks, the button held for a while.</summary>
+    public void Click(float x, float y, int heldMilliseconds)
+    {
+        Xdotool("mousemove", "--window", window, Px(x), Px(y), "mousedown", "1");
+        Thread.Sleep(heldMilliseconds);
+        Xdotool("mouseup", "1");
+    }
+
+    private PngImage? Grab()
+    {
+        var path = Path.Combine(folder, "shot.png");
+        var import = Launch("import", ["-window", window, "PNG32:" + path], display);
+        import.WaitForExit();
+        return import.ExitCode == 0 && File.Exists(path) ? PngImage.Load(path) : null;
+    }
+
+    public string Xdotool(params string[] arguments)
+    {
+        using var p = Launch("xdotool", arguments, display);
+        if (!p.WaitForExit(Bound))
+        {
+            p.Kill();
+            throw new TimeoutException($"xdotool {string.Join(' ', arguments)} did not finish.");
+        }
+        var output = p.StandardOutput.ReadToEnd();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', arguments)} failed: {p.StandardError.ReadToEnd()}");
+        return output;
+    }
+
+    private static Process Launch(string file, string[] arguments, string? display)
+    {
+        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in arguments) start.ArgumentList.Add(a);
+        if (display is not null) start.Environment["DISPLAY"] = display;
+        return Process.Start(start) ?? throw new InvalidOperationException($"Could not start {file}.");
+    }
+
+    private static string Px(float v) => ((int)v).ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

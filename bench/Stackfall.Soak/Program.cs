@@ -8,6 +8,7 @@ namespace Stackfall.Soak;
 ///   Stackfall.Soak [soak] [--matches N] [--per-session M] [--threads T] [--first-seed S] [--keep]
 ///   Stackfall.Soak replay SEED [--per-session M] [--first-seed S]   (one session again, match by match)
 ///   Stackfall.Soak figures [--runs R]
+///   Stackfall.Soak motion   (speeds, slides, throws and run times on every level)
 ///   Stackfall.Soak startup   (one start-up to the home screen, for timing the whole process from outside)
 ///   Stackfall.Soak allocations [--frames F]   (what a match's frames allocate, by type)
 /// </summary>
@@ -33,6 +34,8 @@ public static class Program
                 return Replay(SoakPlan.For(seed - firstSeed, perSession, firstSeed));
             case "figures":
                 return Figures.Run(Option("--runs", 5), Console.Out);
+            case "motion":
+                return MotionFigures.Run(Console.Out);
             case "startup":
                 var folder = Path.Combine(Path.GetTempPath(), $"stackfall-startup-{Environment.ProcessId}");
                 Console.WriteLine($"start-up to the home screen's first frame: {Figures.StartUpToHome(folder):F1} ms in the process");
@@ -41,7 +44,7 @@ public static class Program
             case "allocations":
                 return Figures.Allocations(Option("--frames", 20000), Console.Out);
             default:
-                Console.Error.WriteLine($"Unknown mode '{mode}': soak, replay, figures, startup or allocations.");
+                Console.Error.WriteLine($"Unknown mode '{mode}': soak, replay, figures, motion, startup or allocations.");
                 return 2;
         }
     }

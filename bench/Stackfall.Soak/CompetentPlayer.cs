@@ -9,8 +9,9 @@ namespace Stackfall.Soak;
 /// centre towards where it wants to run and holds there; it goes for the nearest standing bot (round to its far
 /// side first when the bot stands near a hole, so the kick sends it in) and lets go to kick once that bot is in
 /// reach in front of it, then presses again; when every bot left lies knocked down, it runs into the nearest and
-/// lets go while touching it. It reads the floor from the level's cells, as a player sees the tiles,
-/// and never runs on towards a hole or off the floor when another way is clear. Positions are screen pixels from
+/// lets go while touching it. It reads the floor from the level's cells, as a player sees the tiles, looks for
+/// fences and props ahead, and never runs on towards a hole, off the floor or into an obstacle when another way is
+/// clear. Positions are screen pixels from
 /// the bottom-left.
 /// </summary>
 public sealed class CompetentPlayer(HeadlessHost host) : IScriptedPlayer
@@ -30,6 +31,9 @@ public sealed class CompetentPlayer(HeadlessHost host) : IScriptedPlayer
     /// <summary>Points ahead on a way (units) that must all be floor for the way to be safe, and their spread to the sides.</summary>
     private static readonly float[] Ahead = [0.4f, 0.8f, 1.2f, 1.6f];
     private const float Side = 0.25f;
+
+    /// <summary>How far ahead (units) and at what height rays look for fences and props across the way.</summary>
+    private const float ObstacleAhead = 0.8f, ObstacleHeight = 0.3f;
 
     /// <summary>Turns (degrees) tried in order when the way ahead is not safe.</summary>
     private static readonly float[] Turns = [0f, 25f, -25f, 50f, -50f, 75f, -75f, 100f, -100f, 130f, -130f, 160f, -160f, 180f];
@@ -91,7 +95,9 @@ public sealed class CompetentPlayer(HeadlessHost host) : IScriptedPlayer
         var holeward = NearestHole(floor, target) is { } hole ? Direction(hole - target) : Direction(toBot);
         var lined = Angle(toBot, holeward) < LinedAngle;
         var running = player.GetComponent<CharacterPhysics>()?.activity == Activity.Move;
-        if (down && running && lined && toBot.Length() < KickDistance && Angle(front, toBot) < KickAngle) return (null, true);
+        // A bot that comes at the player is kicked first, lined up or not: its own kick would come next.
+        var coming = Angle(Flat(-bot.transform.forward), -toBot) < KickAngle;
+        if (down && running && (lined || coming) && toBot.Length() < KickDistance && Angle(front, toBot) < KickAngle) return (null, true);
         var aim = lined ? target : target - holeward * RoundDistance;
         return (SafeWay(floor, at, Direction(aim - at)), false);
     }
@@ -151,6 +157,7 @@ public sealed class CompetentPlayer(HeadlessHost host) : IScriptedPlayer
         return way;
     }
 
+    /// <summary>Whether the next stretch of a way is floor tiles, with no fence or prop across its first part.</summary>
     private static bool IsSafe(LevelFile floor, Vector2 at, Vector2 way)
     {
         var side = new Vector2(-way.Y, way.X) * Side;
@@ -159,6 +166,21 @@ public sealed class CompetentPlayer(HeadlessHost host) : IScriptedPlayer
             var p = at + way * d;
             if (!IsTile(floor, p) || !IsTile(floor, p + side) || !IsTile(floor, p - side)) return false;
         }
+        var hitTriggers = Physics.queriesHitTriggers;
+        Physics.queriesHitTriggers = false;
+        try
+        {
+            var direction = new Vector3(way.X, 0f, way.Y);
+            for (var k = -1; k <= 1; k++)
+            {
+                var offset = side * k;
+                var from = new Vector3(at.X + offset.X, ObstacleHeight, at.Y + offset.Y);
+                // Fences and props stand in the way; free blocks (loose bodies) are run over and picked up.
+                if (Physics.Raycast(from, direction, out var hit, ObstacleAhead, ~LayerMask.GetMask(LayersAndTags.CharacterLayer))
+                    && (hit.collider.CompareTag(LayersAndTags.FenceTag) || hit.rigidbody is null)) return false;
+            }
+        }
+        finally { Physics.queriesHitTriggers = hitTriggers; }
         return true;
     }
 

@@ -43,7 +43,7 @@ public static class MotionFigures
 
     /// <summary>What was measured on one level; NaN where nothing could be measured.</summary>
     private sealed record LevelMotion(string level, RunLine line, float playerSpeed, float botSpeed, float across,
-        Slide upright, Slide down, Slide blockLands, Slide blockRests, string? error)
+        Travel upright, Travel down, Travel blockLands, Travel blockRests, string? error)
     {
         public override string ToString()
         {
@@ -54,9 +54,9 @@ public static class MotionFigures
     }
 
     /// <summary>A distance with what ended it: "" a plain stop, "f" a fall, "x" a fence in the way, "?" no end.</summary>
-    private readonly record struct Slide(float distance, string mark)
+    private readonly record struct Travel(float distance, string mark)
     {
-        public static readonly Slide None = new(float.NaN, "?");
+        public static readonly Travel None = new(float.NaN, "?");
 
         public override string ToString() =>
             float.IsNaN(distance) ? "?" : distance.ToString("F2", CultureInfo.InvariantCulture) + mark;
@@ -90,7 +90,7 @@ public static class MotionFigures
         }
         catch (Exception e)
         {
-            return new LevelMotion(level, default, float.NaN, float.NaN, float.NaN, Slide.None, Slide.None, Slide.None, Slide.None,
+            return new LevelMotion(level, default, float.NaN, float.NaN, float.NaN, Travel.None, Travel.None, Travel.None, Travel.None,
                 e.GetType().Name + ": " + e.Message);
         }
     }
@@ -227,7 +227,7 @@ public static class MotionFigures
     /// The player runs the line at the bot, which runs back at it, and kicks it once it is near: how far the bot
     /// slides from the hit, and how far from the hit the block it throws first lands and comes to rest.
     /// </summary>
-    private static (Slide slide, Slide blockLands, Slide blockRests) Kick(HeadlessHost host, string level, RunLine line, int playerBlocks, int botBlocks)
+    private static (Travel slide, Travel blockLands, Travel blockRests) Kick(HeadlessHost host, string level, RunLine line, int playerBlocks, int botBlocks)
     {
         var (scene, bot) = Load(host, level);
         var user = scene.player;
@@ -243,17 +243,16 @@ public static class MotionFigures
             user.LetMove();
             bot.LetMove();
         });
-        // The stacks show their blocks over a few frames; the kick waits for them.
         var block = host.Run(() => bot.blocksStack.top);
         var fell = false;
         host.Run(() => bot.OnFallenDown += (_, _) => fell = true);
 
         if (!host.RunUntil(() => Flat(bot.transform.position - user.transform.position).Length() < 1.1f, 300))
-            return (Slide.None, Slide.None, Slide.None);
+            return (Travel.None, Travel.None, Travel.None);
         host.PointerDown(270, 300);
         host.Step();
         host.PointerUp(270, 300);
-        if (!host.RunUntil(() => botBody.activity == Activity.Pushed, 120)) return (Slide.None, Slide.None, Slide.None);
+        if (!host.RunUntil(() => botBody.activity == Activity.Pushed, 120)) return (Travel.None, Travel.None, Travel.None);
         var hit = host.Run(() => botBody.originPosition);
 
         // The bot slides; the player, once its kick is over, stands so as not to run into it.
@@ -294,11 +293,11 @@ public static class MotionFigures
                 if (still >= 10) (settled, settledAt) = (true, at);
             });
         }
-        var slide = stopped ? new Slide(Flat(rest - hit).Length(), fell ? "f" : fenced ? "x" : "") : Slide.None;
-        if (block is null) return (slide, Slide.None, Slide.None);
+        var slide = stopped ? new Travel(Flat(rest - hit).Length(), fell ? "f" : fenced ? "x" : "") : Travel.None;
+        if (block is null) return (slide, Travel.None, Travel.None);
         string Mark(Vector3 at) => at.Y < -1f || !block.alive ? "f" : "";
-        var lands = landed ? new Slide(Flat(landing - hit).Length(), Mark(landing)) : Slide.None;
-        var rests = settled ? new Slide(Flat(settledAt - hit).Length(), Mark(settledAt)) : Slide.None;
+        var lands = landed ? new Travel(Flat(landing - hit).Length(), Mark(landing)) : Travel.None;
+        var rests = settled ? new Travel(Flat(settledAt - hit).Length(), Mark(settledAt)) : Travel.None;
         return (slide, lands, rests);
     }
 

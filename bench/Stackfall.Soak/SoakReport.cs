@@ -72,6 +72,8 @@ public sealed class SoakReport(TextWriter output, int blockSize)
                 $"{gameSeconds / 60:F0} game minutes in {wallSeconds / 60:F1} wall minutes ({gameSeconds / Math.Max(wallSeconds, 1e-9):F1}x real time)");
             foreach (var m in stuck)
                 s.AppendLine(CultureInfo.InvariantCulture, $"   stuck: {m.plan}, match {m.index} on {m.level}: {m.stuckState}");
+            foreach (var kind in stuck.GroupBy(m => m.stuckKind).OrderByDescending(g => g.Count()))
+                s.AppendLine(CultureInfo.InvariantCulture, $"   stuck {kind.Count()} x: {kind.Key}");
             s.Append(PerLevel());
             s.AppendLine(CultureInfo.InvariantCulture, $"   exceptions: {(errors.Count == 0 ? "none" : "")}");
             foreach (var (key, e) in errors) s.AppendLine(CultureInfo.InvariantCulture, $"     {e.count} x {key}");

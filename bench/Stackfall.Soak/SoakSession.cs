@@ -7,10 +7,12 @@ namespace Stackfall.Soak;
 /// <summary>
 /// How one match of a session ended.
 /// <paramref name="gameSeconds"/> runs from the home screen to the next level's, <paramref name="playSeconds"/> from
-/// Play to the results (or to the soak's bound).
+/// Play to the results (or to the soak's bound). A stuck match has its state (where the characters are) and the
+/// kind of lock it shows.
 /// </summary>
 public sealed record MatchRecord(SoakPlan plan, int index, string level, string environment, bool won, bool stuck,
-    bool reviveOffered, bool reviveAccepted, double gameSeconds, int frames, string? stuckState, double playSeconds);
+    bool reviveOffered, bool reviveAccepted, double gameSeconds, int frames, string? stuckState, double playSeconds,
+    string? stuckKind);
 
 /// <summary>
 /// One headless game of the real program from its start-up scene, played by a scripted player (random moves or a
@@ -95,9 +97,10 @@ public sealed class SoakSession : IDisposable
         double? results = null;
         var frames = 0;
         bool Stuck() => gameSeconds - startedAt > StuckAfterSeconds;
-        MatchRecord Record(bool won, bool stuck, bool offered, bool accepted, string level, string environment, string? state) =>
+        MatchRecord Record(bool won, bool stuck, bool offered, bool accepted, string level, string environment, string? state,
+            string? kind = null) =>
             new(plan, index, level, environment, won, stuck, offered, accepted, gameSeconds - startedAt, frames, state,
-                double.IsNaN(playedAt) ? 0 : (results ?? gameSeconds) - playedAt);
+                double.IsNaN(playedAt) ? 0 : (results ?? gameSeconds) - playedAt, kind ?? state);
 
         // The home screen, after a short and random look at it.
         var home = WaitFor(HomeShows, Stuck, ref frames);
@@ -137,7 +140,8 @@ public sealed class SoakSession : IDisposable
             Step();
             frames++;
         }
-        return Record(false, true, offered, accepted, level, environment, Describe());
+        var (kind, state) = Describe();
+        return Record(false, true, offered, accepted, level, environment, state, kind);
     }
 
     /// <summary>Accepts the offer, declines it with its button, or lets the time run out, after a random pause.</summary>
@@ -238,12 +242,26 @@ public sealed class SoakSession : IDisposable
     /// </summary>
     public bool HomeShows() => IsOpen(Find<HomeScreen>()) && !IsOpen(Find<TutorialScreen>());
 
-    /// <summary>What the scene shows when a match is stuck: the characters still in it and where they are.</summary>
-    private string Describe() => host.Run(() =>
+    /// <summary>
+    /// What the scene shows when a match is stuck: the characters still in it and where they are, and the kind of
+    /// lock: the player still in the match below the floor, a bot so, no bot left in the match, or everyone on the floor.
+    /// </summary>
+    private (string kind, string state) Describe() => host.Run(() =>
     {
         var parts = new List<string>();
+        bool playerBelow = false, botBelow = false, botLeft = false;
         foreach (var c in EngineObject.FindObjectsOfType<Character>())
-            parts.Add($"{c.name}{(c.alive ? "" : " (out)")} at {c.transform.position:F1}{(c.transform.position.Y < BelowFloor ? " (below the floor)" : "")}");
-        return parts.Count == 0 ? "no characters in the scene" : string.Join("; ", parts);
+        {
+            var below = c.transform.position.Y < BelowFloor;
+            parts.Add($"{c.name}{(c.alive ? "" : " (out)")} at {c.transform.position:F1}{(below ? " (below the floor)" : "")}");
+            if (!c.alive) continue;
+            if (c is UserCharacter) playerBelow |= below;
+            else (botLeft, botBelow) = (true, botBelow | below);
+        }
+        var kind = playerBelow ? "the player below the floor, not fallen out"
+            : botBelow ? "a bot below the floor, not fallen out"
+            : !botLeft ? "no bot left in the match, and no end"
+            : "the player and bots on the floor, and no end";
+        return (kind, parts.Count == 0 ? "no characters in the scene" : string.Join("; ", parts));
     });
 }

@@ -6,13 +6,12 @@ namespace Stackfall.Soak;
 
 /// <summary>
 /// A player who knows what to do, with a finger on the floating joystick: it presses, drags from the joystick's
-/// centre towards where it wants to run and holds there; it goes for the nearest standing bot (round to its far
-/// side first when the bot stands near a hole, so the kick sends it in) and lets go to kick once that bot is in
-/// reach in front of it, then presses again; when every bot left lies knocked down, it runs into the nearest and
-/// lets go while touching it. It reads the floor from the level's cells, as a player sees the tiles, looks for
-/// fences and props ahead, and never runs on towards a hole, off the floor or into an obstacle when another way is
-/// clear. Positions are screen pixels from
-/// the bottom-left.
+/// centre towards where it wants to run and holds there. It goes for the nearest standing bot (counting the bot's
+/// way on to its nearest hole), round to the bot's far side from that hole, and lets go to kick once the bot is in
+/// reach in front of it and lined up with the hole, or coming at it; then it presses again. When every bot left
+/// lies knocked down, it runs into the nearest and lets go while touching it. It reads the floor from the level's
+/// cells, as a player sees the tiles, looks for fences and props ahead, and never runs on towards a hole, off the
+/// floor or into an obstacle when another way is clear. Positions are screen pixels from the bottom-left.
 /// </summary>
 public sealed class CompetentPlayer(HeadlessHost host) : IScriptedPlayer
 {
@@ -143,7 +142,7 @@ public sealed class CompetentPlayer(HeadlessHost host) : IScriptedPlayer
         return best;
     }
 
-    /// <summary>The way, or the least turn off it whose points ahead are all floor tiles; the way itself when none is.</summary>
+    /// <summary>The way, or the least turn off it that is safe (<see cref="IsSafe"/>); the way itself when none is.</summary>
     private static Vector2 SafeWay(LevelFile floor, Vector2 at, Vector2 way)
     {
         if (way == Vector2.Zero) return way;

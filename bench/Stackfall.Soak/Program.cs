@@ -5,9 +5,10 @@ namespace Stackfall.Soak;
 
 /// <summary>
 /// The soak and the whole-game figures. Usage:
-///   Stackfall.Soak [soak] [--matches N] [--per-session M] [--threads T] [--first-seed S] [--keep]
-///   Stackfall.Soak replay SEED [--per-session M] [--first-seed S]   (one session again, match by match)
+///   Stackfall.Soak [soak] [--matches N] [--per-session M] [--threads T] [--first-seed S] [--player random|competent] [--keep]
+///   Stackfall.Soak replay SEED [--per-session M] [--first-seed S] [--player random|competent]   (one session again, match by match)
 ///   Stackfall.Soak figures [--runs R]
+///   Stackfall.Soak motion   (speeds, slides, throws and run times on every level)
 ///   Stackfall.Soak startup   (one start-up to the home screen, for timing the whole process from outside)
 ///   Stackfall.Soak allocations [--frames F]   (what a match's frames allocate, by type)
 /// </summary>
@@ -23,16 +24,25 @@ public static class Program
         }
         var perSession = Option("--per-session", 25);
         var firstSeed = Option("--first-seed", 1000);
+        var at = Array.IndexOf(args, "--player");
+        var styleName = at >= 0 && at + 1 < args.Length ? args[at + 1] : "random";
+        if (!Enum.TryParse<PlayStyle>(styleName, ignoreCase: true, out var style) || !Enum.IsDefined(style))
+        {
+            Console.Error.WriteLine($"Unknown player '{styleName}': random or competent.");
+            return 2;
+        }
         switch (mode)
         {
             case "soak":
                 return Soak(Option("--matches", 1000), perSession, Option("--threads", Math.Max(1, Environment.ProcessorCount - 2)),
-                    firstSeed, args.Contains("--keep"));
+                    firstSeed, style, args.Contains("--keep"));
             case "replay":
                 var seed = int.Parse(args[1], CultureInfo.InvariantCulture);
-                return Replay(SoakPlan.For(seed - firstSeed, perSession, firstSeed));
+                return Replay(SoakPlan.For(seed - firstSeed, perSession, firstSeed, style));
             case "figures":
                 return Figures.Run(Option("--runs", 5), Console.Out);
+            case "motion":
+                return MotionFigures.Run(Console.Out);
             case "startup":
                 var folder = Path.Combine(Path.GetTempPath(), $"stackfall-startup-{Environment.ProcessId}");
                 Console.WriteLine($"start-up to the home screen's first frame: {Figures.StartUpToHome(folder):F1} ms in the process");
@@ -41,7 +51,7 @@ public static class Program
             case "allocations":
                 return Figures.Allocations(Option("--frames", 20000), Console.Out);
             default:
-                Console.Error.WriteLine($"Unknown mode '{mode}': soak, replay, figures, startup or allocations.");
+                Console.Error.WriteLine($"Unknown mode '{mode}': soak, replay, figures, motion, startup or allocations.");
                 return 2;
         }
     }
@@ -50,10 +60,11 @@ public static class Program
     /// Plays sessions on several threads until the matches are played. A session that ends early (its match stuck)
     /// hands its unplayed matches back, and a fresh session with the next seed plays them.
     /// </summary>
-    private static int Soak(int matches, int perSession, int threads, int firstSeed, bool keep)
+    private static int Soak(int matches, int perSession, int threads, int firstSeed, PlayStyle style, bool keep)
     {
         var folder = Path.Combine(Path.GetTempPath(), $"stackfall-soak-{Environment.ProcessId}");
-        Console.WriteLine($"Soak: {matches} matches in sessions of up to {perSession}, {threads} at a time; files in {folder}");
+        Console.WriteLine($"Soak: {matches} matches in sessions of up to {perSession}, {threads} at a time, " +
+            $"{style.ToString().ToLowerInvariant()} player; files in {folder}");
         var report = new SoakReport(Console.Out, 100);
         var clock = Stopwatch.StartNew();
         var sync = new object();
@@ -73,7 +84,7 @@ public static class Program
                         var take = Math.Min(perSession, left);
                         left -= take;
                         running++;
-                        plan = SoakPlan.For(nextSession++, take, firstSeed);
+                        plan = SoakPlan.For(nextSession++, take, firstSeed, style);
                     }
                     var played = RunSession(plan, Path.Combine(folder, $"seed-{plan.seed}"), report, clock);
                     lock (sync)

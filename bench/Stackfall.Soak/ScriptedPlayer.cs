@@ -7,7 +7,7 @@ namespace Stackfall.Soak;
 /// A player with a finger that wanders: it rests for a while, then presses somewhere, drags along a random path
 /// and lets go (which kicks), over and over. Positions are screen pixels from the bottom-left.
 /// </summary>
-public sealed class ScriptedPlayer(HeadlessHost host, Random random)
+public sealed class ScriptedPlayer(HeadlessHost host, Random random) : IScriptedPlayer
 {
     private int framesLeft;
     private bool down;

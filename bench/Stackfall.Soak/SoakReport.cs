@@ -18,6 +18,7 @@ public sealed class SoakReport(TextWriter output, int blockSize)
     private readonly Dictionary<int, string> profiles = new();
     private readonly List<string> newErrors = new();
     private readonly List<MatchRecord> stuck = new();
+    private readonly Dictionary<string, List<MatchRecord>> byLevel = new();
     private int finished, won, lost;
     private double gameSeconds;
     private long firstMemory = -1;
@@ -50,6 +51,8 @@ public sealed class SoakReport(TextWriter output, int blockSize)
             else if (match.won) won++;
             else lost++;
             gameSeconds += match.gameSeconds;
+            if (!byLevel.TryGetValue(match.level, out var played)) byLevel[match.level] = played = new List<MatchRecord>();
+            played.Add(match);
             var key = $"{afterReload.level} {match.plan.version} {match.environment}";
             Widen(reloadObjects, key, afterReload.objects);
             Widen(blockReloadObjects, key, afterReload.objects);
@@ -69,6 +72,9 @@ public sealed class SoakReport(TextWriter output, int blockSize)
                 $"{gameSeconds / 60:F0} game minutes in {wallSeconds / 60:F1} wall minutes ({gameSeconds / Math.Max(wallSeconds, 1e-9):F1}x real time)");
             foreach (var m in stuck)
                 s.AppendLine(CultureInfo.InvariantCulture, $"   stuck: {m.plan}, match {m.index} on {m.level}: {m.stuckState}");
+            foreach (var kind in stuck.GroupBy(m => m.stuckKind).OrderByDescending(g => g.Count()))
+                s.AppendLine(CultureInfo.InvariantCulture, $"   stuck {kind.Count()} x: {kind.Key}");
+            s.Append(PerLevel());
             s.AppendLine(CultureInfo.InvariantCulture, $"   exceptions: {(errors.Count == 0 ? "none" : "")}");
             foreach (var (key, e) in errors) s.AppendLine(CultureInfo.InvariantCulture, $"     {e.count} x {key}");
             s.AppendLine("   objects after reload, per level, version and environment, over the whole run:");
@@ -116,6 +122,27 @@ public sealed class SoakReport(TextWriter output, int blockSize)
         block.Clear();
         output.Write(s.ToString());
         output.Flush();
+    }
+
+    /// <summary>
+    /// Wins, losses and stuck matches on every level, with the median time from Play to the results of the matches
+    /// that ended (game seconds), and the same over all levels.
+    /// </summary>
+    private string PerLevel()
+    {
+        var s = new StringBuilder();
+        s.AppendLine("   per level (median: game seconds from Play to the results, over the matches that ended):");
+        s.AppendLine(CultureInfo.InvariantCulture, $"     {"level",-12} {"played",6} {"won",5} {"lost",5} {"stuck",5} {"median",7}");
+        void Line(string name, List<MatchRecord> matches)
+        {
+            var ended = matches.Where(m => !m.stuck).Select(m => m.playSeconds).Order().ToList();
+            var median = ended.Count == 0 ? "-" : ended[ended.Count / 2].ToString("F1", CultureInfo.InvariantCulture);
+            s.AppendLine(CultureInfo.InvariantCulture,
+                $"     {name,-12} {matches.Count,6} {matches.Count(m => m.won && !m.stuck),5} {matches.Count(m => !m.won && !m.stuck),5} {matches.Count(m => m.stuck),5} {median,7}");
+        }
+        foreach (var (name, matches) in byLevel.OrderBy(p => p.Key, StringComparer.Ordinal)) Line(name, matches);
+        Line("all", byLevel.Values.SelectMany(m => m).ToList());
+        return s.ToString();
     }
 
     public static long ManagedMemoryAfterFullCollection()

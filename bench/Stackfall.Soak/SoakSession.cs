@@ -4,19 +4,28 @@ using Stackfall.Game;
 
 namespace Stackfall.Soak;
 
-/// <summary>How one match of a session ended.</summary>
+/// <summary>
+/// How one match of a session ended.
+/// <paramref name="gameSeconds"/> runs from the home screen to the next level's, <paramref name="playSeconds"/> from
+/// Play to the results (or to the soak's bound). A stuck match has its state (where the characters are) and the
+/// kind of lock it shows.
+/// </summary>
 public sealed record MatchRecord(SoakPlan plan, int index, string level, string environment, bool won, bool stuck,
-    bool reviveOffered, bool reviveAccepted, double gameSeconds, int frames, string? stuckState);
+    bool reviveOffered, bool reviveAccepted, double gameSeconds, int frames, string? stuckState, double playSeconds,
+    string? stuckKind);
 
 /// <summary>
-/// One headless game of the real program from its start-up scene, played by a scripted player with random moves:
-/// Play on the home screen, drags and releases (and idle spells) in the match, the revive offer accepted or declined
-/// through its buttons, Continue on the results. The profile and the analytics are real files in the session's
+/// One headless game of the real program from its start-up scene, played by a scripted player (random moves or a
+/// competent player, as the plan says): Play on the home screen, drags and releases in the match, the revive offer
+/// accepted or declined through its buttons, Continue on the results. The profile and the analytics are real files in the session's
 /// folder; the advert network is scripted and answers loads and shows after short random delays.
 /// </summary>
 public sealed class SoakSession : IDisposable
 {
     public const double StuckAfterSeconds = 600;
+
+    /// <summary>A character whose feet are this far under the floor's top has left the arena.</summary>
+    private const float BelowFloor = -1f;
 
     private const string PlayButton = "Screens/Home/Play";
     private const string AdButton = "Screens/Revive/Content/Ad Button";
@@ -84,10 +93,14 @@ public sealed class SoakSession : IDisposable
     public MatchRecord PlayMatch(int index)
     {
         var startedAt = gameSeconds;
+        var playedAt = double.NaN;
+        double? results = null;
         var frames = 0;
         bool Stuck() => gameSeconds - startedAt > StuckAfterSeconds;
-        MatchRecord Record(bool won, bool stuck, bool offered, bool accepted, string level, string environment, string? state) =>
-            new(plan, index, level, environment, won, stuck, offered, accepted, gameSeconds - startedAt, frames, state);
+        MatchRecord Record(bool won, bool stuck, bool offered, bool accepted, string level, string environment, string? state,
+            string? kind = null) =>
+            new(plan, index, level, environment, won, stuck, offered, accepted, gameSeconds - startedAt, frames, state,
+                double.IsNaN(playedAt) ? 0 : (results ?? gameSeconds) - playedAt, kind ?? state);
 
         // The home screen, after a short and random look at it.
         var home = WaitFor(HomeShows, Stuck, ref frames);
@@ -98,14 +111,16 @@ public sealed class SoakSession : IDisposable
         // Never sooner than the double-click time after Continue: such a press is dropped as part of a double click.
         Idle(UiSystem.DoubleClickSeconds + random.NextDouble() * 1.5, ref frames);
         if (!Click(PlayButton)) return Record(false, true, false, false, level, environment, "Play could not be pressed");
+        playedAt = gameSeconds;
 
         var offered = false;
         var accepted = false;
-        var player = new ScriptedPlayer(host, random);
+        IScriptedPlayer player = plan.style == PlayStyle.Competent ? new CompetentPlayer(host) : new ScriptedPlayer(host, random);
         while (!Stuck())
         {
-            if (Find<ContinueScreen>() is { } results && IsOpen(results) && results.resultsPanel.activeInHierarchy)
+            if (Find<ContinueScreen>() is { } screen && IsOpen(screen) && screen.resultsPanel.activeInHierarchy)
             {
+                results = gameSeconds;
                 player.Lift();
                 var won = Find<CoreGameExit>()?.won ?? false;
                 Idle(random.NextDouble() * 2, ref frames);
@@ -126,7 +141,8 @@ public sealed class SoakSession : IDisposable
             Step();
             frames++;
         }
-        return Record(false, true, offered, accepted, level, environment, Describe());
+        var (kind, state) = Describe();
+        return Record(false, true, offered, accepted, level, environment, state, kind);
     }
 
     /// <summary>Accepts the offer, declines it with its button, or lets the time run out, after a random pause.</summary>
@@ -227,12 +243,26 @@ public sealed class SoakSession : IDisposable
     /// </summary>
     public bool HomeShows() => IsOpen(Find<HomeScreen>()) && !IsOpen(Find<TutorialScreen>());
 
-    /// <summary>What the scene shows when a match is stuck: the characters still in it and where they are.</summary>
-    private string Describe() => host.Run(() =>
+    /// <summary>
+    /// What the scene shows when a match is stuck: the characters still in it and where they are, and the kind of
+    /// lock: the player still in the match below the floor, a bot so, no bot left in the match, or everyone on the floor.
+    /// </summary>
+    private (string kind, string state) Describe() => host.Run(() =>
     {
         var parts = new List<string>();
+        bool playerBelow = false, botBelow = false, botLeft = false;
         foreach (var c in EngineObject.FindObjectsOfType<Character>())
-            parts.Add($"{c.name}{(c.alive ? "" : " (out)")} at {c.transform.position:F1}");
-        return parts.Count == 0 ? "no characters in the scene" : string.Join("; ", parts);
+        {
+            var below = c.transform.position.Y < BelowFloor;
+            parts.Add($"{c.name}{(c.alive ? "" : " (out)")} at {c.transform.position:F1}{(below ? " (below the floor)" : "")}");
+            if (!c.alive) continue;
+            if (c is UserCharacter) playerBelow |= below;
+            else (botLeft, botBelow) = (true, botBelow | below);
+        }
+        var kind = playerBelow ? "the player below the floor, not fallen out"
+            : botBelow ? "a bot below the floor, not fallen out"
+            : !botLeft ? "no bot left in the match, and no end"
+            : "the player and bots on the floor, and no end";
+        return (kind, parts.Count == 0 ? "no characters in the scene" : string.Join("; ", parts));
     });
 }

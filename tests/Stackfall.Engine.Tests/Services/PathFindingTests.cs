@@ -119,13 +119,16 @@ public sealed class PathFindingTests : IDisposable
 
     [Theory]
     [InlineData(0.2f, 0.3f, true)] // on floor in the kept-out disc: run in straight
+    [InlineData(0f, -0.4f, true)] // on the turning piece's line as the scan saw it: it moves, so floor
     [InlineData(5.8f, 0f, true)] // on floor, too near the edge to plan through
     [InlineData(3.5f, 3.5f, false)] // in the round prop
     [InlineData(6.3f, 0f, false)] // off the arena
     public void An_end_off_the_walkable_cells_is_reached_straight_from_the_nearest_cell_only_over_floor(float x, float z, bool reached)
     {
-        var area = new WalkableArea().AddFloor(AreaRect.Centred(0, 0, 12, 12)).BlockDisc(3.5f, 3.5f, 0.8f);
-        var grid = NavGrid.Scan(area, area.bounds, Cell, clearance: 0.5f).Without((px, pz) => px * px + pz * pz <= 1.5f * 1.5f);
+        WalkableArea Arena() => new WalkableArea().AddFloor(AreaRect.Centred(0, 0, 12, 12)).BlockDisc(3.5f, 3.5f, 0.8f);
+        // A turning piece along z through the origin, sweeping a disc of 1.5.
+        var scanned = Arena().Block(new AreaRect(-0.07f, -1.5f, 0.07f, 1.5f));
+        var grid = NavGrid.Scan(scanned, scanned.bounds, Cell, clearance: 0.5f).Without((px, pz) => px * px + pz * pz <= 1.5f * 1.5f);
         finder.grid = grid;
         var end = new Vector3(x, 0, z);
 
@@ -134,7 +137,24 @@ public sealed class PathFindingTests : IDisposable
         Assert.False(path.error);
         Assert.Equal(reached, path.points[^1] == end);
         Assert.True(grid.IsWalkable(path.points[reached ? ^2 : ^1]), "the way in starts from a walkable cell");
-        if (reached) AssertWalkableSegment(new WalkableArea().AddFloor(AreaRect.Centred(0, 0, 12, 12)).BlockDisc(3.5f, 3.5f, 0.8f), path.points[^2], end);
+        if (reached) AssertWalkableSegment(Arena(), path.points[^2], end);
+    }
+
+    [Theory]
+    [InlineData(-0.8f, 0.3f, true)] // across the turning piece's line, inside its disc
+    [InlineData(-1.2f, 3.4f, false)] // the end far off and past the round prop: planned round it
+    public void From_inside_a_kept_out_disc_a_near_end_over_open_floor_is_run_to_straight(float ex, float ez, bool straight)
+    {
+        var scanned = new WalkableArea().AddFloor(AreaRect.Centred(0, 0, 12, 12)).BlockDisc(-1.2f, 2.4f, 0.5f).Block(new AreaRect(-0.07f, -1.5f, 0.07f, 1.5f));
+        finder.grid = NavGrid.Scan(scanned, scanned.bounds, Cell, clearance: 0.3f).Without((px, pz) => px * px + pz * pz <= 1.5f * 1.5f);
+        var start = new Vector3(1f, 0, -0.4f);
+        var end = new Vector3(ex, 0, ez);
+
+        var path = Ask(cb => planner.FindPath(start, end, cb));
+
+        Assert.False(path.error);
+        Assert.Equal(straight, path.points.Count == 2);
+        Assert.Equal(end, path.points[^1]);
     }
 
     /// <summary>A trench (no floor) from x = 0 to 0.5 across the arena, with a square prop against its left bank.</summary>

@@ -17,9 +17,14 @@ public sealed class NavGrid
     /// <summary>The ground the grid was scanned from; a way back onto the walkable cells is checked against it.</summary>
     private readonly IWalkableArea area;
 
-    private NavGrid(float originX, float originZ, float cellSize, int width, int depth, float height, bool[] walkable, IWalkableArea area)
+    /// <summary>Where the obstacles move (a turning piece's disc): closed to paths, but its ground counts as floor.</summary>
+    private readonly Func<float, float, bool>? keptOut;
+
+    private NavGrid(float originX, float originZ, float cellSize, int width, int depth, float height, bool[] walkable, IWalkableArea area,
+        Func<float, float, bool>? keptOut = null)
     {
         this.area = area;
+        this.keptOut = keptOut;
         this.originX = originX;
         this.originZ = originZ;
         this.cellSize = cellSize;
@@ -72,7 +77,13 @@ public sealed class NavGrid
         return grid;
     }
 
-    private GroundKind GroundAt(float x, float z) => area switch
+    private GroundKind GroundAt(float x, float z)
+    {
+        var kind = ScannedGroundAt(x, z);
+        return kind == GroundKind.Obstacle && keptOut is not null && keptOut(x, z) ? GroundKind.Floor : kind;
+    }
+
+    private GroundKind ScannedGroundAt(float x, float z) => area switch
     {
         ColliderWalkableArea colliders => colliders.Classify(x, z),
         WalkableArea shapes => shapes.Classify(x, z),
@@ -89,12 +100,14 @@ public sealed class NavGrid
 
     /// <summary>
     /// A copy of the grid with the cells whose centre lies where <paramref name="keepOut"/> says taken out of the
-    /// walkable ones (the disc a turning piece sweeps), the ground itself kept as scanned: a path's last stretch to
-    /// a point in there may still cross it.
+    /// walkable ones: the disc a turning piece sweeps. What the scan saw standing there moves, so the ground in
+    /// there counts as floor (holes stay holes): a path's last stretch to a point in there may still cross it.
     /// </summary>
     public NavGrid Without(Func<float, float, bool> keepOut)
     {
         ArgumentNullException.ThrowIfNull(keepOut);
+        var previous = keptOut;
+        Func<float, float, bool> all = previous is null ? keepOut : (x, z) => previous(x, z) || keepOut(x, z);
         var cells = (bool[])walkable.Clone();
         for (var z = 0; z < depth; z++)
             for (var x = 0; x < width; x++)
@@ -102,7 +115,7 @@ public sealed class NavGrid
                 var c = CentreOf(x, z);
                 if (cells[z * width + x] && keepOut(c.X, c.Z)) cells[z * width + x] = false;
             }
-        return new NavGrid(originX, originZ, cellSize, width, depth, height, cells, area);
+        return new NavGrid(originX, originZ, cellSize, width, depth, height, cells, area, all);
     }
 
     public bool IsWalkable(int x, int z) => x >= 0 && z >= 0 && x < width && z < depth && walkable[z * width + x];
@@ -212,16 +225,15 @@ public sealed class NavGrid
     }
 
     /// <summary>
-    /// Whether the straight way from the centre of a walkable cell to a point, sampled a quarter of a cell apart,
-    /// keeps to floor all along: a path may end there although the point lies off the walkable cells (too near an
-    /// edge or a prop to plan through, or in a kept-out disc), but never in or across a hole or a prop.
+    /// Whether the straight way between two points, sampled a quarter of a cell apart, keeps to floor all along: a
+    /// path may run it although it leaves the walkable cells (too near an edge or a prop to plan through, or in a
+    /// kept-out disc), but never in or across a hole or a prop.
     /// </summary>
-    internal bool LeadsOutClear(int cell, Vector3 point)
+    internal bool OnFloorAllAlong(Vector3 from, Vector3 to)
     {
-        var from = CentreOf(cell);
-        float dx = point.X - from.X, dz = point.Z - from.Z;
+        float dx = to.X - from.X, dz = to.Z - from.Z;
         var samples = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(dx * dx + dz * dz) / (cellSize * 0.25f)));
-        for (var i = 1; i <= samples; i++)
+        for (var i = 0; i <= samples; i++)
         {
             var t = (float)i / samples;
             if (GroundAt(from.X + dx * t, from.Z + dz * t) != GroundKind.Floor) return false;

@@ -72,6 +72,10 @@ public sealed class PathFinding : EngineSystem
     {
         var map = grid;
         if (map is null || !IsFinite(start) || (kind == PathRequestKind.ToPoint && !IsFinite(end))) return Failed();
+        // Off the walkable cells with the end close by over open floor (both in a turning piece's disc): straight there.
+        if (kind == PathRequestKind.ToPoint && !map.IsWalkable(start) && Flat(end - start).Length() <= snapRadius
+            && map.OnFloorAllAlong(start, end))
+            return new PathResult(false, new List<Vector3> { start, end });
         var from = map.NearestReachable(start, snapRadius, leadIns);
         if (from < 0) return Failed();
         if (kind == PathRequestKind.Random)
@@ -84,7 +88,7 @@ public sealed class PathFinding : EngineSystem
         // An end off the walkable cells is still reached when the way from the nearest cell to it keeps to floor.
         if (map.IsWalkable(end)) return Points(map, start, !map.IsWalkable(start), end);
         var result = Points(map, start, !map.IsWalkable(start), null);
-        if (map.LeadsOutClear(to, end)) result.points.Add(end);
+        if (map.OnFloorAllAlong(map.CentreOf(to), end)) result.points.Add(end);
         return result;
     }
 
@@ -106,6 +110,8 @@ public sealed class PathFinding : EngineSystem
     }
 
     private static PathResult Failed() => new(true, new List<Vector3>());
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -18,6 +18,9 @@ public sealed class SoakSession : IDisposable
 {
     public const double StuckAfterSeconds = 600;
 
+    /// <summary>Game seconds after which a match that has not ended is given up as stuck.</summary>
+    public double matchBound { get; init; } = StuckAfterSeconds;
+
     private const string PlayButton = "Screens/Home/Play";
     private const string AdButton = "Screens/Revive/Content/Ad Button";
     private const string AndroidAdButton = "Screens/Revive/Content/Android Ad Button";
@@ -85,7 +88,7 @@ public sealed class SoakSession : IDisposable
     {
         var startedAt = gameSeconds;
         var frames = 0;
-        bool Stuck() => gameSeconds - startedAt > StuckAfterSeconds;
+        bool Stuck() => gameSeconds - startedAt > matchBound;
         MatchRecord Record(bool won, bool stuck, bool offered, bool accepted, string level, string environment, string? state) =>
             new(plan, index, level, environment, won, stuck, offered, accepted, gameSeconds - startedAt, frames, state);
 

@@ -93,13 +93,15 @@ public class WholeGameTests
         Assert.Empty(game.host.errors);
     }
 
-    // The same seed and input give the same match only inside one process: the physics solves and reports its contacts
-    // in a fixed order now, but a whole match still comes out differently from one process to the next, so whether the
-    // hunting player wins within the bound varies from run to run. It is skipped until a match repeats across processes.
-    [Fact(Skip = "A whole match does not yet repeat from one process to the next, so a win within the bound is not certain.")]
+    /// <summary>
+    /// The hunt waits for each match's outcome, however long it takes within the bound. One seed and one input give
+    /// the same matches in every process, so the matches it takes to win are the same on every run; a change to the
+    /// game's tuning may change them, and a match that ends in no outcome at all is a fault of the game.
+    /// </summary>
+    [Fact]
     public void Matches_hunted_to_a_win_count_the_victory_and_the_results_lead_to_the_next_level()
     {
-        using var game = new WholeGame(seed: 8);
+        using var game = new WholeGame(seed: 24);
         var pilot = new Autopilot(game);
         Assert.True(game.RunUntil(() => game.home is not null, 5));
 

@@ -112,15 +112,28 @@ public sealed partial class PhysicsWorld
             if (proxy is not ColliderShape shape || !Accepts(shape.collider, layerMask)) continue;
             var c = shape.collider;
             // The tree hands its leaves over in an order that differs from run to run: each find goes in its place.
-            var place = count;
-            while (place > 0 && results[place - 1].serial > c.serial) place--;
+            var place = Place(results, count, c.serial);
             if (place == results.Length || (place > 0 && results[place - 1] == c)) continue;
             var b = shape.RigidBody;
             if (!NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, b.Orientation, at, b.Position)) continue;
-            if (count < results.Length) count++;
-            for (var i = count - 1; i > place; i--) results[i] = results[i - 1];
+            var moved = Math.Min(count, results.Length - 1) - place;
+            if (moved > 0) Array.Copy(results, place, results, place + 1, moved);
             results[place] = c;
+            if (count < results.Length) count++;
         }
         return count;
+    }
+
+    /// <summary>Where a serial belongs among the first colliders of a buffer, kept in order: after every one not later.</summary>
+    private static int Place(Collider[] sorted, int count, int serial)
+    {
+        int low = 0, high = count;
+        while (low < high)
+        {
+            var middle = (low + high) >>> 1;
+            if (sorted[middle].serial <= serial) low = middle + 1;
+            else high = middle;
+        }
+        return low;
     }
 }

@@ -139,25 +139,15 @@ public sealed partial class PhysicsWorld
                 pair.separation = Vector3.Dot(onSecond - point, normal);
             }
         }
-        SortBySerials(known);
+        if (touching.Count - known > 1) touching.Sort(known, touching.Count - known, PairsBySerial.instance);
     }
 
-    /// <summary>
-    /// Puts the pairs from the given place on in the order of their serials. An insertion sort in place: a step
-    /// starts only a few pairs, and the list's own sort would make a delegate of its comparer on every call.
-    /// </summary>
-    private void SortBySerials(int from)
+    private sealed class PairsBySerial : IComparer<ContactPair>
     {
-        for (var i = from + 1; i < touching.Count; i++)
-        {
-            var pair = touching[i];
-            var j = i;
-            for (; j > from && Before(pair, touching[j - 1]); j--) touching[j] = touching[j - 1];
-            touching[j] = pair;
-        }
+        public static readonly PairsBySerial instance = new();
 
-        static bool Before(ContactPair x, ContactPair y) =>
-            x.first.serial != y.first.serial ? x.first.serial < y.first.serial : x.second.serial < y.second.serial;
+        public int Compare(ContactPair? x, ContactPair? y) =>
+            x!.first.serial != y!.first.serial ? x.first.serial.CompareTo(y.first.serial) : x.second.serial.CompareTo(y.second.serial);
     }
 
     /// <summary>

@@ -110,7 +110,7 @@ public class WholeGameTests
         while (!outcomes.Contains(true) && outcomes.Count < MatchesToWin)
         {
             Assert.Equal(FirstLevel, game.scene);
-            game.Click(WholeGame.PlayButton);
+            PressPlay(game);
             // A fall on the way is revived through the offer's button, once a level: the video pays. A hunt that
             // takes too long ends in a hole, and the next match is another try.
             var giveUpAt = game.time + HuntingTime;
@@ -156,5 +156,20 @@ public class WholeGameTests
         Assert.Equal(1, events[^1].score);
         Assert.Equal($"Killed_{winVictims}", events[^1].progression3);
         Assert.Empty(game.host.errors);
+    }
+
+    /// <summary>
+    /// Presses Play on the home screen. A press that comes right after the click that reloaded the level counts as
+    /// that click's second half and is dropped; a player presses again a moment later.
+    /// </summary>
+    private static void PressPlay(WholeGame game)
+    {
+        game.Click(WholeGame.PlayButton);
+        if (game.home is not null)
+        {
+            game.RunUntil(() => false, 0.6f);
+            game.Click(WholeGame.PlayButton);
+        }
+        Assert.True(game.home is null, "Play did not start the match.");
     }
 }

@@ -13,9 +13,9 @@ public class ReplayAcrossProcessesTests
 
     /// <summary>
     /// A veteran session on a high level with many bots, cut after a minute of game time: before the physics' queries
-    /// answered in a fixed order, five processes of this seed gave five different hashes within that minute.
+    /// answered in a fixed order, five processes of this seed gave four or five different hashes within that minute.
     /// </summary>
-    private static readonly string[] Replay = ["replay", "1013", "--per-session", "1", "--seconds", "60"];
+    private static readonly string[] Replay = ["replay", "1015", "--per-session", "1", "--seconds", "60"];
 
     [Fact]
     public void A_seeded_match_plays_the_same_frames_in_two_processes()

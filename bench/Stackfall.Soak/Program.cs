@@ -6,7 +6,9 @@ namespace Stackfall.Soak;
 /// <summary>
 /// The soak and the whole-game figures. Usage:
 ///   Stackfall.Soak [soak] [--matches N] [--per-session M] [--threads T] [--first-seed S] [--player random|competent] [--keep]
-///   Stackfall.Soak replay SEED [--per-session M] [--first-seed S] [--player random|competent]   (one session again, match by match)
+///   Stackfall.Soak replay SEED [--per-session M] [--first-seed S] [--player random|competent] [--seconds T]
+///     (one session again, match by match, each with a hash of the game's state over all its frames; a match is cut
+///     after T game seconds)
 ///   Stackfall.Soak figures [--runs R]
 ///   Stackfall.Soak motion   (speeds, slides, throws and run times on every level)
 ///   Stackfall.Soak startup   (one start-up to the home screen, for timing the whole process from outside)
@@ -38,7 +40,7 @@ public static class Program
                     firstSeed, style, args.Contains("--keep"));
             case "replay":
                 var seed = int.Parse(args[1], CultureInfo.InvariantCulture);
-                return Replay(SoakPlan.For(seed - firstSeed, perSession, firstSeed, style));
+                return Replay(SoakPlan.For(seed - firstSeed, perSession, firstSeed, style), Option("--seconds", (int)SoakSession.StuckAfterSeconds));
             case "figures":
                 return Figures.Run(Option("--runs", 5), Console.Out);
             case "motion":
@@ -128,25 +130,34 @@ public static class Program
         return played;
     }
 
-    private static int Replay(SoakPlan plan)
+    /// <summary>
+    /// Plays a session's matches again and prints how each ended, with a hash of the game's state over every frame
+    /// since the session began: a replay in another process that prints the same hashes played the same frames.
+    /// </summary>
+    private static int Replay(SoakPlan plan, int matchSeconds)
     {
         var folder = Path.Combine(Path.GetTempPath(), $"stackfall-replay-{Environment.ProcessId}");
         Console.WriteLine($"Replay of {plan}; files in {folder}");
         var failed = 0;
-        using (var session = new SoakSession(plan, folder))
+        using (var session = new SoakSession(plan, folder) { matchBound = matchSeconds })
         {
             session.onError = (_, e) =>
             {
                 failed++;
                 Console.WriteLine($"  at {session.gameSeconds:F2} s: {e}");
             };
+            var frames = 0UL;
+            session.onFrame = (_, _) => frames = (frames ^ session.host.StateHash()) * 0x100000001B3UL;
             session.Start();
+            var cut = matchSeconds < SoakSession.StuckAfterSeconds;
             for (var i = 1; i <= plan.matches; i++)
             {
                 var m = session.PlayMatch(i);
+                var end = m.stuck ? cut ? $"cut after {matchSeconds} s" : "STUCK " + m.stuckState : m.won ? "won" : "lost";
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  match {i} on {m.level} ({m.environment}): {(m.stuck ? "STUCK " + m.stuckState : m.won ? "won" : "lost")} after {m.gameSeconds:F1} s" +
-                    $"{(m.reviveOffered ? m.reviveAccepted ? ", revive accepted" : ", revive declined" : "")}; objects after reload {session.afterReload.objects}"));
+                    $"  match {i} on {m.level} ({m.environment}): {end} after {m.gameSeconds:F1} s, {m.frames} frames" +
+                    $"{(m.reviveOffered ? m.reviveAccepted ? ", revive accepted" : ", revive declined" : "")}; objects after reload {session.afterReload.objects}; " +
+                    $"state {frames:x16}"));
                 if (m.stuck) break;
             }
             Console.WriteLine($"  profile: {session.ProfileValues()}");

@@ -24,6 +24,9 @@ public sealed class SoakSession : IDisposable
 {
     public const double StuckAfterSeconds = 600;
 
+    /// <summary>Game seconds after which a match that has not ended is given up as stuck.</summary>
+    public double matchBound { get; init; } = StuckAfterSeconds;
+
     /// <summary>A character whose feet are this far under the floor's top has left the arena.</summary>
     private const float BelowFloor = -1f;
 
@@ -96,7 +99,7 @@ public sealed class SoakSession : IDisposable
         var playedAt = double.NaN;
         double? results = null;
         var frames = 0;
-        bool Stuck() => gameSeconds - startedAt > StuckAfterSeconds;
+        bool Stuck() => gameSeconds - startedAt > matchBound;
         MatchRecord Record(bool won, bool stuck, bool offered, bool accepted, string level, string environment, string? state,
             string? kind = null) =>
             new(plan, index, level, environment, won, stuck, offered, accepted, gameSeconds - startedAt, frames, state,

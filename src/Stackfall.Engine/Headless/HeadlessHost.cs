@@ -102,6 +102,27 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs frames for at least this many seconds of virtual time.</summary>
     public void RunSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / frameSeconds - 1e-4f));
 
+    /// <summary>
+    /// A hash of the game's state: the random numbers' state and every body's pose and motion, in the order the
+    /// bodies joined the physics. Two runs of one seed and one input agree on it frame by frame, in any process.
+    /// </summary>
+    public ulong StateHash()
+    {
+        var (x, y, z, w) = runtime.random.state;
+        var hash = Mix(Mix(Mix(Mix(0xCBF29CE484222325UL, x), y), z), w);
+        if (runtime.FindSystem<PhysicsWorld>() is not { } physics) return hash;
+        foreach (var rb in physics.bodyList)
+        {
+            var (p, r, v, a) = (rb.position, rb.rotation, rb.velocity, rb.angularVelocity);
+            foreach (var f in (ReadOnlySpan<float>)[p.X, p.Y, p.Z, r.X, r.Y, r.Z, r.W, v.X, v.Y, v.Z, a.X, a.Y, a.Z])
+                hash = Mix(hash, BitConverter.SingleToUInt32Bits(f));
+        }
+        return hash;
+    }
+
+    /// <summary>One step of FNV-1a over a whole word.</summary>
+    private static ulong Mix(ulong hash, uint value) => (hash ^ value) * 0x100000001B3UL;
+
     // --- Scripted input, taking effect in the next frame. Positions in pixels from the bottom-left. ---
 
     public void PointerDown(float x, float y) => runtime.input.FeedPointerDown(new Vector2(x, y));

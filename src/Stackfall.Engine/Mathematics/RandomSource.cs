@@ -32,6 +32,9 @@ public sealed class RandomSource
 
     public int scriptedLeft => scripted.Count;
 
+    /// <summary>The generator's state, for comparing two runs.</summary>
+    internal (uint x, uint y, uint z, uint w) state => (x, y, z, w);
+
     /// <summary>A float in [0, 1], both ends included.</summary>
     public float value => scripted.Count > 0 ? scripted.Dequeue() : (float)(Next() / (double)uint.MaxValue);
 

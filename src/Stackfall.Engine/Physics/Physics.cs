@@ -31,7 +31,10 @@ public static class Physics
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.Everything) =>
         world.Raycast(ray.origin, ray.direction, out hit, maxDistance, layerMask);
 
-    /// <summary>Colliders overlapping a sphere into the caller's buffer; the count is capped at the buffer's length.</summary>
+    /// <summary>
+    /// Colliders overlapping a sphere into the caller's buffer, in the order they joined the world; the count is capped
+    /// at the buffer's length, and the earliest are kept.
+    /// </summary>
     public static int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = LayerMask.Everything) =>
         world.OverlapSphereNonAlloc(center, radius, results, layerMask);
 

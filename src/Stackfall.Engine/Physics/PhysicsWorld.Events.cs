@@ -14,7 +14,7 @@ public sealed partial class PhysicsWorld
     private HashSet<(int, int)> triggerPairs = new(), lastTriggerPairs = new();
     private readonly List<(Collider trigger, Collider other)> entries = new();
 
-    // Entries of one step go out by the serials of the trigger and then of the other collider.
+    // Entries of one step go out by the serials of the trigger and then of the other collider (the earlier of two triggers).
     private static readonly Comparison<(Collider trigger, Collider other)> ByEntry = static (x, y) =>
         x.trigger.serial != y.trigger.serial ? x.trigger.serial.CompareTo(y.trigger.serial) : x.other.serial.CompareTo(y.other.serial);
 
@@ -43,7 +43,10 @@ public sealed partial class PhysicsWorld
         var key = Key(ca.serial, cb.serial);
         if (triggerPairs.Contains(key) || !ShapeOverlap.Test(a, b)) return;
         triggerPairs.Add(key);
-        if (!lastTriggerPairs.Contains(key)) entries.Add(ca.isTrigger ? (ca, cb) : (cb, ca));
+        // The broad phase hands a pair over in the order of its own slots, which differ from run to run: of two
+        // triggers, the earlier leads.
+        var caLeads = ca.isTrigger && (!cb.isTrigger || ca.serial < cb.serial);
+        if (!lastTriggerPairs.Contains(key)) entries.Add(caLeads ? (ca, cb) : (cb, ca));
     }
 
     private void DeliverTriggerEntries()

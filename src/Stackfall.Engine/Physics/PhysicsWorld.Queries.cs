@@ -8,9 +8,12 @@ public sealed partial class PhysicsWorld
 {
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private int queryMask;
-    private JVector rayOrigin;
+    private JVector rayOrigin, rayDirection;
     private Collider? insideChecked;
     private bool insideResult;
+    private ColliderShape? nearest;
+    private JVector nearestNormal;
+    private float nearestLambda;
     private readonly List<IDynamicTreeProxy> candidates = new();
 
     // --- Queries ---
@@ -18,7 +21,12 @@ public sealed partial class PhysicsWorld
     private bool Accepts(Collider c, int layerMask) =>
         LayerMask.Contains(layerMask, c.gameObject.layer) && (queriesHitTriggers || !c.isTrigger);
 
-    /// <summary>A ray that starts inside a collider (a ground check from a body's centre) never hits that collider.</summary>
+    /// <summary>
+    /// Casts the ray at one shape the tree reached and keeps the nearest hit, of equal hits the one of the earliest
+    /// collider (the tree's order of leaves differs from run to run). The tree itself goes on to the shape, which
+    /// narrows its search, only when it is strictly nearer. A ray that starts inside a collider (a ground check from
+    /// a body's centre) never hits that collider.
+    /// </summary>
     private bool RayMayHit(IDynamicTreeProxy proxy)
     {
         if (proxy is not ColliderShape s || !Accepts(s.collider, queryMask)) return false;
@@ -28,8 +36,18 @@ public sealed partial class PhysicsWorld
             insideChecked = c;
             insideResult = Contains(c, rayOrigin);
         }
-        return !insideResult;
+        if (insideResult || !s.RayCast(rayOrigin, rayDirection, out var normal, out var lambda)) return false;
+        var nearer = lambda < nearestLambda;
+        if (!nearer && !(lambda == nearestLambda && nearest is not null && Earlier(s, nearest))) return false;
+        nearest = s;
+        nearestNormal = normal;
+        nearestLambda = lambda;
+        return nearer;
     }
+
+    /// <summary>The order of colliders in query answers: the order they joined the world, then the order of their shapes.</summary>
+    private static bool Earlier(ColliderShape a, ColliderShape b) =>
+        a.collider.serial != b.collider.serial ? a.collider.serial < b.collider.serial : a.ShapeId < b.ShapeId;
 
     private static bool Contains(Collider c, in JVector point)
     {
@@ -44,7 +62,10 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    /// <summary>The nearest collider on the masked layers along a ray, within a distance.</summary>
+    /// <summary>
+    /// The nearest collider on the masked layers along a ray, within a distance; of several at that distance, the
+    /// one that joined the world first.
+    /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = LayerMask.Everything)
     {
@@ -55,21 +76,23 @@ public sealed partial class PhysicsWorld
         var unit = direction / length;
         queryMask = layerMask;
         rayOrigin = origin;
+        rayDirection = unit;
         insideChecked = null;
-        IDynamicTreeProxy? proxy;
-        JVector normal;
-        float lambda;
-        var found = float.IsPositiveInfinity(maxDistance)
-            ? world.DynamicTree.RayCast(origin, unit, rayFilter, null, out proxy, out normal, out lambda)
-            : world.DynamicTree.RayCast(origin, unit, maxDistance, rayFilter, null, out proxy, out normal, out lambda);
-        if (!found || proxy is not ColliderShape shape) return false;
-        hit = new RaycastHit(origin + unit * lambda, normal, lambda, shape.collider);
+        nearest = null;
+        nearestLambda = maxDistance;
+        if (float.IsPositiveInfinity(maxDistance)) world.DynamicTree.RayCast(origin, unit, rayFilter, null, out _, out _, out _);
+        else world.DynamicTree.RayCast(origin, unit, maxDistance, rayFilter, null, out _, out _, out _);
+        var found = nearest;
+        nearest = null;
+        if (found is null) return false;
+        hit = new RaycastHit(origin + unit * nearestLambda, nearestNormal, nearestLambda, found.collider);
         return true;
     }
 
     /// <summary>
-    /// The colliders on the masked layers that overlap a sphere, written into the caller's buffer; returns how
-    /// many were written, at most the buffer's length. Each collider is reported once.
+    /// The colliders on the masked layers that overlap a sphere, written into the caller's buffer in the order they
+    /// joined the world; returns how many were written, at most the buffer's length (the earliest are kept). Each
+    /// collider is reported once.
     /// </summary>
     public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = LayerMask.Everything)
     {
@@ -86,13 +109,31 @@ public sealed partial class PhysicsWorld
         var count = 0;
         foreach (var proxy in candidates)
         {
-            if (count == results.Length) break;
             if (proxy is not ColliderShape shape || !Accepts(shape.collider, layerMask)) continue;
-            if (Array.IndexOf(results, shape.collider, 0, count) >= 0) continue;
+            var c = shape.collider;
+            // The tree hands its leaves over in an order that differs from run to run: each find goes in its place.
+            var place = Place(results, count, c.serial);
+            if (place == results.Length || (place > 0 && results[place - 1] == c)) continue;
             var b = shape.RigidBody;
             if (!NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, b.Orientation, at, b.Position)) continue;
-            results[count++] = shape.collider;
+            var moved = Math.Min(count, results.Length - 1) - place;
+            if (moved > 0) Array.Copy(results, place, results, place + 1, moved);
+            results[place] = c;
+            if (count < results.Length) count++;
         }
         return count;
+    }
+
+    /// <summary>Where a serial belongs among the first colliders of a buffer, kept in order: after every one not later.</summary>
+    private static int Place(Collider[] sorted, int count, int serial)
+    {
+        int low = 0, high = count;
+        while (low < high)
+        {
+            var middle = (low + high) >>> 1;
+            if (sorted[middle].serial <= serial) low = middle + 1;
+            else high = middle;
+        }
+        return low;
     }
 }

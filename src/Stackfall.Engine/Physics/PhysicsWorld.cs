@@ -50,5 +50,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, IDis
     /// <summary>Whether ray casts and overlaps report trigger colliders; true unless changed.</summary>
     public bool queriesHitTriggers { get; set; } = true;
 
+    /// <summary>The bodies in the order they joined.</summary>
+    internal IReadOnlyList<Rigidbody> bodyList => bodies;
+
     internal float stepSeconds => engine.time.fixedDeltaTime * engine.time.timeScale;
 }

@@ -86,4 +86,47 @@ public class PhysicsDeterminismTests
         Assert.Equal(alone.calls, withOthers.calls);
         Assert.Equal(alone.poses, withOthers.poses);
     }
+    /// <summary>
+    /// The headless host's hash of the state agrees frame by frame between two runs of one scene and seed, and tells
+    /// them apart once one body lies a hair's breadth elsewhere, or once one run draws a random number more.
+    /// </summary>
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("a nudge")]
+    [InlineData("a draw")]
+    public void The_state_hash_agrees_between_runs_until_a_body_or_the_random_numbers_differ(string difference)
+    {
+        List<ulong> Run(bool differ)
+        {
+            using var host = Host();
+            Rigidbody box = null!;
+            host.Build(() =>
+            {
+                Floor(new Vector3(4, 1, 4));
+                box = Box(new Vector3(0, 1, 0), size: 0.5f);
+                Box(new Vector3(0.2f, 2, 0.1f), size: 0.5f);
+            });
+            var hashes = new List<ulong>();
+            for (var frame = 0; frame < 40; frame++)
+            {
+                if (differ && frame == 20)
+                    host.Run(() =>
+                    {
+                        if (difference == "a nudge") box.transform.position += new Vector3(1e-5f, 0, 0);
+                        else if (difference == "a draw") GameRandom.Range(0, 10);
+                    });
+                host.Step();
+                hashes.Add(host.StateHash());
+            }
+            return hashes;
+        }
+
+        var first = Run(false);
+        var second = Run(difference != "nothing");
+
+        Assert.Equal(first.Take(20), second.Take(20));
+        if (difference == "nothing") Assert.Equal(first, second);
+        else Assert.All(first.Zip(second).Skip(20), pair => Assert.NotEqual(pair.First, pair.Second));
+        Assert.True(first.Distinct().Count() > 10, "The hash hardly changes while the boxes fall.");
+    }
 }

@@ -327,4 +327,60 @@ public class PhysicsEventTests
         host.Step(2);
         Assert.Equal(inside ? 1 : 0, seen.TriggersTagged("Zone"));
     }
+    /// <summary>
+    /// Three trigger spheres and a solid box on bodies of their own (after as many idle colliders far away as asked,
+    /// which reshape the physics' pairs). The first is switched off and on again, after another collider took its
+    /// old place in the physics, and comes in later: every entry of that step still arrives in the order the colliders
+    /// came, a pair of triggers led by the earlier one, each side of a pair in turn.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(8)]
+    public void The_trigger_entries_of_one_step_arrive_in_the_order_the_colliders_came(int idle)
+    {
+        using var host = Host();
+        var log = new List<string>();
+        SphereCollider first = null!;
+        host.Build(() =>
+        {
+            for (var i = 0; i < idle; i++) Floor(Vector3.One, new Vector3(300 + 3 * i, 0, 300), $"idle{i}");
+            foreach (var name in new[] { "a", "b", "c", "d" })
+            {
+                var go = new GameObject(name);
+                go.transform.position = new Vector3(name == "a" ? 10 : name == "b" ? 0.3f : 0, 0, name == "c" ? -0.2f : 0);
+                if (name == "d") go.AddComponent<BoxCollider>().size = new Vector3(0.5f);
+                else
+                {
+                    var sphere = go.AddComponent<SphereCollider>();
+                    sphere.radius = 0.5f;
+                    sphere.isTrigger = true;
+                    first ??= sphere;
+                }
+                go.AddComponent<Rigidbody>().useGravity = false;
+                go.AddComponent<EntryLog>().log = log;
+            }
+        });
+        host.Step();
+        host.Run(() => first.enabled = false);
+        host.Step();
+        host.Build(() => Floor(Vector3.One, new Vector3(-300, 0, 300), "newcomer"));
+        host.Step();
+        log.Clear();
+        host.Run(() =>
+        {
+            first.transform.position = Vector3.Zero;
+            first.enabled = true;
+        });
+        host.Step();
+
+        Assert.Equal(["a<b", "b<a", "a<c", "c<a", "a<d", "d<a"], log);
+    }
+
+    private sealed class EntryLog : Component
+    {
+        public List<string> log = null!;
+
+        protected override void OnTriggerEnter(Collider other) => log.Add($"{name}<{other.name}");
+    }
 }

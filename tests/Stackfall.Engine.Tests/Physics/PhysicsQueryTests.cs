@@ -48,6 +48,73 @@ public class PhysicsQueryTests
         Assert.All(results.Skip(count), Assert.Null);
     }
 
+    /// <summary>
+    /// Small spheres in a ring, made in an order that has nothing to do with where they lie, after as many idle
+    /// colliders far away as asked (what else lies in the world reshapes the physics' tree of bounds, and with it the
+    /// order in which that tree hands its leaves over, which also differs from one process to the next).
+    /// </summary>
+    private static List<Collider> ScatteredRing(int idle)
+    {
+        for (var i = 0; i < idle; i++) Floor(Vector3.One, new Vector3(300 + 3 * i, 0, 300), $"idle{i}");
+        var made = new List<Collider>();
+        for (var i = 0; i < 9; i++)
+        {
+            var angle = (i * 4 % 9) * MathF.Tau / 9;
+            var go = new GameObject($"s{i}");
+            go.transform.position = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * (1 + i % 3 * 0.3f);
+            var sphere = go.AddComponent<SphereCollider>();
+            sphere.radius = 0.2f;
+            made.Add(sphere);
+        }
+        return made;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(11)]
+    public void A_sphere_overlap_answers_in_the_order_the_colliders_came_and_keeps_the_earliest_when_full(int idle)
+    {
+        using var host = LayeredHost();
+        List<Collider> made = null!;
+        host.Build(() => made = ScatteredRing(idle));
+        host.Step();
+        var all = new Collider[12];
+        var few = new Collider[4];
+        var (count, fewCount) = host.Run(() => (
+            Physics.OverlapSphereNonAlloc(Vector3.Zero, 3f, all),
+            Physics.OverlapSphereNonAlloc(Vector3.Zero, 3f, few)));
+
+        Assert.Equal(made, all.Take(count));
+        Assert.Equal(made.Take(4), few.Take(fewCount));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(11)]
+    public void Of_colliders_a_ray_meets_at_one_distance_it_reports_the_earliest(int idle)
+    {
+        using var host = LayeredHost();
+        host.Build(() =>
+        {
+            for (var i = 0; i < idle; i++) Floor(Vector3.One, new Vector3(300 + 3 * i, 0, 300), $"idle{i}");
+            // Two slabs in one place, then a row of tiles whose seams the rays below fall on.
+            Floor(new Vector3(2, 1, 2), new Vector3(0, -0.5f, 10), "slab a");
+            Floor(new Vector3(2, 1, 2), new Vector3(0, -0.5f, 10), "slab b");
+            for (var x = 0; x < 4; x++) Floor(Vector3.One, new Vector3(x, -0.5f, 0), $"tile {x}");
+        });
+        var names = host.Run(() =>
+        {
+            var found = new List<string>();
+            foreach (var at in new[] { new Vector3(0, 2, 10), new Vector3(0.5f, 2, 0), new Vector3(1.5f, 2, 0), new Vector3(2.5f, 2, 0) })
+                found.Add(Physics.Raycast(at, -Vector3.UnitY, out var hit, 5f) ? hit.collider.name : "nothing");
+            return found;
+        });
+
+        Assert.Equal(["slab a", "tile 0", "tile 1", "tile 2"], names);
+    }
+
     [Theory]
     [InlineData(float.NaN, 2f)]
     [InlineData(float.PositiveInfinity, 2f)]

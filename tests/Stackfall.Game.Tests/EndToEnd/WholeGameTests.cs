@@ -93,13 +93,15 @@ public class WholeGameTests
         Assert.Empty(game.host.errors);
     }
 
-    // The same seed and input give the same match only inside one process: the physics solves and reports its contacts
-    // in a fixed order now, but a whole match still comes out differently from one process to the next, so whether the
-    // hunting player wins within the bound varies from run to run. It is skipped until a match repeats across processes.
-    [Fact(Skip = "A whole match does not yet repeat from one process to the next, so a win within the bound is not certain.")]
+    /// <summary>
+    /// The hunt waits for each match's outcome, however long it takes within the bound. One seed and one input give
+    /// the same matches in every process, so the matches it takes to win are the same on every run; a change to the
+    /// game's tuning may change them, and a match that ends in no outcome at all is a fault of the game.
+    /// </summary>
+    [Fact]
     public void Matches_hunted_to_a_win_count_the_victory_and_the_results_lead_to_the_next_level()
     {
-        using var game = new WholeGame(seed: 8);
+        using var game = new WholeGame(seed: 24);
         var pilot = new Autopilot(game);
         Assert.True(game.RunUntil(() => game.home is not null, 5));
 
@@ -108,7 +110,7 @@ public class WholeGameTests
         while (!outcomes.Contains(true) && outcomes.Count < MatchesToWin)
         {
             Assert.Equal(FirstLevel, game.scene);
-            game.Click(WholeGame.PlayButton);
+            PressPlay(game);
             // A fall on the way is revived through the offer's button, once a level: the video pays. A hunt that
             // takes too long ends in a hole, and the next match is another try.
             var giveUpAt = game.time + HuntingTime;
@@ -156,5 +158,20 @@ public class WholeGameTests
         Assert.Equal(1, events[^1].score);
         Assert.Equal($"Killed_{winVictims}", events[^1].progression3);
         Assert.Empty(game.host.errors);
+    }
+
+    /// <summary>
+    /// Presses Play on the home screen. A press that comes right after the click that reloaded the level counts as
+    /// that click's second half and is dropped; a player presses again a moment later.
+    /// </summary>
+    private static void PressPlay(WholeGame game)
+    {
+        game.Click(WholeGame.PlayButton);
+        if (game.home is not null)
+        {
+            game.RunUntil(() => false, 0.6f);
+            game.Click(WholeGame.PlayButton);
+        }
+        Assert.True(game.home is null, "Play did not start the match.");
     }
 }

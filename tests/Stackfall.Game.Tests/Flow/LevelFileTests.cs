@@ -111,6 +111,7 @@ public class LevelFileTests
         { Broken(j => j["floor"]!.AsArray()[2] = "##"), "floor row 2 is 2 cells long" },
         { Broken(j => j["floor"]!.AsArray()[2] = "###x#####"), "floor row 2 holds 'x'" },
         { Broken(j => j["environment"] = "desert"), "the fixed environment is \"desert\"" },
+        { Broken(j => j["floor"]!.AsArray()[5] = "ooooooooo"), "the tile in row 6, column 0 cannot be reached from the others" },
         { Broken(j => j["rotatingFences"] = JsonNode.Parse("""[{ "at": [0, 0], "steps": [{ "delay": 1 }] }]""")), "at least two rotation steps" },
         { Broken(j => j["looks"]!["sky"]!["haze"] = "blue"), "the colour \"blue\"" },
         { Broken(j => j["bots"] = "four"), "bots" },

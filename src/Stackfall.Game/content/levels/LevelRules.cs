@@ -21,6 +21,8 @@ public static class LevelRules
         if (level.environment is not (null or Environments.Water or Environments.Sky))
             Fail($"the fixed environment is \"{level.environment}\"; it is \"water\", \"sky\" or left out");
         if (level.bots < 1) Fail("a level needs at least one bot");
+        if (FirstCutOffTile(level) is var (cutColumn, cutRow) && cutColumn >= 0)
+            Fail($"the tile in row {cutRow}, column {cutColumn} cannot be reached from the others over tiles; every character must be able to reach every other");
 
         CheckPoints(level.playerSpawns, "playerSpawns", level, Fail);
         CheckPoints(level.botSpawns, "botSpawns", level, Fail);
@@ -85,6 +87,35 @@ public static class LevelRules
             var (column, row) = level.CellAt(p[0], p[1]);
             if (level.Cell(column, row) != LevelFile.TileCell) fail($"the point {Point(p)} of {what} is not on a floor tile");
         }
+    }
+
+    /// <summary>A tile that no way over tiles (side to side) joins to the first tile; (-1, -1) when they all join.</summary>
+    private static (int column, int row) FirstCutOffTile(LevelFile level)
+    {
+        var reached = new bool[level.columns, level.rows];
+        var open = new Stack<(int c, int r)>();
+        for (var r = 0; r < level.rows && open.Count == 0; r++)
+            for (var c = 0; c < level.columns && open.Count == 0; c++)
+                if (level.Cell(c, r) == LevelFile.TileCell)
+                {
+                    reached[c, r] = true;
+                    open.Push((c, r));
+                }
+        while (open.Count > 0)
+        {
+            var (c, r) = open.Pop();
+            foreach (var (dc, dr) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+            {
+                int nc = c + dc, nr = r + dr;
+                if (level.Cell(nc, nr) != LevelFile.TileCell || reached[nc, nr]) continue;
+                reached[nc, nr] = true;
+                open.Push((nc, nr));
+            }
+        }
+        for (var r = 0; r < level.rows; r++)
+            for (var c = 0; c < level.columns; c++)
+                if (level.Cell(c, r) == LevelFile.TileCell && !reached[c, r]) return (c, r);
+        return (-1, -1);
     }
 
     private static bool IsColor(string hex) =>

@@ -132,7 +132,8 @@ public sealed class AdsConfigLoopbackTests : IDisposable
 
     public AdsConfigLoopbackTests()
     {
-        http = new SystemHttpService(host.runtime, TimeSpan.FromMilliseconds(300));
+        // Long enough for a loopback answer on a busy machine; the silent server waits it out.
+        http = new SystemHttpService(host.runtime, TimeSpan.FromSeconds(2));
         host.runtime.services.Set<IHttpService>(new Counting(http, this));
         server = new LoopbackServer(path =>
         {

@@ -71,11 +71,11 @@ public sealed class ColliderScanTests : IDisposable
         PathResult? answer = null;
         host.Step();
 
-        planner.FindPath(new Vector3(-4, 0, -4), new Vector3(4, 0, -4), r => answer = r);
+        planner.FindPath(new Vector3(-4, 0, -4), new Vector3(4, 0, -4), new List<Vector3>(), r => answer = r);
         host.Step();
 
-        Assert.False(answer!.error);
-        Assert.Contains(answer.points, p => MathF.Abs(p.X) < 0.5f && p.Z > 3f);
-        Assert.DoesNotContain(answer.points, p => MathF.Abs(p.X) < 0.9f && p.Z < 3f);
+        Assert.False(answer!.Value.error);
+        Assert.Contains(answer.Value.points, p => MathF.Abs(p.X) < 0.5f && p.Z > 3f);
+        Assert.DoesNotContain(answer.Value.points, p => MathF.Abs(p.X) < 0.9f && p.Z < 3f);
     }
 }

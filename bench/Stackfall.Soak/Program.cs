@@ -9,7 +9,7 @@ namespace Stackfall.Soak;
 ///   Stackfall.Soak replay SEED [--per-session M] [--first-seed S]   (one session again, match by match)
 ///   Stackfall.Soak figures [--runs R]
 ///   Stackfall.Soak startup   (one start-up to the home screen, for timing the whole process from outside)
-///   Stackfall.Soak allocations [--frames F]   (what a match's frames allocate, by type)
+///   Stackfall.Soak allocations [--matches N]   (what the frames of whole matches allocate, by type)
 /// </summary>
 public static class Program
 {
@@ -39,7 +39,7 @@ public static class Program
                 Directory.Delete(folder, recursive: true);
                 return 0;
             case "allocations":
-                return Figures.Allocations(Option("--frames", 20000), Console.Out);
+                return MatchAllocations.Run(Option("--matches", 4), Console.Out);
             default:
                 Console.Error.WriteLine($"Unknown mode '{mode}': soak, replay, figures, startup or allocations.");
                 return 2;

@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
     private readonly HashSet<(int, int)> ignored = new();
     private readonly List<(RigidBodyShape primitive, Vector3 offset)> primitives = new();
     private readonly List<Arbiter> dropped = new();
+    private readonly List<(int, int)> droppedPairs = new();
     private readonly List<Collider> rescaled = new();
     private int nextSerial;
     private bool structureDirty;
@@ -58,7 +59,10 @@ public sealed partial class PhysicsWorld
         c.world = null;
         // Shown again inside a trigger, it enters anew.
         var serial = c.serial;
-        triggerPairs.RemoveWhere(pair => pair.Item1 == serial || pair.Item2 == serial);
+        foreach (var pair in triggerPairs)
+            if (pair.Item1 == serial || pair.Item2 == serial) droppedPairs.Add(pair);
+        foreach (var pair in droppedPairs) triggerPairs.Remove(pair);
+        droppedPairs.Clear();
     }
 
     internal void ColliderChanged(Collider c)

@@ -136,16 +136,13 @@ public sealed partial class PhysicsWorld
                 pair.separation = Vector3.Dot(onSecond - point, normal);
             }
         }
-        if (touching.Count - known > 1) touching.Sort(known, touching.Count - known, PairsBySerial.instance);
+        // A span sort with a static comparison: a list's sort with a comparer makes a delegate every time.
+        if (touching.Count - known > 1)
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(touching)[known..].Sort(PairsBySerial);
     }
 
-    private sealed class PairsBySerial : IComparer<ContactPair>
-    {
-        public static readonly PairsBySerial instance = new();
-
-        public int Compare(ContactPair? x, ContactPair? y) =>
-            x!.first.serial != y!.first.serial ? x.first.serial.CompareTo(y.first.serial) : x.second.serial.CompareTo(y.second.serial);
-    }
+    private static readonly Comparison<ContactPair> PairsBySerial = static (x, y) =>
+        x.first.serial != y.first.serial ? x.first.serial.CompareTo(y.first.serial) : x.second.serial.CompareTo(y.second.serial);
 
     /// <summary>
     /// The solid collider a shape of a Jitter2 body belongs to. A static body is one collider; a body with one

@@ -20,7 +20,10 @@ public abstract class BotMovingBehavior : Component
     /// <summary>The path being followed: one of the behaviour's two lists, which answers never write while it is followed.</summary>
     protected List<Vector3>? path;
 
-    private readonly List<Vector3> firstList = new(), secondList = new();
+    /// <summary>Room for the waypoints of a path across a large arena, so the lists rarely grow during a match.</summary>
+    private const int PathCapacity = 128;
+
+    private readonly List<Vector3> firstList = new(PathCapacity), secondList = new(PathCapacity);
     private PathResult answer;
     private readonly Action applyAnswer;
 

@@ -212,8 +212,10 @@ public sealed partial class PhysicsWorld
         if (solids != 1) rb.soleSolidCollider = null;
         foreach (var c in rb.colliders)
         {
-            c.shapes.Clear();
-            MakeShapes(c);
+            // A collider that did not change keeps its shapes, only just taken off the body: a kick's leg trigger
+            // switched on rebuilds the body without making its capsule again. (A change or a new body detaches the
+            // collider, which drops its shapes.)
+            if (c.shapes.Count == 0) MakeShapes(c);
             MeasurePlacement(rb, c);
             PlaceShapes(c, Vector3.Zero);
         }

@@ -39,6 +39,8 @@ public sealed partial class PhysicsWorld
         }
         rb.colliders.Clear();
         WakeTouching(rb.body!);
+        // Its shapes come off first, so that its colliders can take them to their next body.
+        rb.body!.ClearShapes(MassInertiaUpdateMode.Preserve);
         world.Remove(rb.body!);
         rb.body = null;
         rb.world = null;
@@ -143,6 +145,7 @@ public sealed partial class PhysicsWorld
         if (c.staticBody is { } sb)
         {
             WakeTouching(sb);
+            sb.ClearShapes(MassInertiaUpdateMode.Preserve);
             world.Remove(sb);
             c.staticBody = null;
         }
@@ -150,11 +153,21 @@ public sealed partial class PhysicsWorld
         triggers.Remove(c);
     }
 
+    /// <summary>Puts the collider's shapes in its list: those made before when its size is the same and none is on a body.</summary>
     private void MakeShapes(Collider c)
     {
-        primitives.Clear();
-        c.CreateShapes(primitives);
-        foreach (var (primitive, offset) in primitives) c.shapes.Add(new ColliderShape(c, primitive, offset));
+        var reusable = !c.geometryChanged && c.madeShapes.Count > 0;
+        foreach (var s in c.madeShapes)
+            if (s.RigidBody is not null) reusable = false;
+        if (!reusable)
+        {
+            primitives.Clear();
+            c.CreateShapes(primitives);
+            c.madeShapes.Clear();
+            foreach (var (primitive, offset) in primitives) c.madeShapes.Add(new ColliderShape(c, primitive, offset));
+            c.geometryChanged = false;
+        }
+        c.shapes.AddRange(c.madeShapes);
     }
 
     private void CreateStatic(Collider c)

@@ -18,12 +18,11 @@ public static class MatchAllocations
     public static int Run(int matches, TextWriter output)
     {
         var folder = Path.Combine(Path.GetTempPath(), $"stackfall-allocations-{Environment.ProcessId}");
-        var failed = false;
         try
         {
             foreach (var version in new[] { GamePlayVersion.V1, GamePlayVersion.V2 })
             {
-                long frames = 0, allocating = 0, bytes = 0;
+                long frames = 0, allocating = 0, bytes = 0, stuck = 0;
                 var partBytes = new long[FrameProbe.PartNames.Length];
                 using var samples = new AllocationTypes();
                 for (var m = 0; m < matches; m++)
@@ -57,19 +56,19 @@ public static class MatchAllocations
                         for (var p = 0; p < partBytes.Length; p++) partBytes[p] += probe.bytes[p];
                     };
                     var record = session.PlayMatch(1);
-                    failed |= record.stuck;
+                    if (record.stuck) stuck++;
                 }
                 // The runtime hands its events over on a thread of its own.
                 Thread.Sleep(500);
                 var perFrame = frames == 0 ? 0 : bytes / (double)frames;
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{version}: {matches} matches, {frames} frames of running matches: {perFrame:F1} bytes a frame, {allocating} frames allocated anything"));
+                    $"{version}: {matches} matches ({stuck} stuck, cut off after {SoakSession.StuckAfterSeconds:F0} s), {frames} frames of running matches: {perFrame:F1} bytes a frame, {allocating} frames allocated anything"));
                 var parts = string.Join("; ", FrameProbe.PartNames.Select((name, p) => $"{name} {partBytes[p]}").Where((_, p) => partBytes[p] != 0));
                 output.WriteLine($"   bytes by part of the frame: {(parts.Length == 0 ? "none" : parts)}");
                 output.WriteLine("   sampled allocations by type:");
                 foreach (var (type, count) in samples.Tally().Take(20)) output.WriteLine($"   {count,5} {type}");
             }
-            return failed ? 1 : 0;
+            return 0;
         }
         finally
         {

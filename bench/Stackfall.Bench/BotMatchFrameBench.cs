@@ -21,7 +21,13 @@ public class BotMatchFrameBench
     public void StartMatch()
     {
         host?.Dispose();
-        host = new HeadlessHost(StackfallGame.Create());
+        host = Start();
+    }
+
+    /// <summary>A match of <see cref="Level"/> two seconds after its bots were let run.</summary>
+    public static HeadlessHost Start()
+    {
+        var host = new HeadlessHost(StackfallGame.Create());
         LevelScene level = null!;
         host.runtime.scenes.Register("Match", () => level = LevelScene.Build(Level, Levels.Load(Level)));
         host.Load("Match");
@@ -36,6 +42,7 @@ public class BotMatchFrameBench
         var running = host.Run(() => level.bots.Count(b => b.alive));
         if (blocks < 30 || running < level.level.bots - 1)
             throw new InvalidOperationException($"The match is not under way: {blocks} blocks, {running} bots running.");
+        return host;
     }
 
     [IterationCleanup]

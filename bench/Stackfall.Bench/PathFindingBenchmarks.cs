@@ -17,6 +17,7 @@ public class PathFindingBenchmarks
     private PathPlanner[] planners = null!;
     private Vector3[] starts = null!, ends = null!;
     private Action<PathResult> onAnswer = null!;
+    private List<Vector3>[] paths = null!;
     private int answered;
 
     [GlobalCleanup]
@@ -41,6 +42,7 @@ public class PathFindingBenchmarks
         Vector3 Anywhere() => new((float)random.NextDouble() * 19 - 9.5f, 0, (float)random.NextDouble() * 19 - 9.5f);
         starts = Enumerable.Range(0, Requests).Select(_ => Anywhere()).ToArray();
         ends = Enumerable.Range(0, Requests).Select(_ => Anywhere()).ToArray();
+        paths = Enumerable.Range(0, Requests).Select(_ => new List<Vector3>()).ToArray();
         onAnswer = Answer;
         host.Step();
     }
@@ -48,7 +50,7 @@ public class PathFindingBenchmarks
     [Benchmark(OperationsPerInvoke = Requests)]
     public int PathToAPoint()
     {
-        for (var i = 0; i < Requests; i++) planners[i].FindPath(starts[i], ends[i], onAnswer);
+        for (var i = 0; i < Requests; i++) planners[i].FindPath(starts[i], ends[i], paths[i], onAnswer);
         host.Step();
         return answered;
     }
@@ -56,7 +58,7 @@ public class PathFindingBenchmarks
     [Benchmark(OperationsPerInvoke = Requests)]
     public int RandomPathOfTenUnits()
     {
-        for (var i = 0; i < Requests; i++) planners[i].FindRandomPath(starts[i], 10000, onAnswer);
+        for (var i = 0; i < Requests; i++) planners[i].FindRandomPath(starts[i], 10000, paths[i], onAnswer);
         host.Step();
         return answered;
     }

@@ -14,8 +14,8 @@ public sealed class AdvertNetwork(ScriptedAdsSdk sdk, Random random)
     public void Service(double now)
     {
         sdk.CompleteInitialization();
-        foreach (var ad in sdk.interstitials) Service(ad, now);
-        foreach (var ad in sdk.rewardeds) Service(ad, now);
+        for (var i = 0; i < sdk.interstitials.Count; i++) Service(sdk.interstitials[i], now);
+        for (var i = 0; i < sdk.rewardeds.Count; i++) Service(sdk.rewardeds[i], now);
     }
 
     private void Service(ScriptedFullScreenAd ad, double now)

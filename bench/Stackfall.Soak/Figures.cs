@@ -67,43 +67,6 @@ public static class Figures
         }
     }
 
-    /// <summary>
-    /// What a match's frames allocate, by type: the match entered through Play and then left to itself (the player
-    /// runs without steering), so nothing but the game's own frames runs while the runtime's allocation samples are
-    /// counted.
-    /// </summary>
-    public static int Allocations(int frames, TextWriter output)
-    {
-        var folder = Path.Combine(Path.GetTempPath(), $"stackfall-allocations-{Environment.ProcessId}");
-        try
-        {
-            foreach (var version in new[] { GamePlayVersion.V1, GamePlayVersion.V2 })
-            {
-                using var session = new SoakSession(new SoakPlan(600, version, Environments.Water, false, 1), Path.Combine(folder, version.ToString()));
-                var host = session.host;
-                session.Start();
-                while (!session.HomeShows()) host.Step();
-                host.ClickUi("Screens/Home/Play");
-                host.Step(SettlingFrames + 240);
-                using var samples = new AllocationTypes();
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                samples.listening = true;
-                host.Step(frames);
-                samples.listening = false;
-                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                // The runtime hands its events over on a thread of its own.
-                Thread.Sleep(500);
-                output.WriteLine($"{version}: {frames} frames of a match, {bytes / (double)frames:F0} bytes a frame; sampled allocations by type:");
-                foreach (var (type, count) in samples.Tally().Take(15)) output.WriteLine($"   {count,5} {type}");
-            }
-            return 0;
-        }
-        finally
-        {
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-        }
-    }
-
     /// <summary>The parts of the frame: each part's median time and mean bytes over a run's frames, the median over the runs.</summary>
     private static string Parts(List<List<Frame>> runs, double tickMicros)
     {

@@ -150,6 +150,7 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     private static void OpenWindow(int width, int height, string title)
     {
+        GraphicsDriver.LimitSoftwareThreads();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Open(width, height, title);
         if (!GraphicsDriver.IsSoftware(GraphicsDriver.Renderer()))

@@ -16,6 +16,26 @@ internal static unsafe class GraphicsDriver
 
     private static nint flush = -1;
 
+    /// <summary>The rasteriser threads Mesa's software renderer gets, unless the user chose a number.</summary>
+    public const int SoftwareThreads = 4;
+
+    /// <summary>
+    /// Caps the threads of Mesa's software renderer (read when the window's context is made, ignored by graphics
+    /// cards). By default it starts one per core, and every frame waits for the slowest of them: on a machine busy
+    /// with other work that makes frames of two or three times the budget now and then, where four threads draw
+    /// this game's window in time and leave the other cores alone.
+    /// </summary>
+    public static void LimitSoftwareThreads()
+    {
+        if (OperatingSystem.IsWindows() || Environment.GetEnvironmentVariable("LP_NUM_THREADS") is not null) return;
+        var threads = Math.Min(SoftwareThreads, Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The native environment, where the driver looks: the runtime's own copy stays in step with it.
+        if (SetEnvironment("LP_NUM_THREADS", threads, 0) == 0) Environment.SetEnvironmentVariable("LP_NUM_THREADS", threads);
+    }
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetEnvironment([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
+
     /// <summary>The current context's renderer string, or null when it cannot be read.</summary>
     public static string? Renderer()
     {

@@ -22,6 +22,7 @@ internal sealed unsafe class UiDrawPass : IDrawPass, IDisposable
         fonts.CollectFinished();
         engine.GetSystem<UiSystem>().BuildDrawList(list);
         if (list.commands.Count == 0) return;
+        fonts.StartMissing(list.glyphs);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();

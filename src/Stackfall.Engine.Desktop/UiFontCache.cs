@@ -58,6 +58,20 @@ internal sealed unsafe class UiFontCache : IDisposable
         return fonts[(face, best)];
     }
 
+    /// <summary>
+    /// Starts every size a frame's text needs and has not made yet, all at once on worker threads, so a screen that
+    /// shows text of several faces and sizes for the first time waits for the slowest of them rather than for all
+    /// of them one after the other.
+    /// </summary>
+    public void StartMissing(List<UiGlyph> glyphs)
+    {
+        foreach (var glyph in glyphs)
+        {
+            var key = (glyph.typeface, SizeFor(glyph.restPixelSize, glyph.codepoint));
+            if (!fonts.ContainsKey(key) && !making.ContainsKey(key)) Making(key.typeface, key.Item2);
+        }
+    }
+
     /// <summary>Brings the sizes the worker threads have finished onto the graphics card; call once a frame.</summary>
     public void CollectFinished()
     {

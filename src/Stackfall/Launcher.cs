@@ -16,6 +16,7 @@ public static class Launcher
     public static int Run(CommandLine options, TextWriter output, TextWriter errors)
     {
         var game = StackfallGame.Create();
+        StartJitProfile(options, game.settings.dataFolderName);
         var showcases = ShowcaseGame.Create();
         if (options.help)
         {
@@ -70,6 +71,23 @@ public static class Launcher
             host.Load(scene);
             return host.Run(options.frames, options.screenshot) ? 0 : 1;
         }
+    }
+
+    /// <summary>The file in the data folder that lists the methods a start compiles.</summary>
+    public const string JitProfileName = "startup.jitprofile";
+
+    /// <summary>
+    /// Lets the runtime record which methods a start compiles, in the data folder, and compile the recorded ones on
+    /// spare cores from the next start on, while this thread opens the window and builds the level. A folder that
+    /// does not exist yet (the very first start) records nothing.
+    /// </summary>
+    private static void StartJitProfile(CommandLine options, string dataFolderName)
+    {
+        if (options.help) return;
+        var folder = new UserDataFolder(options.dataFolder, dataFolderName).path;
+        if (!Directory.Exists(folder)) return;
+        System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+        System.Runtime.ProfileOptimization.StartProfile(JitProfileName);
     }
 
     private static GameDefinition Choose(CommandLine options, GameDefinition game, GameDefinition showcases)

@@ -63,6 +63,13 @@ public abstract class Component : EngineObject
 
     public void StopAllRoutines() => gameObject.engine.routines.StopAll(this);
 
+    /// <summary>
+    /// Calls <paramref name="call"/> once at the end of this frame, after drawing, as a routine waiting for the end
+    /// of the frame would go on; dropped when this component's object is switched off or destroyed first (and by
+    /// <see cref="StopAllRoutines"/>). Nothing is made for it, so a delegate kept in a field calls without garbage.
+    /// </summary>
+    public void CallAtEndOfFrame(Action call) => gameObject.engine.routines.CallAtEndOfFrame(this, call);
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

@@ -12,7 +12,17 @@ public abstract class Collider : Component
 {
     private bool trigger;
 
+    /// <summary>The shapes on the collider's body now (none while it is out of the world).</summary>
     internal readonly List<ColliderShape> shapes = new(1);
+
+    /// <summary>
+    /// The shapes made for the collider's present size, kept while it is switched off or its body is rebuilt, so
+    /// that coming back (a block shown on a stack, a kick's leg trigger) makes no new ones.
+    /// </summary>
+    internal readonly List<ColliderShape> madeShapes = new(1);
+
+    /// <summary>Set when the size, centre or trigger setting changed since <see cref="madeShapes"/> were made.</summary>
+    internal bool geometryChanged = true;
     internal PhysicsWorld? world;
     internal Rigidbody? body;
     internal Jitter2.Dynamics.RigidBody? staticBody;
@@ -54,7 +64,11 @@ public abstract class Collider : Component
         VectorMath.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(name, value, "A centre must be finite.");
 
     /// <summary>Asks for the collider's shapes to be rebuilt before the next step or query.</summary>
-    protected void Reshape() => world?.ColliderChanged(this);
+    protected void Reshape()
+    {
+        geometryChanged = true;
+        world?.ColliderChanged(this);
+    }
 
     protected internal override void OnEnable()
     {

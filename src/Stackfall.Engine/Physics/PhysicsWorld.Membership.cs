@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
     private readonly HashSet<(int, int)> ignored = new();
     private readonly List<(RigidBodyShape primitive, Vector3 offset)> primitives = new();
     private readonly List<Arbiter> dropped = new();
+    private readonly List<(int, int)> droppedPairs = new();
     private readonly List<Collider> rescaled = new();
     private int nextSerial;
     private bool structureDirty;
@@ -38,6 +39,8 @@ public sealed partial class PhysicsWorld
         }
         rb.colliders.Clear();
         WakeTouching(rb.body!);
+        // Its shapes come off first, so that its colliders can take them to their next body.
+        rb.body!.ClearShapes(MassInertiaUpdateMode.Preserve);
         world.Remove(rb.body!);
         rb.body = null;
         rb.world = null;
@@ -58,7 +61,10 @@ public sealed partial class PhysicsWorld
         c.world = null;
         // Shown again inside a trigger, it enters anew.
         var serial = c.serial;
-        triggerPairs.RemoveWhere(pair => pair.Item1 == serial || pair.Item2 == serial);
+        foreach (var pair in triggerPairs)
+            if (pair.Item1 == serial || pair.Item2 == serial) droppedPairs.Add(pair);
+        foreach (var pair in droppedPairs) triggerPairs.Remove(pair);
+        droppedPairs.Clear();
     }
 
     internal void ColliderChanged(Collider c)
@@ -139,6 +145,7 @@ public sealed partial class PhysicsWorld
         if (c.staticBody is { } sb)
         {
             WakeTouching(sb);
+            sb.ClearShapes(MassInertiaUpdateMode.Preserve);
             world.Remove(sb);
             c.staticBody = null;
         }
@@ -146,11 +153,21 @@ public sealed partial class PhysicsWorld
         triggers.Remove(c);
     }
 
+    /// <summary>Puts the collider's shapes in its list: those made before when its size is the same and none is on a body.</summary>
     private void MakeShapes(Collider c)
     {
-        primitives.Clear();
-        c.CreateShapes(primitives);
-        foreach (var (primitive, offset) in primitives) c.shapes.Add(new ColliderShape(c, primitive, offset));
+        var reusable = !c.geometryChanged && c.madeShapes.Count > 0;
+        foreach (var s in c.madeShapes)
+            if (s.RigidBody is not null) reusable = false;
+        if (!reusable)
+        {
+            primitives.Clear();
+            c.CreateShapes(primitives);
+            c.madeShapes.Clear();
+            foreach (var (primitive, offset) in primitives) c.madeShapes.Add(new ColliderShape(c, primitive, offset));
+            c.geometryChanged = false;
+        }
+        c.shapes.AddRange(c.madeShapes);
     }
 
     private void CreateStatic(Collider c)
@@ -208,8 +225,10 @@ public sealed partial class PhysicsWorld
         if (solids != 1) rb.soleSolidCollider = null;
         foreach (var c in rb.colliders)
         {
-            c.shapes.Clear();
-            MakeShapes(c);
+            // A collider that did not change keeps its shapes, only just taken off the body: a kick's leg trigger
+            // switched on rebuilds the body without making its capsule again. (A change or a new body detaches the
+            // collider, which drops its shapes.)
+            if (c.shapes.Count == 0) MakeShapes(c);
             MeasurePlacement(rb, c);
             PlaceShapes(c, Vector3.Zero);
         }

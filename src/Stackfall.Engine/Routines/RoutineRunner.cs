@@ -6,11 +6,15 @@ namespace Stackfall.Engine;
 /// Runs the routines of one engine. Waits for seconds, for a condition or for the next frame resume after the
 /// updates of a later frame; waits for the end of the frame resume after drawing, in the same frame. A routine
 /// that yields another routine goes on as soon as that one runs to its end (or, stopped, at the next point).
+/// Calls asked for at the end of the frame run after those routines, once each, and stop with their component
+/// as routines do; they allocate nothing.
 /// </summary>
 public sealed class RoutineRunner
 {
     private readonly GameRuntime engine;
     private readonly List<Routine> routines = new();
+    private List<(Component owner, Action call)> endOfFrameCalls = new();
+    private List<(Component owner, Action call)> callsRunning = new();
 
     internal RoutineRunner(GameRuntime engine) => this.engine = engine;
 
@@ -30,16 +34,41 @@ public sealed class RoutineRunner
         return routine;
     }
 
+    /// <summary>
+    /// Calls <paramref name="call"/> once at the end of this frame, after the routines that wait for it; one asked
+    /// for while the end of the frame runs waits for the next frame's. Dropped, as a routine would stop, when the
+    /// component's object is switched off or destroyed first.
+    /// </summary>
+    internal void CallAtEndOfFrame(Component owner, Action call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        if (!owner.gameObject.activeInHierarchy || owner.isDestroyed) return;
+        endOfFrameCalls.Add((owner, call));
+    }
+
     internal void StopAll(Component owner)
     {
         foreach (var r in routines)
             if (r.owner == owner) r.Finish();
+        DropCalls(owner, null);
     }
 
     internal void StopAll(GameObject owner)
     {
         foreach (var r in routines)
             if (r.owner.gameObject == owner) r.Finish();
+        DropCalls(null, owner);
+    }
+
+    /// <summary>Drops the calls of a component or of every component of an object, those running now included.</summary>
+    private void DropCalls(Component? component, GameObject? gameObject)
+    {
+        foreach (var calls in (ReadOnlySpan<List<(Component owner, Action call)>>)[endOfFrameCalls, callsRunning])
+            for (var i = 0; i < calls.Count; i++)
+            {
+                var owner = calls[i].owner;
+                if (owner == component || owner.gameObject == gameObject) calls[i] = (owner, null!);
+            }
     }
 
     internal void ResumeFrameWaits()
@@ -84,6 +113,18 @@ public sealed class RoutineRunner
             engine.NoteChange();
             Step(r);
         }
+        if (endOfFrameCalls.Count == 0) return;
+        (endOfFrameCalls, callsRunning) = (callsRunning, endOfFrameCalls);
+        // An index loop: a call may drop the calls after it.
+        for (var i = 0; i < callsRunning.Count; i++)
+        {
+            var call = callsRunning[i].call;
+            if (call is null) continue;
+            engine.NoteChange();
+            try { call(); }
+            catch (Exception e) { engine.Report(e); }
+        }
+        callsRunning.Clear();
     }
 
     internal void Compact() => routines.RemoveAll(static r => r.isDone);

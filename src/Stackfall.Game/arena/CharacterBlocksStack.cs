@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Stackfall.Engine;
 
@@ -6,7 +5,8 @@ namespace Stackfall.Game;
 
 /// <summary>
 /// The column of blocks on a character's back, each the child of the one beneath. New blocks wait hidden and are
-/// shown one after another with a short jump; the top block can be thrown, all of them scattered, new ones made
+/// shown one after another with a short jump (timed by the stack's own update, so picking blocks up makes nothing);
+/// the top block can be thrown, all of them scattered, new ones made
 /// straight onto the stack. Once the character has started to run the column sways from side to side, the more
 /// blocks the slower and narrower.
 /// </summary>
@@ -25,6 +25,10 @@ public sealed class CharacterBlocksStack : Component
     private string? environment;
     private GameSettings settings = null!;
     private Material? colorMaterial;
+    private bool jumpsRunning;
+    private Block? jumpingBlock;
+    private float nextJumpAt;
+    private int jumpFrame;
 
     public float bendAngle { get; private set; }
     public float bendDirection { get; private set; } = 1f;
@@ -52,8 +56,10 @@ public sealed class CharacterBlocksStack : Component
     protected override void OnEnable()
     {
         // A stack switched off while blocks waited shows them when it is back.
-        if (jumpQueue.Count == 1) StartRoutine(BlockJumpInRoutine());
+        if (jumpQueue.Count == 1) JumpNext();
     }
+
+    protected override void OnDisable() => jumpsRunning = false;
 
     public void Push(Block block)
     {
@@ -76,7 +82,7 @@ public sealed class CharacterBlocksStack : Component
         block.gameObject.SetActive(false);
         jumpQueue.Add(block);
         blocks.Add(block);
-        if (gameObject.activeInHierarchy && jumpQueue.Count == 1) StartRoutine(BlockJumpInRoutine());
+        if (gameObject.activeInHierarchy && jumpQueue.Count == 1) JumpNext();
     }
 
     public void Pop(Vector3 direction)
@@ -115,20 +121,25 @@ public sealed class CharacterBlocksStack : Component
 
     public void ActivateBend() => bendActive = true;
 
-    private IEnumerator BlockJumpInRoutine()
+    /// <summary>Shows the oldest waiting block with its jump and times the pause before the next; stops when none waits.</summary>
+    private void JumpNext()
     {
-        while (jumpQueue.Count > 0)
-        {
-            var current = jumpQueue[0];
-            current.gameObject.SetActive(true);
-            current.JumpOnStack();
-            yield return new WaitForSeconds(GameSettings.instance.blockJumpDelay);
-            if (jumpQueue.Count > 0 && jumpQueue[0] == current) jumpQueue.RemoveAt(0);
-        }
+        jumpsRunning = jumpQueue.Count > 0;
+        if (!jumpsRunning) return;
+        jumpingBlock = jumpQueue[0];
+        jumpingBlock.gameObject.SetActive(true);
+        jumpingBlock.JumpOnStack();
+        nextJumpAt = Time.time + GameSettings.instance.blockJumpDelay;
+        jumpFrame = Time.frameCount;
     }
 
     protected override void Update()
     {
+        if (jumpsRunning && Time.frameCount > jumpFrame && Time.time >= nextJumpAt)
+        {
+            if (jumpQueue.Count > 0 && jumpQueue[0] == jumpingBlock) jumpQueue.RemoveAt(0);
+            JumpNext();
+        }
         var sways = count != 1 && bendActive;
         var lean = sways ? QuaternionMath.AngleAxis(bendAngle, Vector3.UnitZ) : Quaternion.Identity;
         if (!sways) bendAngle = 0f;

@@ -1,12 +1,12 @@
-using System.Collections;
 using System.Numerics;
 using Stackfall.Engine;
 
 namespace Stackfall.Game;
 
 /// <summary>
-/// One footprint of a character's ring: laid on the floor at 10 % black, it stays for a while, fades out and
-/// hides until the ring comes back to it.
+/// One footprint of a character's ring: laid on the floor at 10 % black, it stays for a while, fades out with the
+/// tweens' easing and hides until the ring comes back to it. The footprint runs its own clock while it shows, so
+/// laying one makes nothing: no routine, no tween.
 /// </summary>
 public sealed class Step : Component
 {
@@ -15,43 +15,49 @@ public sealed class Step : Component
     /// <summary>The footprint's renderer, looked up on the first <see cref="ShowAt"/>.</summary>
     public MeshRenderer? footprintRenderer { get; private set; }
 
-    /// <summary>The running fade, or none.</summary>
-    public Tween? fadeAnimation { get; private set; }
+    /// <summary>True while the footprint fades out.</summary>
+    public bool fading { get; private set; }
 
     private GameSettings settings = null!;
-    private Routine? fadeRoutine;
-    private readonly Action hide;
-
-    public Step() => hide = Hide;
+    private float laidAt;
+    private float lifeTime;
+    private float disappearTime;
 
     protected override void Awake() => settings = GameSettings.instance;
 
-    /// <summary>Lays the footprint at a world pose and starts its life time.</summary>
+    /// <summary>Lays the footprint at a world pose and starts its life time afresh (a fade still running is dropped).</summary>
     public void ShowAt(Vector3 position, Quaternion rotation)
     {
-        // A footprint reached again before it faded starts afresh: its old wait and fade must not hide it early.
-        fadeAnimation?.Kill();
-        fadeAnimation = null;
-        StopRoutine(fadeRoutine);
-
         footprintRenderer ??= GetComponent<MeshRenderer>();
         footprintRenderer!.material!.color = FreshColor;
         transform.SetPositionAndRotation(position, rotation);
         transform.SetParent(null, true);
+        // The first laying wakes the footprint, which then takes the settings.
         gameObject.SetActive(true);
-        fadeRoutine = StartRoutine(FadeRoutine());
+        laidAt = Time.time;
+        lifeTime = settings.stepsLifeTimeDuration;
+        disappearTime = settings.stepsDisappearDuration;
+        fading = false;
     }
 
     /// <summary>Hides the footprint; called when its fade ends.</summary>
     public void Hide()
     {
         gameObject.SetActive(false);
-        fadeAnimation = null;
+        fading = false;
     }
 
-    private IEnumerator FadeRoutine()
+    protected override void Update()
     {
-        yield return new WaitForSeconds(settings.stepsLifeTimeDuration);
-        fadeAnimation = footprintRenderer!.TweenAlpha(0f, settings.stepsDisappearDuration).OnComplete(hide);
+        var faded = Time.time - laidAt - lifeTime;
+        if (faded < 0f) return;
+        fading = true;
+        if (faded >= disappearTime)
+        {
+            footprintRenderer!.material!.color = FreshColor.WithAlpha(0f);
+            Hide();
+            return;
+        }
+        footprintRenderer!.material!.color = FreshColor.WithAlpha(FreshColor.a * (1f - Easing.Default(faded / disappearTime)));
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Stackfall.Engine;
 
 namespace Stackfall.Game;
@@ -46,18 +45,17 @@ public sealed class BotGatherBehavior : BotMovingBehavior
     private void RequestPath()
     {
         pathPlanner.Cancel();
-        pathPlanner.FindPath(transform.position, target!.transform.position, onPathComputed);
+        pathPlanner.FindPath(transform.position, target!.transform.position, spareList, onPathComputed);
     }
 
-    private void OnPathComputed(PathResult result) => StartRoutine(ApplyPathRoutine(result));
+    private void OnPathComputed(PathResult result) => ApplyAtEndOfFrame(result);
 
-    private IEnumerator ApplyPathRoutine(PathResult result)
+    protected override void OnAnswer(PathResult result)
     {
-        yield return WaitForEndOfFrame.Instance;
         if (result.error)
         {
             Complete(false);
-            yield break;
+            return;
         }
         pathAge = 0f;
         SetPath(result.points);

@@ -17,8 +17,15 @@ public abstract class BotMovingBehavior : Component
     /// <summary>How far ahead of its front a bot aims in the frame it reaches a waypoint.</summary>
     public const float ReachedLookAhead = 2f;
 
-    /// <summary>The path being followed: the path finder's own list, kept by reference and never changed.</summary>
+    /// <summary>The path being followed: one of the behaviour's two lists, which answers never write while it is followed.</summary>
     protected List<Vector3>? path;
+
+    /// <summary>Room for the waypoints of a path across a large arena, so the lists rarely grow during a match.</summary>
+    private const int PathCapacity = 128;
+
+    private readonly List<Vector3> firstList = new(PathCapacity), secondList = new(PathCapacity);
+    private PathResult answer;
+    private readonly Action applyAnswer;
 
     protected int waypointIndex;
     protected bool active;
@@ -33,7 +40,24 @@ public abstract class BotMovingBehavior : Component
     /// <summary>The path being followed, or none.</summary>
     public IReadOnlyList<Vector3>? currentPath => path;
 
+    protected BotMovingBehavior() => applyAnswer = ApplyAnswer;
+
     protected override void Awake() => pathPlanner = GetComponent<PathPlanner>()!;
+
+    /// <summary>The list a new request is answered into: the one not being followed.</summary>
+    protected List<Vector3> spareList => path == firstList ? secondList : firstList;
+
+    /// <summary>Keeps a path answer for <see cref="OnAnswer"/> at the end of this frame, after drawing.</summary>
+    protected void ApplyAtEndOfFrame(PathResult result)
+    {
+        answer = result;
+        CallAtEndOfFrame(applyAnswer);
+    }
+
+    /// <summary>Takes up an answer handed to <see cref="ApplyAtEndOfFrame"/>.</summary>
+    protected virtual void OnAnswer(PathResult result) { }
+
+    private void ApplyAnswer() => OnAnswer(answer);
 
     /// <summary>Starts a run afresh.</summary>
     public virtual void Clear()

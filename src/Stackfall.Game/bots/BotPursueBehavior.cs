@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Stackfall.Engine;
 
@@ -67,18 +66,17 @@ public sealed class BotPursueBehavior : BotMovingBehavior
             ? new Vector3(at.X, bot.Y, at.Z)
             : at - victim.velocity * settings.pursueTargetPredictionTime;
         pathPlanner.Cancel();
-        pathPlanner.FindPath(bot, aim, onPathComputed);
+        pathPlanner.FindPath(bot, aim, spareList, onPathComputed);
     }
 
-    private void OnPathComputed(PathResult result) => StartRoutine(ApplyPathRoutine(result));
+    private void OnPathComputed(PathResult result) => ApplyAtEndOfFrame(result);
 
-    private IEnumerator ApplyPathRoutine(PathResult result)
+    protected override void OnAnswer(PathResult result)
     {
-        yield return WaitForEndOfFrame.Instance;
         if (result.error)
         {
             Complete(false);
-            yield break;
+            return;
         }
         pathAge = 0f;
         SetPath(result.points);

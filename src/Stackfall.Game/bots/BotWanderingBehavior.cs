@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Stackfall.Engine;
 
@@ -34,22 +33,21 @@ public sealed class BotWanderingBehavior : BotMovingBehavior
     {
         var length = GameSettings.instance.wanderingPathLength * NavGrid.CostPerUnit;
         pathPlanner.Cancel();
-        pathPlanner.FindRandomPath(start, length, onPathComputed);
+        pathPlanner.FindRandomPath(start, length, spareList, onPathComputed);
     }
 
     private void OnPathComputed(PathResult result)
     {
-        if (!hasPath) StartRoutine(ApplyPathRoutine(result));
+        if (!hasPath) ApplyAtEndOfFrame(result);
         else nextPath = result.points;
     }
 
-    private IEnumerator ApplyPathRoutine(PathResult result)
+    protected override void OnAnswer(PathResult result)
     {
-        yield return WaitForEndOfFrame.Instance;
         if (result.error)
         {
             Complete(false);
-            yield break;
+            return;
         }
         hasPath = true;
         SetPath(result.points);

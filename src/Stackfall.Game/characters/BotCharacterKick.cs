@@ -17,6 +17,9 @@ public sealed class BotCharacterKick : CharacterKick
     public float timeSinceBottomKick { get; private set; }
     public KickTarget? pendingBottomKickTarget { get; private set; }
 
+    // Two targets aimed anew for each kick: a bottom kick's contact may come while the kick before it is under way.
+    private CharacterKickTarget? firstTarget, secondTarget;
+
     protected override void Awake()
     {
         eyes = GetComponent<CharacterEyes>();
@@ -46,7 +49,7 @@ public sealed class BotCharacterKick : CharacterKick
         var victim = found.GetComponent<CharacterPhysics>();
         if (victim is null || victim.knockedDown) return null;
         timeSinceKick = 0f;
-        return new CharacterKickTarget(victim);
+        return AimAt(victim);
     }
 
     protected override void OnCollisionEnter(Collision collision) => TrackContact(collision);
@@ -67,6 +70,15 @@ public sealed class BotCharacterKick : CharacterKick
         var character = other.GetComponent<Character>();
         if (character is null || !character.knockedDown || physics.knockedDown) return;
         var victim = other.GetComponent<CharacterPhysics>();
-        if (victim is not null) pendingBottomKickTarget = new CharacterKickTarget(victim);
+        if (victim is not null) pendingBottomKickTarget = AimAt(victim);
+    }
+
+    /// <summary>A target at the victim, made of one neither the kick under way nor the pending bottom kick holds.</summary>
+    private CharacterKickTarget AimAt(CharacterPhysics victim)
+    {
+        if (firstTarget is null) return firstTarget = new CharacterKickTarget(victim);
+        if (firstTarget != physics.kickTarget && firstTarget != pendingBottomKickTarget) return firstTarget.Aim(victim);
+        if (secondTarget is null) return secondTarget = new CharacterKickTarget(victim);
+        return secondTarget.Aim(victim);
     }
 }

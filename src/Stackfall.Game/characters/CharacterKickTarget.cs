@@ -6,13 +6,24 @@ namespace Stackfall.Game;
 /// <summary>
 /// A kick aimed at a character, read live from its physics. Once the victim is gone (a bot removed from the level)
 /// the target stands still where it was last seen, reports nobody lying, takes no kick and matches every object,
-/// so whoever holds it lets go.
+/// so whoever holds it lets go. A kicker keeps its targets and aims them anew for each kick.
 /// </summary>
-public sealed class CharacterKickTarget(CharacterPhysics victim) : KickTarget
+public sealed class CharacterKickTarget : KickTarget
 {
-    public CharacterPhysics targetPhysics { get; } = victim;
+    public CharacterKickTarget(CharacterPhysics victim) => Aim(victim);
 
-    private Vector3 lastOrigin = victim.originPosition, lastPosition = victim.transform.position;
+    public CharacterPhysics targetPhysics { get; private set; } = null!;
+
+    private Vector3 lastOrigin, lastPosition;
+
+    /// <summary>Aims the target at another victim, as a new target would be.</summary>
+    public CharacterKickTarget Aim(CharacterPhysics victim)
+    {
+        targetPhysics = victim;
+        lastOrigin = victim.originPosition;
+        lastPosition = victim.transform.position;
+        return this;
+    }
 
     public override bool targetExists => victimExists;
 

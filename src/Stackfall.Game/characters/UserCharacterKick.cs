@@ -20,6 +20,10 @@ public sealed class UserCharacterKick : CharacterKick
     private CharacterEyes? eyes;
     private readonly List<(Transform target, float angle, int order)> ranked = new();
 
+    // The kick's target, aimed anew for every kick: only one kick is under way at a time.
+    private CharacterKickTarget? characterTarget;
+    private PointKickTarget? pointTarget;
+
     protected override void Awake()
     {
         eyes = GetComponent<CharacterEyes>();
@@ -34,20 +38,25 @@ public sealed class UserCharacterKick : CharacterKick
         {
             var victim = contactVictim;
             contactVictim = null;
-            return new CharacterKickTarget(victim);
+            return AimAt(victim);
         }
         contactVictim = null;
         var candidates = eyes?.FindAllTargetInsideFieldOfView(lookAroundDistance);
         if (candidates is null || candidates.Count == 0)
-            return new PointKickTarget(selfTransform.position, -selfTransform.forward);
+            return AimAhead();
         // A stable order by angle: equal angles keep the order the eyes listed them in.
         ranked.Clear();
         for (var i = 0; i < candidates.Count; i++) ranked.Add((candidates[i], AngleTo(candidates[i]), i));
         ranked.Sort(static (a, b) => a.angle != b.angle ? a.angle.CompareTo(b.angle) : a.order.CompareTo(b.order));
         var best = ranked[0].target.GetComponent<CharacterPhysics>();
         ranked.Clear();
-        return best is null ? new PointKickTarget(selfTransform.position, -selfTransform.forward) : new CharacterKickTarget(best);
+        return best is null ? AimAhead() : AimAt(best);
     }
+
+    private CharacterKickTarget AimAt(CharacterPhysics victim) => characterTarget?.Aim(victim) ?? (characterTarget = new CharacterKickTarget(victim));
+
+    private PointKickTarget AimAhead() =>
+        pointTarget?.Aim(selfTransform.position, -selfTransform.forward) ?? (pointTarget = new PointKickTarget(selfTransform.position, -selfTransform.forward));
 
     protected override void OnCollisionEnter(Collision collision) => TrackContact(collision);
 

@@ -15,7 +15,22 @@ public sealed class BottomKickState : MovementState
     public bool started { get; private set; }
     private readonly GameSettings settings;
 
-    public BottomKickState(CharacterPhysics physics) : base(physics) => settings = GameSettings.instance;
+    private readonly Action kickFinished, keyFrame;
+
+    public BottomKickState(CharacterPhysics physics) : base(physics)
+    {
+        settings = GameSettings.instance;
+        kickFinished = OnKickFinished;
+        keyFrame = OnBottomKickKeyFrame;
+    }
+
+    public override void Enter()
+    {
+        nextActivity = Activity.Move;
+        started = false;
+    }
+
+    public override void Exit() => Unsubscribe();
 
     public override Activity activity => Activity.BottomKick;
 
@@ -36,8 +51,8 @@ public sealed class BottomKickState : MovementState
             }
             body.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
             animator.SetTrigger(CharacterAnimations.bottomKickHash);
-            physics.animationsEvents.OnKickAnimationFinished += OnKickFinished;
-            physics.animationsEvents.OnBottomKickAnimationAchievedKeyFrame += OnBottomKickKeyFrame;
+            physics.animationsEvents.OnKickAnimationFinished += kickFinished;
+            physics.animationsEvents.OnBottomKickAnimationAchievedKeyFrame += keyFrame;
             physics.character?.HandleKickStart();
             started = true;
         }
@@ -79,7 +94,7 @@ public sealed class BottomKickState : MovementState
 
     private void Unsubscribe()
     {
-        physics.animationsEvents.OnKickAnimationFinished -= OnKickFinished;
-        physics.animationsEvents.OnBottomKickAnimationAchievedKeyFrame -= OnBottomKickKeyFrame;
+        physics.animationsEvents.OnKickAnimationFinished -= kickFinished;
+        physics.animationsEvents.OnBottomKickAnimationAchievedKeyFrame -= keyFrame;
     }
 }

@@ -11,13 +11,20 @@ public sealed class CelebrateState : MovementState
 
     public bool continueRequested { get; private set; }
 
-    public CelebrateState(CharacterPhysics physics) : base(physics)
+    private readonly Action danceFinished;
+
+    public CelebrateState(CharacterPhysics physics) : base(physics) => danceFinished = OnDanceFinished;
+
+    public override void Enter()
     {
+        continueRequested = false;
         physics.body.constraints = RigidbodyConstraints.FreezeAll;
         animator.SetBool(CharacterAnimations.movingHash, false);
         animator.SetBool(CharacterAnimations.danceHash, true);
-        physics.animationsEvents.OnWinAnimationFinished += OnDanceFinished;
+        physics.animationsEvents.OnWinAnimationFinished += danceFinished;
     }
+
+    public override void Exit() => physics.animationsEvents.OnWinAnimationFinished -= danceFinished;
 
     public override Activity activity => Activity.Celebrate;
 
@@ -29,11 +36,11 @@ public sealed class CelebrateState : MovementState
     {
         if (physics.currentState != this)
         {
-            physics.animationsEvents.OnWinAnimationFinished -= OnDanceFinished;
+            physics.animationsEvents.OnWinAnimationFinished -= danceFinished;
             return;
         }
         if (!continueRequested) return;
-        physics.animationsEvents.OnWinAnimationFinished -= OnDanceFinished;
+        physics.animationsEvents.OnWinAnimationFinished -= danceFinished;
         animator.SetBool(CharacterAnimations.winnerHash, false);
         animator.SetBool(CharacterAnimations.danceHash, false);
         physics.SetActivity(Activity.Move);

@@ -50,6 +50,13 @@ public sealed class CharacterPhysics : Component
     public int lastBlockHitFrame;
     public int lastLegHitFrame;
 
+    private readonly Action fellIntoHole;
+
+    /// <summary>One state of each activity, in the order of <see cref="Activity"/>, made once.</summary>
+    private MovementState[] states = [];
+
+    public CharacterPhysics() => fellIntoHole = HandleFellIntoHole;
+
     public GameSettings settings { get; private set; } = null!;
 
     public bool knockedDown { get; internal set; }
@@ -68,6 +75,9 @@ public sealed class CharacterPhysics : Component
         character = GetComponent<Character>();
         settings = GameSettings.instance;
         maxSpeed = character is UserCharacter ? settings.userCharacterInitialSpeed : settings.botCharacterInitialSpeed;
+        states = [new IdleState(this), new MoveState(this), new PushedState(this), new StandUpState(this), new KickState(this),
+            new BottomKickState(this), new CelebrateState(this), new FallState(this)];
+        foreach (var state in states) state.OnFellIntoHole += fellIntoHole;
         SetActivity(Activity.Idle);
     }
 
@@ -85,22 +95,14 @@ public sealed class CharacterPhysics : Component
 
     public void SetActivity(Activity activity)
     {
+        if (activity < 0 || (int)activity >= states.Length)
+            throw new ArgumentOutOfRangeException(nameof(activity), activity, "No such activity.");
         if (activity == Activity.Move) knockedDown = false;
-        MovementState state = activity switch
-        {
-            Activity.Idle => new IdleState(this),
-            Activity.Move => new MoveState(this),
-            Activity.Pushed => new PushedState(this),
-            Activity.StandUp => new StandUpState(this),
-            Activity.Kick => new KickState(this),
-            Activity.BottomKick => new BottomKickState(this),
-            Activity.Celebrate => new CelebrateState(this),
-            Activity.Fall => new FallState(this),
-            _ => throw new ArgumentOutOfRangeException(nameof(activity), activity, "No such activity."),
-        };
+        var state = states[(int)activity];
+        currentState?.Exit();
+        state.Enter();
         if (activity == Activity.Celebrate) winnerPending = false;
         currentState = state;
-        state.OnFellIntoHole += HandleFellIntoHole;
         if (winnerPending) state.OnWin();
     }
 

@@ -13,8 +13,12 @@ public sealed class FallState : MovementState
     public bool inWater { get; private set; }
     public bool inFog { get; private set; }
 
-    public FallState(CharacterPhysics physics) : base(physics)
+    public FallState(CharacterPhysics physics) : base(physics) { }
+
+    public override void Enter()
     {
+        inWater = false;
+        inFog = false;
         animator.SetBool(CharacterAnimations.movingHash, false);
         animator.SetBool(CharacterAnimations.brakingBackHash, false);
         animator.SetBool(CharacterAnimations.brakingFrontHash, false);

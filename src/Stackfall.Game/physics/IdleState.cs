@@ -7,7 +7,9 @@ namespace Stackfall.Game;
 public sealed class IdleState : MovementState
 {
 
-    public IdleState(CharacterPhysics physics) : base(physics)
+    public IdleState(CharacterPhysics physics) : base(physics) { }
+
+    public override void Enter()
     {
         physics.body.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         animator.SetBool(CharacterAnimations.movingHash, false);

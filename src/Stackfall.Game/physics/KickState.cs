@@ -12,13 +12,20 @@ public sealed class KickState : MovementState
 
     public Activity nextActivity { get; private set; } = Activity.Move;
 
-    public KickState(CharacterPhysics physics) : base(physics)
+    private readonly Action kickFinished;
+
+    public KickState(CharacterPhysics physics) : base(physics) => kickFinished = OnKickFinished;
+
+    public override void Enter()
     {
+        nextActivity = Activity.Move;
         physics.body.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         animator.SetTrigger(CharacterAnimations.kickHash);
-        physics.animationsEvents.OnKickAnimationFinished += OnKickFinished;
+        physics.animationsEvents.OnKickAnimationFinished += kickFinished;
         physics.character?.HandleKickStart();
     }
+
+    public override void Exit() => physics.animationsEvents.OnKickAnimationFinished -= kickFinished;
 
     public override Activity activity => Activity.Kick;
 
@@ -36,7 +43,7 @@ public sealed class KickState : MovementState
 
     private void OnKickFinished()
     {
-        physics.animationsEvents.OnKickAnimationFinished -= OnKickFinished;
+        physics.animationsEvents.OnKickAnimationFinished -= kickFinished;
         if (physics.currentState != this) return;
         physics.kickTarget = null;
         physics.SetActivity(nextActivity);
@@ -44,7 +51,7 @@ public sealed class KickState : MovementState
 
     public override void HandlePush(Character? pusher, Vector3 force)
     {
-        physics.animationsEvents.OnKickAnimationFinished -= OnKickFinished;
+        physics.animationsEvents.OnKickAnimationFinished -= kickFinished;
         base.HandlePush(pusher, force);
         physics.lastPusher = EngineObject.Exists(pusher) ? pusher : null;
         physics.kickTarget = null;

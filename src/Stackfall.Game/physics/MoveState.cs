@@ -14,8 +14,11 @@ public sealed class MoveState : MovementState
 
     private Vector3 movingDirection;
 
-    public MoveState(CharacterPhysics physics) : base(physics)
+    public MoveState(CharacterPhysics physics) : base(physics) { }
+
+    public override void Enter()
     {
+        movingDirection = Vector3.Zero;
         physics.body.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         animator.SetBool(CharacterAnimations.movingHash, true);
         physics.input?.Clear();

@@ -4,8 +4,9 @@ using Stackfall.Engine;
 namespace Stackfall.Game;
 
 /// <summary>
-/// One movement state of a character. Built by <see cref="CharacterPhysics.SetActivity"/>, whose constructor call
-/// performs the entry actions; replaced by the next one without an exit step. The base sorts contacts and trigger
+/// One movement state of a character. Each character makes one of every kind once; <see cref="CharacterPhysics.SetActivity"/>
+/// calls <see cref="Enter"/>, the entry actions, each time the state begins (so a change of state makes nothing), and
+/// <see cref="Exit"/> when the next one replaces it, which only lets go of the clip events the state listened to. The base sorts contacts and trigger
 /// entries by the other party's tag into fence pushes, block hits, lying characters pushing each other, kicks by a
 /// leg, the fall into a hole and water or fog.
 /// </summary>
@@ -19,6 +20,12 @@ public abstract class MovementState(CharacterPhysics physics)
     protected CharacterPhysics physics { get; } = physics;
 
     public abstract Activity activity { get; }
+
+    /// <summary>The entry actions; every value of the state's own starts afresh here.</summary>
+    public abstract void Enter();
+
+    /// <summary>The state is replaced: it stops listening to the character's clip events.</summary>
+    public virtual void Exit() { }
 
     /// <summary>The character has been declared the winner.</summary>
     public abstract void OnWin();

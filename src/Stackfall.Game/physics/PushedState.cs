@@ -16,14 +16,16 @@ public sealed class PushedState : MovementState
     public Activity nextActivity { get; private set; } = Activity.Move;
     private readonly GameSettings settings;
 
-    public PushedState(CharacterPhysics physics) : base(physics)
+    public PushedState(CharacterPhysics physics) : base(physics) => settings = GameSettings.instance;
+
+    public override void Enter()
     {
+        nextActivity = Activity.Move;
         animator.SetBool(CharacterAnimations.movingHash, false);
         physics.body.velocity = Vector3.Zero;
         // A kick asked for in this very frame must not start once the animator gets to it.
         animator.ResetTrigger(CharacterAnimations.kickHash);
         animator.ResetTrigger(CharacterAnimations.bottomKickHash);
-        settings = GameSettings.instance;
         if (!physics.knockedDown) physics.knockedDown = ShouldKnockDown();
         ApplyKnockDownPose();
         if (physics.knockedDown) return;

@@ -19,11 +19,22 @@ public sealed class StandUpState : MovementState
     public Activity nextActivity { get; private set; } = Activity.Move;
     private readonly GameSettings settings;
 
+    private readonly Action wakeUpFinished;
+
     public StandUpState(CharacterPhysics physics) : base(physics)
     {
         settings = GameSettings.instance;
+        wakeUpFinished = OnWakeUpFinished;
+    }
+
+    public override void Enter()
+    {
+        wakingUp = false;
+        nextActivity = Activity.Move;
         physics.body.velocity = Vector3.Zero;
     }
+
+    public override void Exit() => physics.animationsEvents.OnWakeUpAnimationFinished -= wakeUpFinished;
 
     public override Activity activity => Activity.StandUp;
 
@@ -53,7 +64,7 @@ public sealed class StandUpState : MovementState
             t.position = new Vector3(p.X, RightedHeight, p.Z);
             animator.SetBool(CharacterAnimations.jerkingHash, false);
             animator.SetTrigger(CharacterAnimations.wakeUpHash);
-            physics.animationsEvents.OnWakeUpAnimationFinished += OnWakeUpFinished;
+            physics.animationsEvents.OnWakeUpAnimationFinished += wakeUpFinished;
             wakingUp = true;
         }
         else if (body.velocity.LengthSquared() <= 1f)
@@ -65,7 +76,7 @@ public sealed class StandUpState : MovementState
 
     private void OnWakeUpFinished()
     {
-        physics.animationsEvents.OnWakeUpAnimationFinished -= OnWakeUpFinished;
+        physics.animationsEvents.OnWakeUpAnimationFinished -= wakeUpFinished;
         if (physics.currentState != this) return;
         physics.knockedDown = false;
         physics.SetActivity(nextActivity);
@@ -74,7 +85,7 @@ public sealed class StandUpState : MovementState
     public override void HandlePush(Character? pusher, Vector3 force)
     {
         base.HandlePush(pusher, force);
-        physics.animationsEvents.OnWakeUpAnimationFinished -= OnWakeUpFinished;
+        physics.animationsEvents.OnWakeUpAnimationFinished -= wakeUpFinished;
         physics.lastPusher = EngineObject.Exists(pusher) ? pusher : null;
         physics.pendingPush = force;
         physics.SetActivity(Activity.Pushed);

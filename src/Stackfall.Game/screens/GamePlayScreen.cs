@@ -21,17 +21,24 @@ public sealed class GamePlayScreen : GuiScreen
     /// <summary>The characters at the start of the match, shown under the alive counter; 0 until set.</summary>
     public int aliveTotal { get; private set; }
 
+    /// <summary>The alive counter's texts for this match ("n/total"), made when the total is set.</summary>
+    private string[] aliveTexts = [];
+
     public void SetVictimsAmount(int n) => victimsAmountLabel.SetText(n.ToString(CultureInfo.InvariantCulture));
 
     public void SetBlocksAmount(int n) => blocksAmountLabel.SetText(n.ToString(CultureInfo.InvariantCulture));
 
-    public void SetAliveAmount(int n) => aliveAmountLabel.SetText(string.Format(CultureInfo.InvariantCulture, "{0}/{1}", n, aliveTotal));
+    public void SetAliveAmount(int n) => aliveAmountLabel.SetText(n >= 0 && n < aliveTexts.Length ? aliveTexts[n] : AliveText(n, aliveTotal));
 
     public void SetAliveTotal(int n)
     {
         aliveTotal = n;
+        aliveTexts = new string[Math.Max(0, n) + 1];
+        for (var i = 0; i < aliveTexts.Length; i++) aliveTexts[i] = AliveText(i, n);
         SetAliveAmount(n);
     }
+
+    private static string AliveText(int n, int total) => string.Format(CultureInfo.InvariantCulture, "{0}/{1}", n, total);
 
     /// <summary>The banner grows from nothing to full size over a second and vanishes as it gets there.</summary>
     public void AnimateFightText()

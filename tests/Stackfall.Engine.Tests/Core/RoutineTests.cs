@@ -201,4 +201,63 @@ public class RoutineTests
         host.Step();
         Assert.Contains("went on@6", runner.journal);
     }
+
+    [Fact]
+    public void A_call_at_the_end_of_the_frame_runs_once_after_the_routines_waiting_there_and_one_asked_for_then_waits_a_frame()
+    {
+        using var host = new HeadlessHost();
+        Runner runner = null!;
+        void Again() => runner.Note("asked at the end");
+        void Once()
+        {
+            runner.Note("call");
+            runner.CallAtEndOfFrame(Again);
+        }
+        runner = Start(host, r => Steps(r));
+        IEnumerator Steps(Runner r)
+        {
+            yield return null;
+            r.CallAtEndOfFrame(Once);
+            yield return WaitForEndOfFrame.Instance;
+            r.Note("routine at the end");
+        }
+
+        host.Step(3);
+        Assert.Equal(["update@2", "late@2", "routine at the end@2", "call@2", "update@3", "late@3", "asked at the end@3"],
+            runner.journal.SkipWhile(e => e != "update@2"));
+    }
+
+    [Fact]
+    public void Calls_at_the_end_of_the_frame_stop_as_routines_do_and_a_failing_one_stops_no_other()
+    {
+        using var host = new HeadlessHost { failOnError = false };
+        var runner = Start(host, _ => Nothing());
+        static IEnumerator Nothing() { yield break; }
+        var other = host.Run(() => new GameObject("other").AddComponent<Runner>());
+        host.Step();
+        var calls = new List<string>();
+
+        // Switched off and on again before the end of the frame, stopped, asked for while off or destroyed: each call is dropped.
+        host.Run(() =>
+        {
+            runner.CallAtEndOfFrame(() => calls.Add("off and on"));
+            runner.gameObject.SetActive(false);
+            runner.gameObject.SetActive(true);
+            runner.CallAtEndOfFrame(() => calls.Add("stopped"));
+            runner.StopAllRoutines();
+            other.CallAtEndOfFrame(() => throw new InvalidOperationException("call failed"));
+            other.CallAtEndOfFrame(() => calls.Add("after the failure"));
+            runner.gameObject.SetActive(false);
+            runner.CallAtEndOfFrame(() => calls.Add("while off"));
+        });
+        host.Step(2);
+        Assert.Equal(["after the failure"], calls);
+        Assert.Single(host.errors);
+
+        host.Run(() => EngineObject.Destroy(other.gameObject));
+        host.Step();
+        host.Run(() => other.CallAtEndOfFrame(() => calls.Add("destroyed")));
+        host.Step(2);
+        Assert.Equal(["after the failure"], calls);
+    }
 }

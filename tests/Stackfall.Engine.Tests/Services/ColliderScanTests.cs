@@ -74,12 +74,12 @@ public sealed class ColliderScanTests : IDisposable
         PathResult? answer = null;
         host.Step();
 
-        planner.FindPath(new Vector3(-4, 0, -4), new Vector3(4, 0, -4), r => answer = r);
+        planner.FindPath(new Vector3(-4, 0, -4), new Vector3(4, 0, -4), new List<Vector3>(), r => answer = r);
         host.Step();
 
-        Assert.False(answer!.error);
-        Assert.Contains(answer.points, p => MathF.Abs(p.X) < 0.5f && p.Z > 3f);
-        Assert.DoesNotContain(answer.points, p => MathF.Abs(p.X) < 0.9f && p.Z < 3f);
+        Assert.False(answer!.Value.error);
+        Assert.Contains(answer.Value.points, p => MathF.Abs(p.X) < 0.5f && p.Z > 3f);
+        Assert.DoesNotContain(answer.Value.points, p => MathF.Abs(p.X) < 0.9f && p.Z < 3f);
     }
 
     [Fact]
@@ -91,14 +91,15 @@ public sealed class ColliderScanTests : IDisposable
         host.Step();
         var start = new Vector3(3.35f, 0, 2);
 
-        planner.FindPath(start, new Vector3(5, 0, -4), r => answer = r);
+        planner.FindPath(start, new Vector3(5, 0, -4), new List<Vector3>(), r => answer = r);
         host.Step();
 
-        Assert.False(answer!.error);
-        Assert.Equal(start, answer.points[0]);
+        var path = answer!.Value;
+        Assert.False(path.error);
+        Assert.Equal(start, path.points[0]);
         for (var t = 0f; t <= 1f; t += 0.01f)
         {
-            var p = Vector3.Lerp(answer.points[0], answer.points[1], t);
+            var p = Vector3.Lerp(path.points[0], path.points[1], t);
             Assert.False(p.X >= 3.4f && p.X <= 3.7f && p.Z >= 1 && p.Z <= 3, $"{p} on the way out of the crate lies in the plank");
         }
     }

@@ -32,13 +32,16 @@ public sealed class PathFindingTests : IDisposable
         return grid;
     }
 
-    private PathResult Ask(Action<Action<PathResult>> request)
+    /// <summary>Makes a request with a fresh list of its own and returns the answer delivered in the next frame.</summary>
+    private PathResult Ask(Action<List<Vector3>, Action<PathResult>> request)
     {
         PathResult? answer = null;
-        request(r => answer = r);
+        var points = new List<Vector3> { new(99, 99, 99) };
+        request(points, r => answer = r);
         host.Step();
         Assert.NotNull(answer);
-        return answer!;
+        Assert.Same(points, answer.Value.points);
+        return answer.Value;
     }
 
     [Fact]
@@ -51,7 +54,7 @@ public sealed class PathFindingTests : IDisposable
         // 10 cells along x and 4 along z on open ground: 4 diagonal and 6 straight steps.
         var start = grid.CentreOf(5, 5);
         var end = grid.CentreOf(15, 9);
-        var path = Ask(cb => planner.FindPath(start, end, cb));
+        var path = Ask((points, cb) => planner.FindPath(start, end, points, cb));
         Assert.False(path.error);
         Assert.Equal(6 * 250 + 4 * 354, PathCost(grid, path.points));
         Assert.Equal(11, path.points.Count);
@@ -69,7 +72,7 @@ public sealed class PathFindingTests : IDisposable
         var start = new Vector3(sx, 0.5f, sz);
         var end = new Vector3(ex, 0, ez);
 
-        var path = Ask(cb => planner.FindPath(start, end, cb));
+        var path = Ask((points, cb) => planner.FindPath(start, end, points, cb));
 
         Assert.False(path.error);
         Assert.Equal(start, path.points[0]);
@@ -90,7 +93,7 @@ public sealed class PathFindingTests : IDisposable
     {
         Use(new WalkableArea().AddFloor(AreaRect.Centred(0, 0, 12, 12)).Block(new AreaRect(1, -6, 1.5f, 6)));
 
-        var path = Ask(cb => planner.FindPath(new Vector3(-3, 0, 0), new Vector3(4, 0, 0), cb));
+        var path = Ask((points, cb) => planner.FindPath(new Vector3(-3, 0, 0), new Vector3(4, 0, 0), points, cb));
 
         Assert.True(path.error);
         Assert.Empty(path.points);
@@ -105,8 +108,8 @@ public sealed class PathFindingTests : IDisposable
         var blocked = new Vector3(x, 0, z);
         var away = new Vector3(-5, 0, -5);
 
-        var fromBlocked = Ask(cb => planner.FindPath(blocked, away, cb));
-        var toBlocked = Ask(cb => planner.FindPath(away, blocked, cb));
+        var fromBlocked = Ask((points, cb) => planner.FindPath(blocked, away, points, cb));
+        var toBlocked = Ask((points, cb) => planner.FindPath(away, blocked, points, cb));
 
         Assert.False(fromBlocked.error);
         Assert.Equal(blocked, fromBlocked.points[0]);
@@ -132,7 +135,7 @@ public sealed class PathFindingTests : IDisposable
         finder.grid = grid;
         var end = new Vector3(x, 0, z);
 
-        var path = Ask(cb => planner.FindPath(new Vector3(-4, 0, -4), end, cb));
+        var path = Ask((points, cb) => planner.FindPath(new Vector3(-4, 0, -4), end, points, cb));
 
         Assert.False(path.error);
         Assert.Equal(reached, path.points[^1] == end);
@@ -150,7 +153,7 @@ public sealed class PathFindingTests : IDisposable
         var start = new Vector3(1f, 0, -0.4f);
         var end = new Vector3(ex, 0, ez);
 
-        var path = Ask(cb => planner.FindPath(start, end, cb));
+        var path = Ask((points, cb) => planner.FindPath(start, end, points, cb));
 
         Assert.False(path.error);
         Assert.Equal(straight, path.points.Count == 2);
@@ -174,7 +177,7 @@ public sealed class PathFindingTests : IDisposable
         Use(area);
         var start = new Vector3(x, 0, z);
 
-        var path = Ask(cb => planner.FindPath(start, new Vector3(-5, 0, 5), cb));
+        var path = Ask((points, cb) => planner.FindPath(start, new Vector3(-5, 0, 5), points, cb));
 
         Assert.False(path.error);
         Assert.Equal(start, path.points[0]);
@@ -206,7 +209,7 @@ public sealed class PathFindingTests : IDisposable
         Use(area);
         var start = new Vector3(x, 0, z);
 
-        var path = Ask(cb => planner.FindPath(start, new Vector3(-5, 0, 5), cb));
+        var path = Ask((points, cb) => planner.FindPath(start, new Vector3(-5, 0, 5), points, cb));
 
         Assert.False(path.error);
         for (var t = 0f; t <= 1f; t += 0.01f)
@@ -251,7 +254,7 @@ public sealed class PathFindingTests : IDisposable
                 var start = new Vector3(prop.x + MathF.Cos(angle) * prop.r * 0.8f, 0, prop.z + MathF.Sin(angle) * prop.r * 0.8f);
                 if (!area.IsWalkable(start.X, start.Z) && IsHole(start)) continue;
                 starts++;
-                var path = Ask(cb => planner.FindPath(start, new Vector3(0, 0, 0), cb));
+                var path = Ask((points, cb) => planner.FindPath(start, new Vector3(0, 0, 0), points, cb));
                 if (path.error) continue;
                 ledIn++;
                 // Props that overlap where the start stands are one obstacle.
@@ -286,8 +289,8 @@ public sealed class PathFindingTests : IDisposable
         Use(HoledArena());
         var start = new Vector3(sx, 0, sz);
 
-        var path = Ask(cb => planner.FindPath(start, new Vector3(ex, 0, ez), cb));
-        var random = Ask(cb => planner.FindRandomPath(start, 3000, cb));
+        var path = Ask((points, cb) => planner.FindPath(start, new Vector3(ex, 0, ez), points, cb));
+        var random = Ask((points, cb) => planner.FindRandomPath(start, 3000, points, cb));
 
         Assert.True(path.error);
         Assert.Empty(path.points);
@@ -297,11 +300,11 @@ public sealed class PathFindingTests : IDisposable
     [Fact]
     public void A_point_far_from_any_walkable_cell_or_a_missing_grid_gives_the_error_flag()
     {
-        Assert.True(Ask(cb => planner.FindPath(Vector3.Zero, Vector3.One, cb)).error);
+        Assert.True(Ask((points, cb) => planner.FindPath(Vector3.Zero, Vector3.One, points, cb)).error);
 
         Use(HoledArena());
-        Assert.True(Ask(cb => planner.FindPath(new Vector3(-5, 0, 0), new Vector3(30, 0, 0), cb)).error);
-        Assert.True(Ask(cb => planner.FindRandomPath(new Vector3(0, 0, -30), 10000, cb)).error);
+        Assert.True(Ask((points, cb) => planner.FindPath(new Vector3(-5, 0, 0), new Vector3(30, 0, 0), points, cb)).error);
+        Assert.True(Ask((points, cb) => planner.FindRandomPath(new Vector3(0, 0, -30), 10000, points, cb)).error);
     }
 
     [Theory]
@@ -317,7 +320,7 @@ public sealed class PathFindingTests : IDisposable
 
         for (var i = 0; i < 8; i++)
         {
-            var path = Ask(cb => planner.FindRandomPath(start, length, cb));
+            var path = Ask((points, cb) => planner.FindRandomPath(start, length, points, cb));
             Assert.False(path.error);
             Assert.Equal(start, path.points[0]);
             var cost = PathCost(grid, path.points);
@@ -334,7 +337,7 @@ public sealed class PathFindingTests : IDisposable
         var grid = Use(new WalkableArea().AddFloor(AreaRect.Centred(0, 0, 1.5f, 1.5f)));
         var start = grid.CentreOf(0, 0);
 
-        var path = Ask(cb => planner.FindRandomPath(start, 10000, cb));
+        var path = Ask((points, cb) => planner.FindRandomPath(start, 10000, points, cb));
 
         Assert.False(path.error);
         Assert.Equal(grid.CentreOf(5, 5), path.points[^1]);
@@ -348,7 +351,7 @@ public sealed class PathFindingTests : IDisposable
         List<Vector3> Draw()
         {
             finder.random = new RandomSource(42);
-            return Ask(cb => planner.FindRandomPath(new Vector3(-5, 0, -5), 6000, cb)).points;
+            return Ask((points, cb) => planner.FindRandomPath(new Vector3(-5, 0, -5), 6000, points, cb)).points;
         }
         Assert.Equal(Draw(), Draw());
     }
@@ -361,27 +364,29 @@ public sealed class PathFindingTests : IDisposable
         var a = new Vector3(-5, 0, -5);
         var b = new Vector3(5, 0, 5);
 
-        planner.FindPath(a, b, _ => calls.Add("first"));
-        planner.FindRandomPath(a, 3000, _ => calls.Add("second"));
+        var dropped = new List<Vector3> { a };
+        planner.FindPath(a, b, dropped, _ => calls.Add("first"));
+        planner.FindRandomPath(a, 3000, new List<Vector3>(), _ => calls.Add("second"));
         host.Step();
         Assert.Equal(["second"], calls);
+        Assert.Equal([a], dropped); // a dropped request's list is left as it was
 
-        planner.FindPath(a, b, _ => calls.Add("cancelled"));
+        planner.FindPath(a, b, new List<Vector3>(), _ => calls.Add("cancelled"));
         planner.Cancel();
         Assert.False(planner.isPending);
         planner.Cancel();
         host.Step();
         Assert.Equal(["second"], calls);
 
-        planner.FindPath(a, b, _ => calls.Add("cancelled again"));
+        planner.FindPath(a, b, new List<Vector3>(), _ => calls.Add("cancelled again"));
         planner.Cancel();
-        planner.FindPath(b, a, _ => calls.Add("after cancel"));
+        planner.FindPath(b, a, new List<Vector3>(), _ => calls.Add("after cancel"));
         host.Step(2);
         Assert.Equal(["second", "after cancel"], calls);
     }
 
     [Fact]
-    public void Answers_arrive_in_the_delivery_step_of_the_requesting_frame_each_with_a_fresh_list()
+    public void Answers_arrive_in_the_delivery_step_of_the_requesting_frame_each_in_its_own_list_left_alone_after()
     {
         Use(HoledArena());
         var bot = host.Run(() =>
@@ -408,14 +413,14 @@ public sealed class PathFindingTests : IDisposable
         var a = new Vector3(-5, 0, -5);
         var frames = new List<(string what, int frame)>();
 
-        planner.FindPath(a, new Vector3(5, 0, 5), _ =>
+        planner.FindPath(a, new Vector3(5, 0, 5), new List<Vector3>(), _ =>
         {
             frames.Add(("first", Time.frameCount));
-            planner.FindRandomPath(a, 2000, _ => frames.Add(("chained", Time.frameCount)));
+            planner.FindRandomPath(a, 2000, new List<Vector3>(), _ => frames.Add(("chained", Time.frameCount)));
         });
         host.Step();
         host.Run(() => planner.StartRoutine(AtEndOfFrame(() =>
-            planner.FindPath(a, Vector3.Zero, _ => frames.Add(("from end of frame", Time.frameCount))))));
+            planner.FindPath(a, Vector3.Zero, new List<Vector3>(), _ => frames.Add(("from end of frame", Time.frameCount))))));
         host.Step(2);
 
         Assert.Equal([("first", 1), ("chained", 1), ("from end of frame", 3)], frames);
@@ -426,7 +431,7 @@ public sealed class PathFindingTests : IDisposable
     {
         Use(HoledArena());
         var called = false;
-        planner.FindPath(new Vector3(-5, 0, -5), Vector3.Zero, _ => called = true);
+        planner.FindPath(new Vector3(-5, 0, -5), Vector3.Zero, new List<Vector3>(), _ => called = true);
 
         host.Load("empty");
         host.Step();
@@ -450,7 +455,8 @@ public sealed class PathFindingTests : IDisposable
 
         protected override void Awake() => planner = GetComponent<PathPlanner>()!;
 
-        protected override void Update() => planner.FindPath(new Vector3(-5, 0, -5), new Vector3(5, 0, 5), Answer);
+        // A fresh list for every request, kept with its answer.
+        protected override void Update() => planner.FindPath(new Vector3(-5, 0, -5), new Vector3(5, 0, 5), new List<Vector3>(), Answer);
 
         private void Answer(PathResult result)
         {

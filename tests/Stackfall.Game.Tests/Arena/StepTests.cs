@@ -70,16 +70,16 @@ public class StepTests
         f.host.Run(() => f.steps[0].ShowAt(Vector3.Zero, Quaternion.Identity));
         f.host.RunSeconds(2.95f);
         Assert.Equal(0.1f, f.Alpha(0), 1e-5f);
-        Assert.Null(f.steps[0].fadeAnimation);
+        Assert.False(f.steps[0].fading);
         f.host.RunSeconds(1.05f); // 4 s: half-way through the fade, past half by the easing
-        Assert.NotNull(f.steps[0].fadeAnimation);
+        Assert.True(f.steps[0].fading);
         Assert.Equal(0.1f * (1f - Easing.Default(0.5f)), f.Alpha(0), 0.004f);
         Assert.True(f.Shown(0));
         f.host.RunSeconds(0.95f);
         Assert.True(f.Shown(0));
         f.host.RunSeconds(0.1f);
         Assert.False(f.Shown(0), "hidden 5 s after it was laid");
-        Assert.Null(f.steps[0].fadeAnimation);
+        Assert.False(f.steps[0].fading);
     }
 
     [Fact]
@@ -105,9 +105,11 @@ public class StepTests
         using var f = Make();
         f.host.Run(() => f.steps[0].ShowAt(Vector3.Zero, Quaternion.Identity));
         f.host.RunSeconds(4f);
-        var oldFade = f.steps[0].fadeAnimation;
+        Assert.True(f.steps[0].fading);
         f.host.Run(() => f.steps[0].ShowAt(new Vector3(3, 0.05f, 0), Quaternion.Identity));
-        Assert.False(oldFade!.isActive, "the old fade is killed");
+        Assert.False(f.steps[0].fading, "the old fade is dropped");
+        Assert.Equal(0.1f, f.Alpha(0), 1e-6f);
+        f.host.Step();
         Assert.Equal(0.1f, f.Alpha(0), 1e-6f);
         f.host.RunSeconds(1.5f); // past the end of the old fade
         Assert.True(f.Shown(0));

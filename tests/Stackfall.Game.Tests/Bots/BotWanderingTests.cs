@@ -86,7 +86,7 @@ public sealed class BotWanderingTests : IDisposable
     {
         host.Run(wander.Clear);
         host.Step(); // first path applied, continuation asked for
-        var old = wander.currentPath!;
+        var old = wander.currentPath!.ToArray();
         wander.transform.position = new Vector3(-6, 0, 6);
 
         host.Run(wander.Clear);
@@ -94,7 +94,7 @@ public sealed class BotWanderingTests : IDisposable
         host.Step();
 
         var path = wander.currentPath!;
-        Assert.NotSame(old, path);
+        Assert.NotEqual(old, path);
         Assert.Equal(new Vector3(-6, 0, 6), path[0]);
         Assert.Empty(completions);
     }

@@ -288,7 +288,8 @@ public class PushAndGetUpTests : IDisposable
         world.Run(() => physics.animationsEvents.WakeUpAnimationFinished());
         Assert.Equal(Activity.Pushed, world.Run(() => physics.activity));
         Assert.True(world.host.RunUntil(() => physics.activity == Activity.StandUp, 600));
-        Assert.NotSame(first, world.Run(() => physics.currentState));
+        // The stand-up starts over: lying, not yet waking up.
+        Assert.False(world.Run(() => ((StandUpState)physics.currentState).wakingUp));
     }
 
     [Fact]

@@ -62,43 +62,50 @@ public sealed class PathFinding : EngineSystem
         planner.queued = false;
         if (!planner.isPending) return;
         var callback = planner.pendingCallback!;
-        var result = Compute(planner.pendingKind, planner.pendingStart, planner.pendingEnd, planner.pendingLength);
+        var points = planner.pendingPoints!;
+        points.Clear();
+        var found = Compute(planner.pendingKind, planner.pendingStart, planner.pendingEnd, planner.pendingLength, points);
         planner.Cancel();
-        try { callback(result); }
+        try { callback(new PathResult(!found, points)); }
         catch (Exception e) { engine.Report(e); }
     }
 
-    private PathResult Compute(PathRequestKind kind, Vector3 start, Vector3 end, int length)
+    /// <summary>Writes the path into <paramref name="points"/>; false when there is none.</summary>
+    private bool Compute(PathRequestKind kind, Vector3 start, Vector3 end, int length, List<Vector3> points)
     {
         var map = grid;
-        if (map is null || !IsFinite(start) || (kind == PathRequestKind.ToPoint && !IsFinite(end))) return Failed();
+        if (map is null || !IsFinite(start) || (kind == PathRequestKind.ToPoint && !IsFinite(end))) return false;
         // Off the walkable cells with the end close by over open floor (both in a turning piece's disc): straight there.
         if (kind == PathRequestKind.ToPoint && !map.IsWalkable(start) && Flat(end - start).Length() <= snapRadius
             && map.OnFloorAllAlong(start, end))
-            return new PathResult(false, new List<Vector3> { start, end });
+        {
+            points.Add(start);
+            points.Add(end);
+            return true;
+        }
         var from = map.NearestReachable(start, snapRadius, leadIns);
-        if (from < 0) return Failed();
+        if (from < 0) return false;
         if (kind == PathRequestKind.Random)
         {
             search.FindRandomPath(map, from, length, random, cells);
-            return Points(map, start, !map.IsWalkable(start), null);
+            return Points(map, start, !map.IsWalkable(start), null, points);
         }
         var to = map.NearestWalkable(end, snapRadius);
-        if (to < 0 || !search.FindPath(map, from, to, cells)) return Failed();
+        if (to < 0 || !search.FindPath(map, from, to, cells)) return false;
         // An end off the walkable cells is still reached when the way from the nearest cell to it keeps to floor.
-        if (map.IsWalkable(end)) return Points(map, start, !map.IsWalkable(start), end);
-        var result = Points(map, start, !map.IsWalkable(start), null);
-        if (map.OnFloorAllAlong(map.CentreOf(to), end)) result.points.Add(end);
-        return result;
+        if (map.IsWalkable(end)) return Points(map, start, !map.IsWalkable(start), end, points);
+        Points(map, start, !map.IsWalkable(start), null, points);
+        if (map.OnFloorAllAlong(map.CentreOf(to), end)) points.Add(end);
+        return true;
     }
 
     /// <summary>
     /// The start point, then the centres of the path's cells (the start cell's own only when the start was off the
     /// walkable ground, to lead back onto it); an end point on walkable ground replaces the last centre.
     /// </summary>
-    private PathResult Points(NavGrid map, Vector3 start, bool startSnapped, Vector3? exactEnd)
+    private bool Points(NavGrid map, Vector3 start, bool startSnapped, Vector3? exactEnd, List<Vector3> points)
     {
-        var points = new List<Vector3>(cells.Count + 2) { start };
+        points.Add(start);
         for (var i = startSnapped ? 0 : 1; i < cells.Count; i++) points.Add(map.CentreOf(cells[i]));
         if (exactEnd is { } end)
         {
@@ -106,10 +113,8 @@ public sealed class PathFinding : EngineSystem
             else points.Add(end);
         }
         else if (points.Count == 1) points.Add(map.CentreOf(cells[0]));
-        return new PathResult(false, points);
+        return true;
     }
-
-    private static PathResult Failed() => new(true, new List<Vector3>());
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 

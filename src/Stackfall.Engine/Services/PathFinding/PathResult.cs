@@ -3,19 +3,8 @@ using System.Numerics;
 namespace Stackfall.Engine;
 
 /// <summary>
-/// The answer to a path request: an error flag, and world points from the start to the end. Every result has a
-/// list of its own, which the path finder never touches again; an error-free result starts with the start point.
+/// The answer to a path request: an error flag, and the list the request named, which now holds world points from
+/// the start to the end (empty on an error). The list is the requester's: the path finder writes it only when it
+/// answers the request that named it, so answers cost no garbage.
 /// </summary>
-public sealed class PathResult
-{
-    internal PathResult(bool error, List<Vector3> points)
-    {
-        this.error = error;
-        this.points = points;
-    }
-
-    /// <summary>Set when no path was found or the request could not be served.</summary>
-    public bool error { get; }
-
-    public List<Vector3> points { get; }
-}
+public readonly record struct PathResult(bool error, List<Vector3> points);

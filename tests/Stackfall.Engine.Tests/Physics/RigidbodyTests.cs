@@ -113,18 +113,25 @@ public class RigidbodyTests
         Assert.Equal(Vector3.Zero, body.velocity);
     }
 
-    [Fact]
-    public void An_interpolating_body_shows_the_pose_between_its_last_two_steps_and_steps_on_from_the_physics_pose()
+    /// <summary>A floating body moving at 3 units/s along x, drawn between its steps, in frames of 3/4 of a step.</summary>
+    private static (HeadlessHost host, Rigidbody body) InterpolatingBody()
     {
         var (host, body, _) = FloatingBody();
-        using var disposeHost = host;
         host.Run(() =>
         {
             body.interpolation = RigidbodyInterpolation.Interpolate;
             body.velocity = new Vector3(3, 0, 0);
         });
-        // Frames of 3/4 of a step: the steps come at 0, 1, 1, 1, 0 ... per frame.
+        // The steps come at 0, 1, 1, 1, 0 ... per frame.
         host.frameSeconds = Step * 0.75f;
+        return (host, body);
+    }
+
+    [Fact]
+    public void An_interpolating_body_shows_the_pose_between_its_last_two_steps_and_steps_on_from_the_physics_pose()
+    {
+        var (host, body) = InterpolatingBody();
+        using var disposeHost = host;
         var shown = new List<float>();
         for (var i = 0; i < 8; i++)
         {
@@ -143,14 +150,8 @@ public class RigidbodyTests
     [Fact]
     public void A_move_of_an_interpolating_body_s_transform_between_frames_is_taken_as_the_game_s_own()
     {
-        var (host, body, _) = FloatingBody();
+        var (host, body) = InterpolatingBody();
         using var disposeHost = host;
-        host.Run(() =>
-        {
-            body.interpolation = RigidbodyInterpolation.Interpolate;
-            body.velocity = new Vector3(3, 0, 0);
-        });
-        host.frameSeconds = Step * 0.75f;
         host.Step(3);
         host.Run(() => body.transform.position = new Vector3(-4, 5, 0));
         host.Step();

@@ -113,7 +113,9 @@ public sealed class CharacterPhysics : Component
 
     public void SetWinner()
     {
-        winnerPending = true;
+        // A character already dancing is declared again (its height changed): no celebration is left to wait for,
+        // and a pending flag would swallow the continue request of a revive.
+        if (currentState.activity != Activity.Celebrate) winnerPending = true;
         currentState.OnWin();
     }
 

@@ -235,6 +235,21 @@ public class MovementStateTests : IDisposable
         Assert.Equal(Activity.Celebrate, Activity);
     }
 
+    [Fact]
+    public void A_dancer_declared_the_winner_again_still_runs_on_after_a_continue_request()
+    {
+        world.Run(() => bot.LetMove());
+        world.Run(() =>
+        {
+            bot.SetWinner();
+            bot.SetWinner();
+        });
+        Assert.False(world.Run(() => physics.winnerPending));
+        world.Run(() => bot.ContinueAfterWin());
+        world.Run(() => physics.animationsEvents.WinAnimationFinished());
+        Assert.Equal(Activity.Move, Activity);
+    }
+
     // The player's leg, and a fence (a push without a pusher).
     [Theory]
     [InlineData(true, 1)]

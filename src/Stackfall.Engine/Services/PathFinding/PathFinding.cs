@@ -19,7 +19,20 @@ public sealed class PathFinding : EngineSystem
     private readonly List<(float, int)> leadIns = new();
 
     /// <summary>The walkable grid of the loaded arena, or null (every request then fails). Cleared when the scene unloads.</summary>
-    public NavGrid? grid { get; set; }
+    public NavGrid? grid
+    {
+        get => gridValue;
+        set
+        {
+            gridValue = value;
+            if (value is null) return;
+            // Sized for the arena now, so that no answer in play grows them.
+            search.Prepare(value);
+            cells.EnsureCapacity(value.cellCount);
+        }
+    }
+
+    private NavGrid? gridValue;
 
     /// <summary>
     /// How far from a blocked start or end the nearest walkable cell may lie, in world units. A blocked start is led

@@ -38,12 +38,26 @@ public sealed partial class PhysicsWorld
             Pend(c);
         }
         rb.colliders.Clear();
-        WakeTouching(rb.body!);
+        var jb = rb.body!;
+        WakeTouching(jb);
         // Its shapes come off first, so that its colliders can take them to their next body.
-        rb.body!.ClearShapes(MassInertiaUpdateMode.Preserve);
-        world.Remove(rb.body!);
+        ClearShapes(jb);
+        // The body stays in the world, static, shapeless and without contacts, until its component comes back
+        // (a block shown on a stack) or is destroyed: making a Jitter2 body anew each time costs garbage.
+        foreach (var arbiter in jb.Contacts) dropped.Add(arbiter);
+        foreach (var arbiter in dropped) world.Remove(arbiter);
+        dropped.Clear();
+        jb.MotionType = MotionType.Static;
+        rb.parkedBody = jb;
         rb.body = null;
-        rb.world = null;
+    }
+
+    /// <summary>Takes a body switched off for good out of the world.</summary>
+    internal void Release(Rigidbody rb)
+    {
+        if (rb.parkedBody is not { } jb) return;
+        rb.parkedBody = null;
+        if (!disposed) world.Remove(jb);
     }
 
     internal void Add(Collider c)
@@ -145,7 +159,7 @@ public sealed partial class PhysicsWorld
         if (c.staticBody is { } sb)
         {
             WakeTouching(sb);
-            sb.ClearShapes(MassInertiaUpdateMode.Preserve);
+            ClearShapes(sb);
             world.Remove(sb);
             c.staticBody = null;
         }
@@ -197,6 +211,13 @@ public sealed partial class PhysicsWorld
         WakeTouching(sb);
     }
 
+    /// <summary>Takes every shape off a body, last first: Jitter2's own ClearShapes makes garbage each time.</summary>
+    private static void ClearShapes(JBody jb)
+    {
+        var shapes = jb.Shapes;
+        for (var i = shapes.Count - 1; i >= 0; i--) jb.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+    }
+
     /// <summary>Wakes the bodies in contact with one that moves or goes away.</summary>
     private static void WakeTouching(JBody jb)
     {
@@ -213,7 +234,7 @@ public sealed partial class PhysicsWorld
         rb.shapesDirty = false;
         var jb = rb.body!;
         WakeTouching(jb);
-        jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+        ClearShapes(jb);
         rb.soleSolidCollider = null;
         var solids = 0;
         foreach (var c in rb.colliders)

@@ -34,7 +34,13 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, IDis
     protected override void Attached() => world.Gravity = engine.settings.gravity;
 
     /// <summary>Frees the world's native buffers; the world is unusable afterwards.</summary>
-    public void Dispose() => world.Dispose();
+    public void Dispose()
+    {
+        disposed = true;
+        world.Dispose();
+    }
+
+    private bool disposed;
 
     public Vector3 gravity
     {

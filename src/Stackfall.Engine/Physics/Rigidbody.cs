@@ -31,6 +31,8 @@ public sealed class Rigidbody : Component
 
     internal PhysicsWorld? world;
     internal JBody? body;
+    /// <summary>The body kept in the world while the component is off, taken up again when it comes back.</summary>
+    internal JBody? parkedBody;
     internal readonly List<Collider> colliders = new();
     /// <summary>The one solid collider of the body, or null when it has none or several.</summary>
     internal Collider? soleSolidCollider;
@@ -259,13 +261,18 @@ public sealed class Rigidbody : Component
         ClearGatheredForces();
     }
 
+    protected internal override void OnDestroy() => world?.Release(this);
+
     internal void CreateBody(Jitter2.World simulation)
     {
-        var b = simulation.CreateRigidBody();
+        var b = parkedBody ?? simulation.CreateRigidBody();
+        parkedBody = null;
         b.Tag = this;
         b.Damping = (0f, 0f);
         b.AffectedByGravity = gravity;
-        if (kinematic) b.MotionType = MotionType.Kinematic;
+        b.MotionType = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        b.Velocity = JVector.Zero;
+        b.AngularVelocity = JVector.Zero;
         b.AllowedMotion = AllowedMotion(constraintsValue);
         body = b;
         centerOfMass = Vector3.Zero;

@@ -77,7 +77,7 @@ public sealed class CharacterBlocksStack : Component
             t.localScale = BottomScale;
         }
         t.localRotation = Quaternion.Identity;
-        block.name = blocks.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        block.name = CountText.Of(blocks.Count);
         block.SetColor(colorMaterial);
         block.gameObject.SetActive(false);
         jumpQueue.Add(block);

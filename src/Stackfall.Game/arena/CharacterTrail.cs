@@ -27,6 +27,7 @@ public sealed class CharacterTrail : Component
         arenaMask = LayerMask.GetMask(LayersAndTags.ArenaLayer);
         animationsEvents.OnLeftLegStep += OnLeftFootStep;
         animationsEvents.OnRightLegStep += OnRightFootStep;
+        foreach (var step in steps) step.Prepare();
     }
 
     private void OnLeftFootStep() => OnFootStep(leftLeg);

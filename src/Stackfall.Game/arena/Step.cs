@@ -12,7 +12,7 @@ public sealed class Step : Component
 {
     public static readonly Color FreshColor = new(0f, 0f, 0f, 0.1f);
 
-    /// <summary>The footprint's renderer, looked up on the first <see cref="ShowAt"/>.</summary>
+    /// <summary>The footprint's renderer, looked up by <see cref="Prepare"/> or the first <see cref="ShowAt"/>.</summary>
     public MeshRenderer? footprintRenderer { get; private set; }
 
     /// <summary>True while the footprint fades out.</summary>
@@ -24,6 +24,13 @@ public sealed class Step : Component
     private float disappearTime;
 
     protected override void Awake() => settings = GameSettings.instance;
+
+    /// <summary>Finds the renderer and makes its own material while the level is built, so the first laying makes nothing.</summary>
+    public void Prepare()
+    {
+        footprintRenderer ??= GetComponent<MeshRenderer>();
+        _ = footprintRenderer?.material;
+    }
 
     /// <summary>Lays the footprint at a world pose and starts its life time afresh (a fade still running is dropped).</summary>
     public void ShowAt(Vector3 position, Quaternion rotation)

@@ -24,9 +24,9 @@ public sealed class GamePlayScreen : GuiScreen
     /// <summary>The alive counter's texts for this match ("n/total"), made when the total is set.</summary>
     private string[] aliveTexts = [];
 
-    public void SetVictimsAmount(int n) => victimsAmountLabel.SetText(n.ToString(CultureInfo.InvariantCulture));
+    public void SetVictimsAmount(int n) => victimsAmountLabel.SetText(CountText.Of(n));
 
-    public void SetBlocksAmount(int n) => blocksAmountLabel.SetText(n.ToString(CultureInfo.InvariantCulture));
+    public void SetBlocksAmount(int n) => blocksAmountLabel.SetText(CountText.Of(n));
 
     public void SetAliveAmount(int n) => aliveAmountLabel.SetText(n >= 0 && n < aliveTexts.Length ? aliveTexts[n] : AliveText(n, aliveTotal));
 

@@ -365,6 +365,56 @@ public class RigidbodyTests
     }
 
     /// <summary>
+    /// A block switched off and shown again (one that joins a stack): while off nothing meets it, and it comes back
+    /// at rest where its transform is, falls and lands anew, as often as it is switched.
+    /// </summary>
+    [Fact]
+    public void A_body_switched_off_is_out_of_the_world_and_comes_back_at_rest_each_time()
+    {
+        using var host = Host();
+        Rigidbody block = null!, dropped = null!;
+        host.Build(() =>
+        {
+            Floor(new Vector3(20, 1, 20));
+            block = Box(new Vector3(0, 1, 0), size: 0.5f, name: "block");
+            dropped = Box(new Vector3(0, 3, 0), size: 0.5f, name: "dropped");
+            dropped.useGravity = false;
+        });
+        var seen = host.Run(() => block.gameObject.AddComponent<Recorder>());
+        for (var round = 0; round < 3; round++)
+        {
+            host.Step(60);
+            Assert.Equal(0.25f, host.Run(() => block.position.Y), 1);
+            host.Run(() =>
+            {
+                block.velocity = new Vector3(5, 0, 0);
+                block.gameObject.SetActive(false);
+                dropped.transform.position = new Vector3(0, 3, 0);
+                dropped.useGravity = true;
+            });
+            host.Step(60);
+            // The dropped box fell through where the block was and lies on the floor.
+            Assert.Equal(0.25f, host.Run(() => dropped.position.Y), 1);
+            host.Run(() =>
+            {
+                dropped.useGravity = false;
+                dropped.transform.position = new Vector3(0, 3, 0);
+                dropped.velocity = Vector3.Zero;
+                block.transform.position = new Vector3(0, 2, 0);
+                block.gameObject.SetActive(true);
+                Assert.Equal(Vector3.Zero, block.velocity);
+            });
+        }
+        host.Step(60);
+        var p = host.Run(() => block.position);
+        Assert.Equal(0f, p.X, 2);
+        Assert.Equal(0.25f, p.Y, 1);
+        var floorEntries = seen.contacts.Count(c => c.phase == "enter" && c.other.name == "floor");
+        Assert.Equal(4, floorEntries);
+        Assert.DoesNotContain(seen.contacts, c => c.other.name == "dropped");
+    }
+
+    /// <summary>
     /// A carried block: frozen at a tiny mass on a carrier, then in one fixed update let go, put back to mass 1,
     /// moved and thrown. The impulse must act on the new mass and nothing of the frozen state may linger.
     /// </summary>

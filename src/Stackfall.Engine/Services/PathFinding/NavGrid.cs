@@ -182,7 +182,7 @@ public sealed class NavGrid
         var (px, pz) = CellOf(point);
         if (IsWalkable(px, pz)) return pz * width + px;
         candidates.Clear();
-        var reach = (int)MathF.Ceiling(radius / cellSize) + 1;
+        var reach = ReachInCells(radius);
         for (var z = Math.Max(0, pz - reach); z <= Math.Min(depth - 1, pz + reach); z++)
             for (var x = Math.Max(0, px - reach); x <= Math.Min(width - 1, px + reach); x++)
             {
@@ -195,6 +195,15 @@ public sealed class NavGrid
         foreach (var (_, cell) in candidates)
             if (LeadsInClear(point, cell)) return cell;
         return -1;
+    }
+
+    private int ReachInCells(float radius) => (int)MathF.Ceiling(radius / cellSize) + 1;
+
+    /// <summary>The most cells that <see cref="NearestReachable"/> weighs for a radius.</summary>
+    internal int MostCandidates(float radius)
+    {
+        var side = 2 * ReachInCells(radius) + 1;
+        return Math.Min(cellCount, side * side);
     }
 
     private static readonly Comparison<(float distance, int cell)> ByDistance =

@@ -19,13 +19,42 @@ public sealed class PathFinding : EngineSystem
     private readonly List<(float, int)> leadIns = new();
 
     /// <summary>The walkable grid of the loaded arena, or null (every request then fails). Cleared when the scene unloads.</summary>
-    public NavGrid? grid { get; set; }
+    public NavGrid? grid
+    {
+        get => gridValue;
+        set
+        {
+            gridValue = value;
+            Prepare();
+        }
+    }
+
+    private NavGrid? gridValue;
+
+    /// <summary>Sizes the working lists for the arena now, so that no answer in play grows them.</summary>
+    private void Prepare()
+    {
+        if (gridValue is not { } map) return;
+        search.Prepare(map);
+        cells.EnsureCapacity(map.cellCount);
+        leadIns.EnsureCapacity(map.MostCandidates(snapRadius));
+    }
 
     /// <summary>
     /// How far from a blocked start or end the nearest walkable cell may lie, in world units. A blocked start is led
     /// to the nearest walkable cell it can walk to straight without crossing a hole or another obstacle.
     /// </summary>
-    public float snapRadius { get; set; } = 2f;
+    public float snapRadius
+    {
+        get => snapRadiusValue;
+        set
+        {
+            snapRadiusValue = value;
+            Prepare();
+        }
+    }
+
+    private float snapRadiusValue = 2f;
 
     /// <summary>The draws of random paths; its own, so that path finding never shifts the game's random numbers.</summary>
     public RandomSource random { get; set; } = new(1);

@@ -63,7 +63,11 @@ internal sealed class PathSearch
         Trace(goal, cells);
     }
 
-    private void Begin(NavGrid grid)
+    /// <summary>
+    /// Grows the working arrays to the grid's size (the queue and the list of far cells to one entry a cell), so
+    /// that the searches on it allocate nothing, even the first.
+    /// </summary>
+    public void Prepare(NavGrid grid)
     {
         var n = grid.cellCount;
         if (cost.Length < n)
@@ -74,6 +78,14 @@ internal sealed class PathSearch
             closed = new bool[n];
             stamp = 0;
         }
+        candidates.EnsureCapacity(n);
+        open.Reserve(n);
+    }
+
+    private void Begin(NavGrid grid)
+    {
+        Prepare(grid);
+        var n = grid.cellCount;
         if (++stamp == int.MaxValue)
         {
             Array.Clear(seen);
@@ -134,6 +146,11 @@ internal sealed class PathSearch
         private int count;
 
         public void Clear() => count = 0;
+
+        public void Reserve(int capacity)
+        {
+            if (items.Length < capacity) Array.Resize(ref items, capacity);
+        }
 
         public void Push(int cell, int priority)
         {

@@ -7,13 +7,16 @@ namespace Stackfall.Engine;
 /// </summary>
 public sealed class TextLayout
 {
-    private readonly List<TextRun> runs = new();
-    private readonly List<LaidGlyph> items = new();
-    private readonly List<LaidGlyph> glyphList = new();
-    private readonly List<(int start, int end, float width)> lines = new();
-    private readonly List<(int source, int length)> sources = new();
-    private readonly List<CaretStop> stops = new();
-    private readonly List<(int firstStop, int stopCount, float top)> lineStops = new();
+    private const int ShortText = 16;
+
+    // Room for a short label from the start: a counter or a name laid out for the first time in play makes nothing.
+    private readonly List<TextRun> runs = new(4);
+    private readonly List<LaidGlyph> items = new(ShortText);
+    private readonly List<LaidGlyph> glyphList = new(ShortText);
+    private readonly List<(int start, int end, float width)> lines = new(4);
+    private readonly List<(int source, int length)> sources = new(ShortText);
+    private readonly List<CaretStop> stops = new(ShortText + 1);
+    private readonly List<(int firstStop, int stopCount, float top)> lineStops = new(4);
     private int textLength;
 
     /// <summary>The placed characters and pictures, in reading order; blanks are left out.</summary>

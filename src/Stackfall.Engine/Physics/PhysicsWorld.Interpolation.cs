@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Stackfall.Engine;
 
 public sealed partial class PhysicsWorld

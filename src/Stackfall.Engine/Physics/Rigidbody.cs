@@ -296,6 +296,8 @@ public sealed class Rigidbody : Component
     internal void SyncFromTransform(bool teleport = false)
     {
         if (body is null) return;
+        // Placed anew: nothing to show between the last step's poses until the next step.
+        stepped = false;
         var t = transform;
         var q = t.rotation;
         var p = t.position + Vector3.Transform(centerOfMass, q);

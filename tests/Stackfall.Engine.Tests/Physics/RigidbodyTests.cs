@@ -156,6 +156,13 @@ public class RigidbodyTests
         host.Run(() => body.transform.position = new Vector3(-4, 5, 0));
         host.Step();
         Assert.InRange(host.Run(() => body.position.X), -4f, -4f + 3f * Step);
+
+        // Placed by MovePosition and then shown in a frame too short for a step: where it was put, not between
+        // the poses of the step before.
+        host.frameSeconds = Step * 0.1f;
+        host.Run(() => body.MovePosition(new Vector3(6, 5, 0)));
+        host.Step();
+        Assert.InRange(host.Run(() => body.position.X), 6f, 6f + 3f * Step);
     }
 
     [Fact]

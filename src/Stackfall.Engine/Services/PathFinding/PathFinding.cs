@@ -104,8 +104,9 @@ public sealed class PathFinding : EngineSystem
     {
         var map = grid;
         if (map is null || !IsFinite(start) || (kind == PathRequestKind.ToPoint && !IsFinite(end))) return false;
+        var startSnapped = !map.IsWalkable(start);
         // Off the walkable cells with the end close by over open floor (both in a turning piece's disc): straight there.
-        if (kind == PathRequestKind.ToPoint && !map.IsWalkable(start) && Flat(end - start).Length() <= snapRadius
+        if (kind == PathRequestKind.ToPoint && startSnapped && Flat(end - start).Length() <= snapRadius
             && map.OnFloorAllAlong(start, end))
         {
             points.Add(start);
@@ -117,13 +118,13 @@ public sealed class PathFinding : EngineSystem
         if (kind == PathRequestKind.Random)
         {
             search.FindRandomPath(map, from, length, random, cells);
-            return Points(map, start, !map.IsWalkable(start), null, points);
+            return Points(map, start, startSnapped, null, points);
         }
         var to = map.NearestWalkable(end, snapRadius);
         if (to < 0 || !search.FindPath(map, from, to, cells)) return false;
         // An end off the walkable cells is still reached when the way from the nearest cell to it keeps to floor.
-        if (map.IsWalkable(end)) return Points(map, start, !map.IsWalkable(start), end, points);
-        Points(map, start, !map.IsWalkable(start), null, points);
+        if (map.IsWalkable(end)) return Points(map, start, startSnapped, end, points);
+        Points(map, start, startSnapped, null, points);
         if (map.OnFloorAllAlong(map.CentreOf(to), end)) points.Add(end);
         return true;
     }

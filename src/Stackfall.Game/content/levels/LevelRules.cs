@@ -89,6 +89,8 @@ public static class LevelRules
         }
     }
 
+    private static readonly (int, int)[] Sides = [(1, 0), (-1, 0), (0, 1), (0, -1)];
+
     /// <summary>A tile that no way over tiles (side to side) joins to the first tile; (-1, -1) when they all join.</summary>
     private static (int column, int row) FirstCutOffTile(LevelFile level)
     {
@@ -104,7 +106,7 @@ public static class LevelRules
         while (open.Count > 0)
         {
             var (c, r) = open.Pop();
-            foreach (var (dc, dr) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+            foreach (var (dc, dr) in Sides)
             {
                 int nc = c + dc, nr = r + dr;
                 if (level.Cell(nc, nr) != LevelFile.TileCell || reached[nc, nr]) continue;

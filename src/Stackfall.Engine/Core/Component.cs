@@ -11,6 +11,7 @@ public abstract class Component : EngineObject
     private GameObject? owner;
     internal bool enabledFlag = true;
     internal bool awoken;
+    internal bool prepared;
     internal bool enabledNow;
     internal bool started;
     internal bool startQueued;
@@ -78,6 +79,15 @@ public abstract class Component : EngineObject
     protected internal virtual void LateUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
+
+    /// <summary>
+    /// Readies what the component needs to run (buffers, bindings, a physics body) while its object waits switched
+    /// off after being built, so that switching it on later makes nothing. No game call runs for it.
+    /// </summary>
+    internal virtual void Prepare() { }
+
+    /// <summary>Lets go of what <see cref="Prepare"/> took, for a component destroyed before it ever woke.</summary>
+    internal virtual void DropPrepared() { }
 
     /// <summary>A collider entered one of this object's trigger colliders, or this object entered a trigger.</summary>
     protected internal virtual void OnTriggerEnter(Collider other) { }

@@ -40,6 +40,9 @@ public abstract class EngineObject
         System.Numerics.Quaternion rotation, Transform? parent = null) =>
         GameRuntime.current.scenes.Instantiate(template, parent, position, rotation);
 
+    /// <summary>Builds copies of a template ahead of need, so that instantiating it in play makes nothing (see <see cref="SceneManager.Reserve"/>).</summary>
+    public static void Reserve(Template template, int count) => GameRuntime.current.scenes.Reserve(template, count);
+
     /// <summary>Keeps an object alive across scene loads.</summary>
     public static void DontDestroyOnLoad(GameObject gameObject) => gameObject.transform.root.gameObject.persistent = true;
 

@@ -21,6 +21,7 @@ public sealed class SceneManager
     private readonly List<EngineObject> pendingDestroy = new();
     private readonly List<Component> pendingAwake = new();
     private readonly Stack<List<GameObject>> scratch = new();
+    private readonly Dictionary<Template, Stack<(GameObject root, bool active)>> reserves = new();
     private int buildDepth;
     private string? requestedScene;
 
@@ -125,6 +126,15 @@ public sealed class SceneManager
             c.awakeQueued = false;
             if (!c.isDestroyed && c.enabledFlag && c.gameObject.activeInHierarchyFlag) Enable(c);
         }
+        // What waits switched off gets ready now, so switching it on in play makes nothing.
+        for (var i = mark; i < end; i++)
+        {
+            var c = pendingAwake[i];
+            if (c.isDestroyed || c.awoken || c.prepared) continue;
+            c.prepared = true;
+            try { c.Prepare(); }
+            catch (Exception e) { engine.Report(e); }
+        }
         pendingAwake.RemoveRange(mark, end - mark);
     }
 
@@ -133,29 +143,80 @@ public sealed class SceneManager
         ArgumentNullException.ThrowIfNull(template);
         if (parent is not null && parent.isDestroyed)
             throw new InvalidOperationException($"'{template.name}' cannot be placed under '{parent.name}', which was destroyed.");
+        if (TakeReserved(template) is { } held)
+        {
+            Place(held.root, parent, position, rotation);
+            if (held.active) held.root.SetActive(true);
+            return held.root;
+        }
         var mark = BeginBuild();
-        var firstNew = objects.count;
         try
         {
-            GameObject? root;
-            try { root = template.Build(); }
-            catch (Exception e)
-            {
-                DestroyUnstarted(firstNew);
-                throw new InvalidOperationException($"The template '{template.name}' failed to build: {e.Message}", e);
-            }
-            if (root is null || root.isDestroyed)
-            {
-                DestroyUnstarted(firstNew);
-                throw new InvalidOperationException(
-                    $"The template '{template.name}' gave {(root is null ? "no object" : $"'{root.name}', which was destroyed")}.");
-            }
-            if (parent is not null) root.transform.SetParent(parent, false);
-            if (position is { } p) root.transform.position = p;
-            if (rotation is { } r) root.transform.rotation = r;
+            var root = BuildChecked(template);
+            Place(root, parent, position, rotation);
             return root;
         }
         finally { EndBuild(mark); }
+    }
+
+    /// <summary>
+    /// Builds <paramref name="count"/> copies of a template ahead of need, each held switched off with its engine
+    /// parts ready (see <see cref="Component.Prepare"/>) and none of its calls run. The template's next instantiations
+    /// in this scene hand them out as if just built (placed, switched on, creation and enabling calls then), so that
+    /// making one in play makes nothing. What is still held goes with the scene.
+    /// </summary>
+    public void Reserve(Template template, int count)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (!reserves.TryGetValue(template, out var held)) reserves[template] = held = new Stack<(GameObject, bool)>(Math.Max(0, count));
+        for (var i = 0; i < count; i++)
+        {
+            var mark = BeginBuild();
+            try
+            {
+                var root = BuildChecked(template);
+                held.Push((root, root.activeSelfFlag));
+                root.SetActive(false);
+            }
+            finally { EndBuild(mark); }
+        }
+    }
+
+    /// <summary>How many copies of a template are held ready in this scene.</summary>
+    public int ReservedCount(Template template) => reserves.TryGetValue(template, out var held) ? held.Count : 0;
+
+    private (GameObject root, bool active)? TakeReserved(Template template)
+    {
+        if (!reserves.TryGetValue(template, out var held)) return null;
+        while (held.TryPop(out var copy))
+            if (!copy.root.isDestroyed) return copy;
+        return null;
+    }
+
+    private GameObject BuildChecked(Template template)
+    {
+        var firstNew = objects.count;
+        GameObject? root;
+        try { root = template.Build(); }
+        catch (Exception e)
+        {
+            DestroyUnstarted(firstNew);
+            throw new InvalidOperationException($"The template '{template.name}' failed to build: {e.Message}", e);
+        }
+        if (root is null || root.isDestroyed)
+        {
+            DestroyUnstarted(firstNew);
+            throw new InvalidOperationException(
+                $"The template '{template.name}' gave {(root is null ? "no object" : $"'{root.name}', which was destroyed")}.");
+        }
+        return root;
+    }
+
+    private static void Place(GameObject root, Transform? parent, Vector3? position, Quaternion? rotation)
+    {
+        if (parent is not null) root.transform.SetParent(parent, false);
+        if (position is { } p) root.transform.position = p;
+        if (rotation is { } r) root.transform.rotation = r;
     }
 
     /// <summary>
@@ -379,6 +440,7 @@ public sealed class SceneManager
             }
         }
         Return(roots);
+        reserves.Clear();
         activeSceneName = sceneName;
         Build(build);
         // What the new scene destroyed in its creation calls (a second copy of a kept object, say) goes with the
@@ -412,8 +474,11 @@ public sealed class SceneManager
             for (var i = 0; i < o.components.Count; i++)
             {
                 var c = o.components[i];
-                if (!c.awoken) continue;
-                try { c.OnDestroy(); }
+                try
+                {
+                    if (c.awoken) c.OnDestroy();
+                    else if (c.prepared) c.DropPrepared();
+                }
                 catch (Exception e) { engine.Report(e); }
             }
         go.transform.parent?.children.Remove(go.transform);
@@ -431,11 +496,12 @@ public sealed class SceneManager
     {
         if (c.isDestroyed) return;
         Disable(c);
-        if (c.awoken)
+        try
         {
-            try { c.OnDestroy(); }
-            catch (Exception e) { engine.Report(e); }
+            if (c.awoken) c.OnDestroy();
+            else if (c.prepared) c.DropPrepared();
         }
+        catch (Exception e) { engine.Report(e); }
         engine.routines.StopAll(c);
         c.gameObject.components.Remove(c);
         c.isDestroyed = true;

@@ -7,15 +7,18 @@ namespace Stackfall.Soak;
 /// <summary>
 /// What whole matches allocate frame by frame: matches of both game-play versions played by the scripted player from
 /// Play to the results, counting the frames of the running match after its first second (the in-match display open).
-/// It prints the bytes a frame, how many frames allocated at all, the part of the frame the bytes came from and the
-/// runtime's sampled allocations by type (one sample about every 100 KB, so a small leak needs many matches to show).
+/// Each game plays <c>perGame</c> matches one after another (a won match goes on to the next level), so what a game
+/// makes once shows in its first match only. It prints the bytes a frame, overall and by a match's place in its game,
+/// how many frames allocated at all, the part of the frame the bytes came from, the runtime's sampled allocations by
+/// type (one sample about every 100 KB, so a small leak needs many matches to show) and, in a build with the engine's
+/// allocation trace (<c>-p:AllocationTrace=true</c>), the bytes of every call that allocated.
 /// </summary>
 public static class MatchAllocations
 {
     /// <summary>Frames of a match left out at its start: the countdown's last tweens and the first uses of everything.</summary>
     private const int FirstSecond = 60;
 
-    public static int Run(int matches, TextWriter output)
+    public static int Run(int games, int perGame, TextWriter output)
     {
         var folder = Path.Combine(Path.GetTempPath(), $"stackfall-allocations-{Environment.ProcessId}");
         try
@@ -24,8 +27,10 @@ public static class MatchAllocations
             {
                 long frames = 0, allocating = 0, bytes = 0, stuck = 0;
                 var partBytes = new long[FrameProbe.PartNames.Length];
+                var byPlace = new (long frames, long bytes)[perGame];
                 using var samples = new AllocationTypes();
-                for (var m = 0; m < matches; m++)
+                AllocationTrace.Take();
+                for (var m = 0; m < games; m++)
                 {
                     var plan = new SoakPlan(700 + m, version, m % 2 == 0 ? Environments.Water : Environments.Sky, m % 4 >= 2, 1);
                     using var session = new SoakSession(plan, Path.Combine(folder, $"{version}-{m}"));
@@ -37,34 +42,55 @@ public static class MatchAllocations
                     GamePlayScreen? display = null;
                     var inMatch = 0;
                     var counted = false;
+                    var place = 0;
                     session.beforeFrame = () =>
                     {
                         // Only the host's frames are sampled: the scripted player and the advert network work between them.
                         samples.listening = counted;
+                        AllocationTrace.Listen(counted);
                         probe.Begin();
                     };
                     session.onFrame = (_, frameBytes) =>
                     {
                         probe.End();
                         samples.listening = false;
+                        AllocationTrace.Listen(false);
                         display ??= session.Find<GamePlayScreen>();
                         counted = display is not null && !display.isDestroyed && SoakSession.IsOpen(display) && ++inMatch > FirstSecond;
                         if (!counted) return;
                         frames++;
+                        byPlace[place].frames++;
+                        byPlace[place].bytes += frameBytes;
                         bytes += frameBytes;
                         if (frameBytes > 0) allocating++;
                         for (var p = 0; p < partBytes.Length; p++) partBytes[p] += probe.bytes[p];
                     };
-                    var record = session.PlayMatch(1);
-                    if (record.stuck) stuck++;
+                    for (place = 0; place < perGame; place++)
+                    {
+                        display = null;
+                        inMatch = 0;
+                        counted = false;
+                        var record = session.PlayMatch(place + 1);
+                        if (record.stuck) stuck++;
+                        if (record.stuck) break;
+                        while (!session.HomeShows()) host.Step();
+                    }
                 }
                 // The runtime hands its events over on a thread of its own.
                 Thread.Sleep(500);
                 var perFrame = frames == 0 ? 0 : bytes / (double)frames;
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{version}: {matches} matches ({stuck} stuck, cut off after {SoakSession.StuckAfterSeconds:F0} s), {frames} frames of running matches: {perFrame:F1} bytes a frame, {allocating} frames allocated anything"));
+                    $"{version}: {games} games of {perGame} matches ({stuck} stuck, cut off after {SoakSession.StuckAfterSeconds:F0} s), {frames} frames of running matches: {perFrame:F1} bytes a frame, {allocating} frames allocated anything"));
                 var parts = string.Join("; ", FrameProbe.PartNames.Select((name, p) => $"{name} {partBytes[p]}").Where((_, p) => partBytes[p] != 0));
                 output.WriteLine($"   bytes by part of the frame: {(parts.Length == 0 ? "none" : parts)}");
+                for (var p = 0; p < perGame; p++)
+                    output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"   match {p + 1} of a game: {byPlace[p].frames} frames, {byPlace[p].bytes / (double)Math.Max(1, byPlace[p].frames):F1} bytes a frame"));
+                if (AllocationTrace.compiledIn)
+                {
+                    output.WriteLine("   bytes by call (bytes, calls that allocated, receiver and call):");
+                    foreach (var (call, callBytes, calls) in AllocationTrace.Take().Take(40)) output.WriteLine($"   {callBytes,9} {calls,6} {call}");
+                }
                 output.WriteLine("   sampled allocations by type:");
                 foreach (var (type, count) in samples.Tally().Take(20)) output.WriteLine($"   {count,5} {type}");
             }

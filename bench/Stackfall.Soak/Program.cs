@@ -12,7 +12,7 @@ namespace Stackfall.Soak;
 ///   Stackfall.Soak figures [--runs R]
 ///   Stackfall.Soak motion   (speeds, slides, throws and run times on every level)
 ///   Stackfall.Soak startup   (one start-up to the home screen, for timing the whole process from outside)
-///   Stackfall.Soak allocations [--matches N]   (what the frames of whole matches allocate, by type)
+///   Stackfall.Soak allocations [--games N] [--per-game K]   (what the frames of whole matches allocate, by type and call)
 /// </summary>
 public static class Program
 {
@@ -51,7 +51,7 @@ public static class Program
                 Directory.Delete(folder, recursive: true);
                 return 0;
             case "allocations":
-                return MatchAllocations.Run(Option("--matches", 4), Console.Out);
+                return MatchAllocations.Run(Option("--games", 4), Option("--per-game", 1), Console.Out);
             default:
                 Console.Error.WriteLine($"Unknown mode '{mode}': soak, replay, figures, motion, startup or allocations.");
                 return 2;

@@ -25,6 +25,7 @@ public sealed class Animator : Component
 
     // Bound channels: one per (object, property) that some clip of the controller animates.
     private bool bound;
+    private bool channelsFound;
     private AnimatedProperty[] channelKind = [];
     private Transform?[] channelTransform = [];
     private IAnimatedProperties?[] channelProperties = [];
@@ -63,7 +64,7 @@ public sealed class Animator : Component
             graph = compiled;
             values = new float[value?.parameters.Count ?? 0];
             for (var i = 0; i < values.Length; i++) values[i] = value!.parameters[i].defaultValue;
-            bound = false;
+            bound = channelsFound = false;
             ResetPlayback();
         }
     }
@@ -134,7 +135,7 @@ public sealed class Animator : Component
     }
 
     /// <summary>Finds the animated objects again (after the rig below the animator changed) and takes their current pose as rest pose.</summary>
-    public void Rebind() => bound = false;
+    public void Rebind() => bound = channelsFound = false;
 
     /// <summary>
     /// One step of the state graph: takes at most one transition, plays the current state on by
@@ -375,15 +376,31 @@ public sealed class Animator : Component
     private static Vector4 ToVector4(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
     private static Quaternion ToQuaternion(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 
-    /// <summary>Finds the object of every track below this object and records its current value as the rest pose.</summary>
+    /// <summary>
+    /// An animator waiting switched off finds its animated objects now, so its first frame makes nothing; it still
+    /// takes its rest pose at that first frame.
+    /// </summary>
+    internal override void Prepare()
+    {
+        if (graph is not null && !channelsFound) FindChannels();
+    }
+
+    /// <summary>Finds the object of every track below this object (once) and records its current value as the rest pose.</summary>
     private void Bind()
     {
         bound = true;
+        if (!channelsFound) FindChannels();
+        for (var c = 0; c < rest.Length; c++) rest[c] = RestValue(channelKind[c], channelTransform[c]!, channelProperties[c]);
+        Array.Copy(rest, output, rest.Length);
+    }
+
+    private void FindChannels()
+    {
+        channelsFound = true;
         var states = controllerValue!.states;
         var kinds = new List<AnimatedProperty>();
         var transforms = new List<Transform?>();
         var properties = new List<IAnimatedProperties?>();
-        var rests = new List<Vector4>();
         trackChannels = new int[states.Count][];
         for (var s = 0; s < states.Count; s++)
         {
@@ -415,7 +432,6 @@ public sealed class Animator : Component
                     kinds.Add(track.property);
                     transforms.Add(target);
                     properties.Add(owner);
-                    rests.Add(RestValue(track.property, target, owner));
                 }
                 map[k] = existing;
             }
@@ -424,10 +440,10 @@ public sealed class Animator : Component
         channelKind = kinds.ToArray();
         channelTransform = transforms.ToArray();
         channelProperties = properties.ToArray();
-        rest = rests.ToArray();
-        sample = new Vector4[rest.Length];
-        output = (Vector4[])rest.Clone();
-        snapshot = new Vector4[rest.Length];
+        rest = new Vector4[kinds.Count];
+        sample = new Vector4[kinds.Count];
+        output = new Vector4[kinds.Count];
+        snapshot = new Vector4[kinds.Count];
     }
 
     private static IAnimatedProperties? FindPropertyOwner(GameObject target, AnimatedProperty property)

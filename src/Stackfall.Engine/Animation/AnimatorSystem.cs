@@ -33,8 +33,10 @@ public sealed class AnimatorSystem : EngineSystem
         {
             var animator = animators[i];
             if (animator is null) continue;
+            AllocationTrace.Enter();
             try { animator.Update(dt); }
             catch (Exception e) { engine.Report(e); }
+            AllocationTrace.Exit(animator.gameObject.name, "animator");
         }
         Compact();
     }

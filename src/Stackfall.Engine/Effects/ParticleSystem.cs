@@ -104,6 +104,13 @@ public sealed class ParticleSystem : Component
         for (var i = 0; i < particles && count < pool.Length; i++) Spawn(ref pool[count++]);
     }
 
+    /// <summary>A system waiting switched off makes its pool and its random source now, so its first play makes nothing.</summary>
+    internal override void Prepare()
+    {
+        EnsurePool();
+        EnsureRandom();
+    }
+
     protected internal override void OnEnable()
     {
         gameObject.engine.GetSystem<ParticleWorld>().Add(this);
@@ -165,9 +172,11 @@ public sealed class ParticleSystem : Component
         pool = resized;
     }
 
+    private RandomSource EnsureRandom() => random ??= new RandomSource(gameObject.engine.GetSystem<ParticleWorld>().NextSeed());
+
     private void Spawn(ref Particle p)
     {
-        random ??= new RandomSource(gameObject.engine.GetSystem<ParticleWorld>().NextSeed());
+        var random = EnsureRandom();
         Vector3 origin, direction;
         if (shape == ParticleShape.Sphere)
         {

@@ -73,8 +73,10 @@ public sealed partial class PhysicsWorld
         {
             var c = list[i];
             if ((c.calls & LifecycleCalls.TriggerEnter) == 0 || !c.isActiveAndEnabled) continue;
+            AllocationTrace.Enter();
             try { c.OnTriggerEnter(other); }
             catch (Exception e) { engine.Report(e); }
+            AllocationTrace.Exit(c.GetType(), "OnTriggerEnter");
         }
     }
 
@@ -239,6 +241,7 @@ public sealed partial class PhysicsWorld
                 Fill(receiver, other, pair, normal, phase);
                 filled = true;
             }
+            AllocationTrace.Enter();
             try
             {
                 switch (phase)
@@ -249,6 +252,7 @@ public sealed partial class PhysicsWorld
                 }
             }
             catch (Exception e) { engine.Report(e); }
+            AllocationTrace.Exit(c.GetType(), phase == LifecycleCalls.CollisionEnter ? "OnCollisionEnter" : phase == LifecycleCalls.CollisionStay ? "OnCollisionStay" : "OnCollisionExit");
         }
     }
 

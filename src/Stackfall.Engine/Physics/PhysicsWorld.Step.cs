@@ -10,7 +10,9 @@ public sealed partial class PhysicsWorld
     {
         var dt = stepSeconds;
         if (dt <= 0) return;
+        AllocationTrace.Enter();
         Sync();
+        AllocationTrace.Exit("physics", "bodies taken up");
         FindGroups();
         FollowTransforms(dt);
         foreach (var rb in bodies)
@@ -19,7 +21,9 @@ public sealed partial class PhysicsWorld
             rb.BeginStep();
         }
         ApplyDrag(dt);
+        AllocationTrace.Enter();
         world.Step(dt, false);
+        AllocationTrace.Exit("physics", "Jitter2 step");
         // A sleeping body did not move.
         foreach (var rb in bodies)
             if (!rb.followsTransform && rb.body!.IsActive)
@@ -28,9 +32,13 @@ public sealed partial class PhysicsWorld
                 rb.EndStep();
             }
         FollowTransforms();
+        AllocationTrace.Enter();
         FindTriggerEntries();
+        AllocationTrace.Exit("physics", "trigger search");
         DeliverTriggerEntries();
+        AllocationTrace.Enter();
         FindContacts();
+        AllocationTrace.Exit("physics", "contact search");
         DeliverContacts();
     }
 

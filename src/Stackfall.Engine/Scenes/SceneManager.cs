@@ -306,8 +306,10 @@ public sealed class SceneManager
     {
         if (c.awoken) return;
         c.awoken = true;
+        AllocationTrace.Enter();
         try { c.Awake(); }
         catch (Exception e) { engine.Report(e); }
+        AllocationTrace.Exit(c.GetType(), "Awake");
     }
 
     private void Enable(Component c)
@@ -322,8 +324,10 @@ public sealed class SceneManager
             c.startQueued = true;
             pendingStarts.Add(c);
         }
+        AllocationTrace.Enter();
         try { c.OnEnable(); }
         catch (Exception e) { engine.Report(e); }
+        AllocationTrace.Exit(c.GetType(), "OnEnable");
     }
 
     private void Disable(Component c)
@@ -348,8 +352,10 @@ public sealed class SceneManager
             c.startQueued = false;
             if (c.isDestroyed || c.started || !c.enabledNow) continue;
             c.started = true;
+            AllocationTrace.Enter();
             try { c.Start(); }
             catch (Exception e) { engine.Report(e); }
+            AllocationTrace.Exit(c.GetType(), "Start");
         }
         pendingStarts.Clear();
     }
@@ -365,6 +371,7 @@ public sealed class SceneManager
         {
             var c = list[i];
             if (c is null || !c.started || !c.enabledNow) continue;
+            AllocationTrace.Enter();
             try
             {
                 switch (call)
@@ -375,6 +382,7 @@ public sealed class SceneManager
                 }
             }
             catch (Exception e) { engine.Report(e); }
+            AllocationTrace.Exit(c.GetType(), call == LifecycleCalls.Update ? "Update" : call == LifecycleCalls.FixedUpdate ? "FixedUpdate" : "LateUpdate");
         }
     }
 

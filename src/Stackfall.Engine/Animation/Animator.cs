@@ -382,7 +382,11 @@ public sealed class Animator : Component
     /// </summary>
     internal override void Prepare()
     {
-        if (graph is not null && !channelsFound) FindChannels();
+        if (graph is null || channelsFound) return;
+        FindChannels();
+        // A renderer whose colour is animated gets its own materials at its first frame: make them now.
+        foreach (var owner in channelProperties)
+            if (owner is MeshRenderer renderer) renderer.OwnMaterials();
     }
 
     /// <summary>Finds the object of every track below this object (once) and records its current value as the rest pose.</summary>

@@ -80,7 +80,7 @@ public sealed class MeshRenderer : Component, IAnimatedProperties
         }
     }
 
-    private void OwnMaterials()
+    internal void OwnMaterials()
     {
         if (ownsMaterials) return;
         var copies = new Material[shared.Length];

@@ -29,6 +29,10 @@ public sealed class Block : Component
     private bool throwPending;
     private bool releasePending;
     private Material? environmentMaterial;
+    // Made with the block, so that a block made ahead of need and woken in play makes nothing.
+    private readonly Action jumpFinished;
+
+    public Block() => jumpFinished = OnJumpFinished;
 
     public bool hasOwner { get; private set; }
     public bool alive { get; private set; } = true;
@@ -40,7 +44,7 @@ public sealed class Block : Component
     {
         body = GetComponent<Rigidbody>() ?? throw new InvalidOperationException($"The block '{name}' has no rigid body.");
         settings = GameSettings.instance;
-        if (events is not null) events.OnJumpAnimationFinished += OnJumpFinished;
+        if (events is not null) events.OnJumpAnimationFinished += jumpFinished;
     }
 
     private void OnJumpFinished() => jumping = false;

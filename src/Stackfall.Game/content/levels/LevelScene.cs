@@ -91,6 +91,7 @@ public sealed class LevelScene
         scene.BuildConfetti();
         scene.BuildArena();
         scene.BuildCharacters();
+        scene.ReserveBlocks();
         scene.botsSetup = LevelBots.Build(scene);
         scene.screens = LevelScreens.Build(scene);
         scene.BuildMatch();
@@ -490,6 +491,19 @@ public sealed class LevelScene
             bot.transform.position = at with { Y = 0 };
             bots.Add(bot);
         }
+    }
+
+    /// <summary>
+    /// The blocks a match makes, built with the level so that making one in play costs nothing: a kill's reward for
+    /// every character, and the starting stacks in V2 or the arena's blocks in V1. A match that needs more makes them
+    /// as it goes.
+    /// </summary>
+    private void ReserveBlocks()
+    {
+        var settings = GameSettings.instance;
+        var characters = bots.Count + 1;
+        var start = settings.gamePlayVersion == GamePlayVersion.V2 ? settings.charactersInitialBlocksAmount * characters : settings.maxBlockAtArena;
+        EngineObject.Reserve(BlockTemplate.Shared(), Math.Max(0, settings.blocksForKill) * characters + Math.Max(0, start));
     }
 
     // --- The match ---

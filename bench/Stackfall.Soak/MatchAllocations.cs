@@ -6,7 +6,8 @@ namespace Stackfall.Soak;
 
 /// <summary>
 /// What whole matches allocate frame by frame: matches of both game-play versions played by the scripted player from
-/// Play to the results, counting the frames of the running match after its first second (the in-match display open).
+/// Play to the results, counting the frames of the running match from its first second (the in-match display open)
+/// to its outcome (the results that follow are a change of screen, like a level load).
 /// Each game plays <c>perGame</c> matches one after another (a won match goes on to the next level), so what a game
 /// makes once shows in its first match only. It prints the bytes a frame, overall and by a match's place in its game,
 /// how many frames allocated at all, the part of the frame the bytes came from, the runtime's sampled allocations by
@@ -40,6 +41,7 @@ public static class MatchAllocations
                     while (!session.HomeShows()) host.Step();
                     host.Build(() => new GameObject("Frame Probe").AddComponent<FrameProbeMarker>());
                     GamePlayScreen? display = null;
+                    CoreGameExit? exit = null;
                     var inMatch = 0;
                     var counted = false;
                     var place = 0;
@@ -56,7 +58,9 @@ public static class MatchAllocations
                         samples.listening = false;
                         AllocationTrace.Listen(false);
                         display ??= session.Find<GamePlayScreen>();
-                        counted = display is not null && !display.isDestroyed && SoakSession.IsOpen(display) && ++inMatch > FirstSecond;
+                        exit ??= session.Find<CoreGameExit>();
+                        counted = display is not null && !display.isDestroyed && SoakSession.IsOpen(display) && ++inMatch > FirstSecond
+                            && exit is { activated: false };
                         if (!counted) return;
                         frames++;
                         byPlace[place].frames++;
@@ -68,6 +72,7 @@ public static class MatchAllocations
                     for (place = 0; place < perGame; place++)
                     {
                         display = null;
+                        exit = null;
                         inMatch = 0;
                         counted = false;
                         var record = session.PlayMatch(place + 1);

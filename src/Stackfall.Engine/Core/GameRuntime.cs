@@ -160,7 +160,9 @@ public sealed class GameRuntime : IDisposable
         routines.ResumeEndOfFrame();
 
         phase = FramePhase.Cleanup;
+        AllocationTrace.Enter();
         DestroyDue();
+        AllocationTrace.Exit("engine", "destruction when due");
         scenes.EndFrame();
         routines.Compact();
         phase = FramePhase.Idle;
@@ -218,12 +220,16 @@ public sealed class GameRuntime : IDisposable
     /// Gives every system its turn; a system made during another's turn takes its own from the next point
     /// of the frame on, and the turns already given are not given again.
     /// </summary>
+    private static readonly string[] PhaseNames = Enum.GetNames<FramePhase>();
+
     private void EachSystem(Action<EngineSystem> call)
     {
         for (var i = 0; i < systems.Count; i++)
         {
             var system = systems[i];
+            AllocationTrace.Enter();
             Guard(system, call);
+            AllocationTrace.Exit(system.GetType(), PhaseNames[(int)phase]);
             while (systems[i] != system) i++;
         }
     }

@@ -121,8 +121,10 @@ public sealed class RoutineRunner
             var call = callsRunning[i].call;
             if (call is null) continue;
             engine.NoteChange();
+            AllocationTrace.Enter();
             try { call(); }
             catch (Exception e) { engine.Report(e); }
+            AllocationTrace.Exit(call.Target?.GetType() ?? (object)"static", "call at the end of the frame");
         }
         callsRunning.Clear();
     }
@@ -132,6 +134,7 @@ public sealed class RoutineRunner
     private void Step(Routine r)
     {
         bool more;
+        AllocationTrace.Enter();
         try
         {
             more = r.steps.MoveNext();
@@ -142,6 +145,7 @@ public sealed class RoutineRunner
             engine.Report(e);
             return;
         }
+        finally { AllocationTrace.Exit(r.steps.GetType(), "routine step"); }
         if (!more || r.isDone)
         {
             r.Finish();

@@ -410,7 +410,9 @@ public sealed class SceneManager
     internal void EndFrame()
     {
         if (pendingDestroy.Count > 0 || requestedScene is not null) engine.NoteChange();
+        AllocationTrace.Enter();
         DestroyRequested();
+        AllocationTrace.Exit("scenes", "destruction");
         if (requestedScene is { } next)
         {
             requestedScene = null;

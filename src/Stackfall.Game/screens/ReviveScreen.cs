@@ -14,6 +14,9 @@ public sealed class ReviveScreen : GuiScreen
     public const float ContentDelay = 2.5f;
     public const float NoThanksDelay = 2f;
 
+    // A wait holds only its length, so one serves every offer.
+    private static readonly WaitForSeconds ContentWait = new(ContentDelay);
+
     /// <summary>Raised when the screen closes: true when the player accepted the offer.</summary>
     public event Action<bool>? OnClosed;
 
@@ -39,7 +42,7 @@ public sealed class ReviveScreen : GuiScreen
     private IEnumerator RunTimer()
     {
         content.SetActive(false);
-        yield return new WaitForSeconds(ContentDelay);
+        yield return ContentWait;
 
         content.SetActive(true);
         var android = Services.Find<IPlatformInfo>()?.platform == RuntimePlatform.Android;

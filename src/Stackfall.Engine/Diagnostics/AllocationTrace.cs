@@ -31,9 +31,15 @@ public static class AllocationTrace
     [Conditional("ALLOCATION_TRACE")]
     private static void Mark(ref bool on) => on = true;
 
-    /// <summary>Counts from now on this thread, or stops counting.</summary>
+    /// <summary>Counts from now on this thread, or stops counting. The table is made here, outside what it counts.</summary>
     [Conditional("ALLOCATION_TRACE")]
-    public static void Listen(bool on) => listening = on;
+    public static void Listen(bool on)
+    {
+        listening = on;
+        if (!on) return;
+        starts ??= new long[Depth];
+        table ??= new Dictionary<(object, string), (long, long)>(1024);
+    }
 
     [Conditional("ALLOCATION_TRACE")]
     public static void Enter()

@@ -76,7 +76,6 @@ public sealed class CoreGameLoop : Component
 
     private void OnCharacterFallenDown(Character character, int fallenValue)
     {
-        var fallen = new FallenDownContext(this, fallenValue);
         var isPlayer = character == userCharacter;
         if (!isPlayer)
         {
@@ -89,7 +88,7 @@ public sealed class CoreGameLoop : Component
 
         if (isPlayer)
         {
-            var offer = new ReviveOfferContext(bots.Count + 1, fallen);
+            var offer = new ReviveOfferContext(bots.Count + 1, new FallenDownContext(this, fallenValue));
             if (revival.available)
             {
                 revival.ReviveUser(offer.Answer);

@@ -36,11 +36,16 @@ public sealed class Block : Component
     public float speed => body.velocity.Length();
     public float pushForce => settings.blockPushForce;
 
+    // Made with the block, so a block woken in play makes nothing when it listens to its model.
+    private readonly Action jumpFinished;
+
+    public Block() => jumpFinished = OnJumpFinished;
+
     protected override void Awake()
     {
         body = GetComponent<Rigidbody>() ?? throw new InvalidOperationException($"The block '{name}' has no rigid body.");
         settings = GameSettings.instance;
-        if (events is not null) events.OnJumpAnimationFinished += OnJumpFinished;
+        if (events is not null) events.OnJumpAnimationFinished += jumpFinished;
     }
 
     private void OnJumpFinished() => jumping = false;

@@ -157,9 +157,35 @@ public sealed class Animator : Component
     {
         ResetPlayback();
         gameObject.engine.GetSystem<AnimatorSystem>().Add(this);
+        FindEventReceivers();
     }
 
-    protected internal override void OnDisable() => gameObject.engine.GetSystem<AnimatorSystem>().Remove(this);
+    internal override void Added() => gameObject.engine.GetSystem<AnimatorSystem>().Reserve();
+    internal override void Removed() => gameObject.engine.GetSystem<AnimatorSystem>().Release();
+
+    /// <summary>Looks up, ahead of play, which components of this object take each event of the controller's clips.</summary>
+    private void FindEventReceivers()
+    {
+        if (controllerValue is null) return;
+        var components = gameObject.components;
+        var states = controllerValue.states;
+        for (var s = 0; s < states.Count; s++)
+        {
+            if (states[s].clip is not { } clip) continue;
+            var events = clip.events;
+            for (var e = 0; e < events.Count; e++)
+                for (var i = 0; i < components.Count; i++)
+                    AnimationEventReceivers.Find(components[i].GetType(), events[e].functionName);
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        gameObject.engine.GetSystem<AnimatorSystem>().Remove(this);
+        // Switched off before it ever played (a character hidden until it appears): it waits ready, as one built
+        // switched off does, so its first frame in play finds nothing anew.
+        if (graph is not null && !channelsFound) FindChannels();
+    }
 
     private void ResetPlayback()
     {

@@ -5,8 +5,17 @@ public sealed class AnimatorSystem : EngineSystem
 {
     private readonly List<Animator?> animators = new();
     private bool holes;
+    private int room;
 
     public int count => animators.Count;
+
+    /// <summary>
+    /// Keeps room for every animator made, so one switched on in play never grows the list: twice, since one
+    /// switched off and on again within a frame takes a second place until the list is compacted.
+    /// </summary>
+    internal void Reserve() => animators.EnsureCapacity(2 * ++room);
+
+    internal void Release() => room--;
 
     internal void Add(Animator animator)
     {

@@ -89,6 +89,15 @@ public abstract class Component : EngineObject
     /// <summary>Lets go of what <see cref="Prepare"/> took, for a component destroyed before it ever woke.</summary>
     internal virtual void DropPrepared() { }
 
+    /// <summary>
+    /// The component was just added to its object, before any of its calls: a system that lists the enabled
+    /// components of its kind makes room for it now, so switching it on in play later never grows that list.
+    /// </summary>
+    internal virtual void Added() { }
+
+    /// <summary>The component is gone with its object or on its own; it gives back the room <see cref="Added"/> took.</summary>
+    internal virtual void Removed() { }
+
     /// <summary>A collider entered one of this object's trigger colliders, or this object entered a trigger.</summary>
     protected internal virtual void OnTriggerEnter(Collider other) { }
     protected internal virtual void OnCollisionEnter(Collision collision) { }

@@ -12,7 +12,9 @@ public sealed class Transform : Component
     private Matrix4x4 world = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
-    internal readonly List<Transform> children = new();
+    // Room for a first few children from the start, so an object that takes one in play (a crown moved onto a
+    // block, a block stacked on another) grows nothing.
+    internal readonly List<Transform> children = new(4);
 
     /// <summary>
     /// Moves when the world pose changes (its own or an ancestor's move) after the pose was last read, so an

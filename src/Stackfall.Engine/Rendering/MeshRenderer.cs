@@ -30,8 +30,9 @@ public sealed class MeshRenderer : Component, IAnimatedProperties
         set
         {
             if (value is null) { shared = []; return; }
+            // The array is this renderer's own (every setter and getter copies), so the first slot changes in place.
             if (shared.Length == 0) shared = [value];
-            else { shared = (Material[])shared.Clone(); shared[0] = value; }
+            else shared[0] = value;
             ownsMaterials = false;
         }
     }
@@ -88,6 +89,9 @@ public sealed class MeshRenderer : Component, IAnimatedProperties
         shared = copies;
         ownsMaterials = true;
     }
+
+    internal override void Added() => gameObject.engine.GetSystem<RenderWorld>().ReserveRenderer();
+    internal override void Removed() => gameObject.engine.GetSystem<RenderWorld>().ReleaseRenderer();
 
     protected internal override void OnEnable() => gameObject.engine.GetSystem<RenderWorld>().renderers.Add(this);
     protected internal override void OnDisable() => gameObject.engine.GetSystem<RenderWorld>().renderers.Remove(this);

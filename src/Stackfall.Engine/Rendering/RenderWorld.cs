@@ -6,6 +6,7 @@ public sealed class RenderWorld : EngineSystem
     internal readonly List<Camera> cameras = new();
     internal readonly List<Light> lights = new();
     internal readonly List<MeshRenderer> renderers = new();
+    private int rendererRoom;
 
     /// <summary>Light that reaches every surface from all sides.</summary>
     public Color ambientLight { get; set; } = new(0.4f, 0.4f, 0.45f);
@@ -15,6 +16,11 @@ public sealed class RenderWorld : EngineSystem
     public Color fogColor { get; set; } = new(0.75f, 0.8f, 0.9f);
     public float fogStartDistance { get; set; } = 20f;
     public float fogEndDistance { get; set; } = 60f;
+
+    /// <summary>Keeps room in the list for every renderer made, so one switched on in play never grows it.</summary>
+    internal void ReserveRenderer() => renderers.EnsureCapacity(++rendererRoom);
+
+    internal void ReleaseRenderer() => rendererRoom--;
 
     /// <summary>The camera the game looks through: the first enabled one tagged "MainCamera", else the first enabled one.</summary>
     public Camera? main

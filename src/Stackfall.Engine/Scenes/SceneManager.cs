@@ -11,6 +11,13 @@ public sealed class SceneManager
     /// <summary>How many times an unload destroys what the previous round's destruction calls made.</summary>
     private const int UnloadRounds = 16;
 
+    /// <summary>
+    /// The lists for walking object trees made with the scenes: enough for switching objects on and off from inside
+    /// the calls that doing so makes, each with room for a character with a tall stack, so that doing so in play
+    /// makes nothing.
+    /// </summary>
+    private const int ScratchLists = 8, ScratchRoom = 256;
+
     private readonly GameRuntime engine;
     private readonly Dictionary<string, Action> builders = new(StringComparer.Ordinal);
     private readonly SlotList<GameObject> objects = new(static go => ref go.sceneSlot);
@@ -18,14 +25,21 @@ public sealed class SceneManager
     private readonly SlotList<Component> fixedUpdates = new(static c => ref c.fixedUpdateSlot);
     private readonly SlotList<Component> lateUpdates = new(static c => ref c.lateUpdateSlot);
     private readonly List<Component> pendingStarts = new();
-    private readonly List<EngineObject> pendingDestroy = new();
+    // Room for the destructions one frame usually asks for, so the first of them in a match makes nothing.
+    private readonly List<EngineObject> pendingDestroy = new(64);
     private readonly List<Component> pendingAwake = new();
     private readonly Stack<List<GameObject>> scratch = new();
     private readonly Dictionary<Template, Stack<(GameObject root, bool active)>> reserves = new();
     private int buildDepth;
     private string? requestedScene;
+    // Components made and not started yet: each may wait for its start in one frame.
+    private int unstarted;
 
-    internal SceneManager(GameRuntime engine) => this.engine = engine;
+    internal SceneManager(GameRuntime engine)
+    {
+        this.engine = engine;
+        for (var i = 0; i < ScratchLists; i++) scratch.Push(new List<GameObject>(ScratchRoom));
+    }
 
     /// <summary>The name of the loaded scene, or null before the first load.</summary>
     public string? activeSceneName { get; private set; }
@@ -237,6 +251,7 @@ public sealed class SceneManager
 
     internal void ComponentAdded(Component c)
     {
+        Reserve(c);
         if (isBuilding)
         {
             Queue(c);
@@ -293,6 +308,27 @@ public sealed class SceneManager
         (active ? on : off).Add(go);
         var children = go.transform.children;
         for (var i = 0; i < children.Count; i++) Propagate(children[i].gameObject, active, on, off);
+    }
+
+    /// <summary>Keeps a place for the component in every per-frame list it may join, and in its system's list.</summary>
+    private void Reserve(Component c)
+    {
+        if ((c.calls & LifecycleCalls.Update) != 0) updates.Reserve();
+        if ((c.calls & LifecycleCalls.FixedUpdate) != 0) fixedUpdates.Reserve();
+        if ((c.calls & LifecycleCalls.LateUpdate) != 0) lateUpdates.Reserve();
+        pendingStarts.EnsureCapacity(++unstarted);
+        c.Added();
+    }
+
+    /// <summary>Gives back the places <see cref="Reserve"/> kept, for a component that is gone.</summary>
+    private void Release(Component c)
+    {
+        if (c is Transform) return;
+        if ((c.calls & LifecycleCalls.Update) != 0) updates.Release();
+        if ((c.calls & LifecycleCalls.FixedUpdate) != 0) fixedUpdates.Release();
+        if ((c.calls & LifecycleCalls.LateUpdate) != 0) lateUpdates.Release();
+        if (!c.started) unstarted--;
+        c.Removed();
     }
 
     private void Queue(Component c)
@@ -352,6 +388,7 @@ public sealed class SceneManager
             c.startQueued = false;
             if (c.isDestroyed || c.started || !c.enabledNow) continue;
             c.started = true;
+            unstarted--;
             AllocationTrace.Enter();
             try { c.Start(); }
             catch (Exception e) { engine.Report(e); }
@@ -495,7 +532,11 @@ public sealed class SceneManager
         foreach (var o in tree)
         {
             engine.routines.StopAll(o);
-            foreach (var c in o.components) c.isDestroyed = true;
+            foreach (var c in o.components)
+            {
+                c.isDestroyed = true;
+                Release(c);
+            }
             o.isDestroyed = true;
             objects.Remove(o);
         }
@@ -515,6 +556,7 @@ public sealed class SceneManager
         engine.routines.StopAll(c);
         c.gameObject.components.Remove(c);
         c.isDestroyed = true;
+        Release(c);
     }
 
     private static void Collect(GameObject go, List<GameObject> into)

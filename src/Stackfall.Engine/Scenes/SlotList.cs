@@ -12,8 +12,18 @@ internal sealed class SlotList<T>(SlotOf<T> slotOf) where T : class
 {
     private readonly List<T?> items = new();
     private bool holes;
+    private int room;
 
     public int count => items.Count;
+
+    /// <summary>
+    /// Keeps places for one more item that may join later, so its joining in play grows nothing: two, since one
+    /// that leaves and joins again within a frame takes a second place until the holes are closed.
+    /// </summary>
+    public void Reserve() => items.EnsureCapacity(2 * ++room);
+
+    /// <summary>Gives back a place that <see cref="Reserve"/> kept, for an item that can no longer join.</summary>
+    public void Release() => room--;
 
     /// <summary>The item at a place, or null where one was removed this frame.</summary>
     public T? this[int index] => items[index];

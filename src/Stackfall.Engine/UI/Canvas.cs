@@ -30,6 +30,9 @@ public sealed class Canvas : Component
     /// </summary>
     public bool avoidOverlap { get; set; }
 
+    internal override void Added() => gameObject.engine.GetSystem<UiSystem>().ReserveCanvas();
+    internal override void Removed() => gameObject.engine.GetSystem<UiSystem>().ReleaseCanvas();
+
     protected internal override void OnEnable() => gameObject.engine.GetSystem<UiSystem>().Add(this);
     protected internal override void OnDisable() => gameObject.engine.GetSystem<UiSystem>().Remove(this);
 }

@@ -33,6 +33,9 @@ public abstract class Selectable : Component
     /// <summary>The pointer went down and came up on the element while it was interactable.</summary>
     internal abstract void Clicked();
 
+    internal override void Added() => gameObject.engine.GetSystem<UiSystem>().ReserveSelectable();
+    internal override void Removed() => gameObject.engine.GetSystem<UiSystem>().ReleaseSelectable();
+
     protected internal override void OnEnable() => gameObject.engine.GetSystem<UiSystem>().Add(this);
     protected internal override void OnDisable() => gameObject.engine.GetSystem<UiSystem>().Remove(this);
 }

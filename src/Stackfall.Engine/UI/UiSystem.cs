@@ -16,6 +16,7 @@ public sealed class UiSystem : EngineSystem
     private readonly List<(Canvas canvas, float key)> order = new();
     private readonly List<Vector2> worldShifts = new();
     private readonly List<Rect> placedLabels = new();
+    private int canvasRoom, selectableRoom;
     private const float LabelGap = 2f;
     private const float KeyRepeatDelay = 0.5f;
     private const float KeyRepeatInterval = 0.05f;
@@ -59,6 +60,22 @@ public sealed class UiSystem : EngineSystem
         dragPixels = engine.settings.dragThreshold;
         if (lastReleaseFrame == engine.time.frameCount) dropPressesUntil = lastReleaseTime + DoubleClickSeconds;
     }
+
+    /// <summary>Keeps room for every canvas made in the lists a layout walks, so one switched on in play grows none.</summary>
+    internal void ReserveCanvas()
+    {
+        canvasRoom++;
+        canvases.EnsureCapacity(canvasRoom);
+        order.EnsureCapacity(canvasRoom);
+        worldShifts.EnsureCapacity(canvasRoom);
+        placedLabels.EnsureCapacity(canvasRoom);
+    }
+
+    internal void ReleaseCanvas() => canvasRoom--;
+
+    internal void ReserveSelectable() => selectables.EnsureCapacity(++selectableRoom);
+
+    internal void ReleaseSelectable() => selectableRoom--;
 
     internal void Add(Canvas canvas) => canvases.Add(canvas);
     internal void Remove(Canvas canvas) => canvases.Remove(canvas);

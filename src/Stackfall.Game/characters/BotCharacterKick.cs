@@ -17,8 +17,9 @@ public sealed class BotCharacterKick : CharacterKick
     public float timeSinceBottomKick { get; private set; }
     public KickTarget? pendingBottomKickTarget { get; private set; }
 
-    // Two targets aimed anew for each kick: a bottom kick's contact may come while the kick before it is under way.
-    private CharacterKickTarget? firstTarget, secondTarget;
+    // Two targets, made with the bot and aimed anew for each kick: a bottom kick's contact may come while the kick
+    // before it is under way.
+    private readonly CharacterKickTarget firstTarget = new(), secondTarget = new();
 
     protected override void Awake()
     {
@@ -74,11 +75,6 @@ public sealed class BotCharacterKick : CharacterKick
     }
 
     /// <summary>A target at the victim, made of one neither the kick under way nor the pending bottom kick holds.</summary>
-    private CharacterKickTarget AimAt(CharacterPhysics victim)
-    {
-        if (firstTarget is null) return firstTarget = new CharacterKickTarget(victim);
-        if (firstTarget != physics.kickTarget && firstTarget != pendingBottomKickTarget) return firstTarget.Aim(victim);
-        if (secondTarget is null) return secondTarget = new CharacterKickTarget(victim);
-        return secondTarget.Aim(victim);
-    }
+    private CharacterKickTarget AimAt(CharacterPhysics victim) =>
+        firstTarget != physics.kickTarget && firstTarget != pendingBottomKickTarget ? firstTarget.Aim(victim) : secondTarget.Aim(victim);
 }

@@ -28,12 +28,14 @@ public sealed class CharacterEyes : Component
     /// <summary>One character at random within the radius, in any direction, or none.</summary>
     public Transform? FindTargetAround(float radius) => FindRandomTarget(radius, true);
 
-    /// <summary>Every other character within the radius, in any direction (no cone), once per collider that was hit.</summary>
-    public IReadOnlyList<Transform> FindAllTargetInsideFieldOfView(float radius)
+    /// <summary>
+    /// Lists in <paramref name="found"/> (emptied first) every other character within the radius, in any direction
+    /// (no cone), once per collider that was hit.
+    /// </summary>
+    public void FindAllTargetInsideFieldOfView(float radius, List<Transform> found)
     {
-        var found = new List<Transform>();
+        found.Clear();
         FindTargets(radius, true, found);
-        return found;
     }
 
     private void FindTargets(float radius, bool ignoreFieldOfView, List<Transform> found)

@@ -12,6 +12,9 @@ public sealed class CharacterKickTarget : KickTarget
 {
     public CharacterKickTarget(CharacterPhysics victim) => Aim(victim);
 
+    /// <summary>A target aimed at nobody yet: it behaves as one whose victim is gone, standing at the origin.</summary>
+    public CharacterKickTarget() { }
+
     public CharacterPhysics targetPhysics { get; private set; } = null!;
 
     private Vector3 lastOrigin, lastPosition;

@@ -18,11 +18,13 @@ public sealed class UserCharacterKick : CharacterKick
     private CharacterPhysics physics = null!;
     private Transform selfTransform = null!;
     private CharacterEyes? eyes;
-    private readonly List<(Transform target, float angle, int order)> ranked = new();
+    // Room for as many as the eyes can list, so a release never grows them.
+    private readonly List<Transform> candidates = new(CharacterEyes.MaxHits);
+    private readonly List<(Transform target, float angle, int order)> ranked = new(CharacterEyes.MaxHits);
 
-    // The kick's target, aimed anew for every kick: only one kick is under way at a time.
-    private CharacterKickTarget? characterTarget;
-    private PointKickTarget? pointTarget;
+    // The kick's targets, made with the character and aimed anew for every kick: only one kick is under way at a time.
+    private readonly CharacterKickTarget characterTarget = new();
+    private readonly PointKickTarget pointTarget = new(Vector3.Zero, Vector3.Zero);
 
     protected override void Awake()
     {
@@ -41,22 +43,21 @@ public sealed class UserCharacterKick : CharacterKick
             return AimAt(victim);
         }
         contactVictim = null;
-        var candidates = eyes?.FindAllTargetInsideFieldOfView(lookAroundDistance);
-        if (candidates is null || candidates.Count == 0)
-            return AimAhead();
+        eyes?.FindAllTargetInsideFieldOfView(lookAroundDistance, candidates);
+        if (candidates.Count == 0) return AimAhead();
         // A stable order by angle: equal angles keep the order the eyes listed them in.
         ranked.Clear();
         for (var i = 0; i < candidates.Count; i++) ranked.Add((candidates[i], AngleTo(candidates[i]), i));
         ranked.Sort(static (a, b) => a.angle != b.angle ? a.angle.CompareTo(b.angle) : a.order.CompareTo(b.order));
         var best = ranked[0].target.GetComponent<CharacterPhysics>();
         ranked.Clear();
+        candidates.Clear();
         return best is null ? AimAhead() : AimAt(best);
     }
 
-    private CharacterKickTarget AimAt(CharacterPhysics victim) => characterTarget?.Aim(victim) ?? (characterTarget = new CharacterKickTarget(victim));
+    private CharacterKickTarget AimAt(CharacterPhysics victim) => characterTarget.Aim(victim);
 
-    private PointKickTarget AimAhead() =>
-        pointTarget?.Aim(selfTransform.position, -selfTransform.forward) ?? (pointTarget = new PointKickTarget(selfTransform.position, -selfTransform.forward));
+    private PointKickTarget AimAhead() => pointTarget.Aim(selfTransform.position, -selfTransform.forward);
 
     protected override void OnCollisionEnter(Collision collision) => TrackContact(collision);
 

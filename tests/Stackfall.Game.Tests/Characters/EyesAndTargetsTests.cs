@@ -20,6 +20,14 @@ public class CharacterEyesTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
+    /// <summary>Every character the eyes list around them, into a list that still holds a stale entry: it is emptied first.</summary>
+    private List<Transform> AllAround(float radius) => world.Run(() =>
+    {
+        var found = new List<Transform> { self.transform };
+        eyes.FindAllTargetInsideFieldOfView(radius, found);
+        return found;
+    });
+
     private BotCharacter Other(Vector3 at, string name = "Other")
     {
         BotCharacter b = null!;
@@ -33,7 +41,7 @@ public class CharacterEyesTests : IDisposable
     {
         Assert.Null(world.Run(() => eyes.FindTargetAround(3f)));
         Assert.Null(world.Run(() => eyes.FindTargetInsideFieldOfView(3f)));
-        Assert.Empty(world.Run(() => eyes.FindAllTargetInsideFieldOfView(3f)));
+        Assert.Empty(AllAround(3f));
     }
 
     [Fact]
@@ -41,7 +49,7 @@ public class CharacterEyesTests : IDisposable
     {
         var other = Other(new Vector3(0, 0, 1.2f));
         Assert.Same(world.Run(() => other.transform), world.Run(() => eyes.FindTargetAround(3f)));
-        Assert.Equal([world.Run(() => other.transform)], world.Run(() => eyes.FindAllTargetInsideFieldOfView(3f)));
+        Assert.Equal([world.Run(() => other.transform)], AllAround(3f));
         Assert.Null(world.Run(() => eyes.FindTargetInsideFieldOfView(3f)));
         world.settings.characterFieldOfView = 360f;
         Assert.Same(world.Run(() => other.transform), world.Run(() => eyes.FindTargetInsideFieldOfView(3f)));
@@ -91,7 +99,7 @@ public class CharacterEyesTests : IDisposable
                 part.AddComponent<SphereCollider>().radius = 0.05f;
             }
         });
-        var seen = world.Run(() => eyes.FindAllTargetInsideFieldOfView(3f));
+        var seen = AllAround(3f);
         // Each collider counts, the crowd is listed once per part and the character's own capsule takes a slot too.
         Assert.InRange(seen.Count, 99, 100);
         Assert.All(seen, t => Assert.Same(world.Run(() => crowd.transform), t));

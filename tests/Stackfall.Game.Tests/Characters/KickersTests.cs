@@ -77,7 +77,12 @@ public class UserCharacterKickTests : IDisposable
     {
         Bot(new Vector3(0, 0, 2.2f), "Ahead");
         Bot(new Vector3(0, 0, 0.2f), "Nearer");
-        var listed = world.Run(() => user.GetComponent<CharacterEyes>()!.FindAllTargetInsideFieldOfView(kick.lookAroundDistance)[0]);
+        var listed = world.Run(() =>
+        {
+            var found = new List<Transform>();
+            user.GetComponent<CharacterEyes>()!.FindAllTargetInsideFieldOfView(kick.lookAroundDistance, found);
+            return found[0];
+        });
         Release();
         var target = Assert.IsType<CharacterKickTarget>(Find());
         Assert.Same(world.Run(() => listed.GetComponent<CharacterPhysics>()), target.targetPhysics);

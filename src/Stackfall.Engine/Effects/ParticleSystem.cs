@@ -111,6 +111,9 @@ public sealed class ParticleSystem : Component
         EnsureRandom();
     }
 
+    internal override void Added() => gameObject.engine.GetSystem<ParticleWorld>().Reserve();
+    internal override void Removed() => gameObject.engine.GetSystem<ParticleWorld>().Release();
+
     protected internal override void OnEnable()
     {
         gameObject.engine.GetSystem<ParticleWorld>().Add(this);

@@ -19,8 +19,10 @@ public sealed class CharacterBlocksStack : Component
     public Transform? throwOrigin;
     public Template? blockTemplate;
 
-    private readonly List<Block> blocks = new();
-    private readonly List<Block> jumpQueue = new();
+    // Room for every block an arena holds, so a stack growing in play never grows its lists.
+    private const int Room = 64;
+    private readonly List<Block> blocks = new(Room);
+    private readonly List<Block> jumpQueue = new(Room);
     private Character? character;
     private string? environment;
     private GameSettings settings = null!;

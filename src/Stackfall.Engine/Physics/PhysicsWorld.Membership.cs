@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
     {
         if (rb.serial == 0) rb.serial = ++nextSerial;
         bodies.Add(rb);
-        rb.CreateBody(world);
+        rb.CreateBody(rb.parkedBody ?? NewBody(rb, 1));
         foreach (var c in colliders)
             if (c.transform.IsChildOf(rb.transform)) Pend(c);
         structureDirty = true;
@@ -50,6 +50,16 @@ public sealed partial class PhysicsWorld
         jb.MotionType = MotionType.Static;
         rb.parkedBody = jb;
         rb.body = null;
+    }
+
+    /// <summary>A Jitter2 body for a body component, with room for its contacts (see <see cref="JitterRoom"/>).</summary>
+    private JBody NewBody(Rigidbody rb, int shapes)
+    {
+        var jb = world.CreateRigidBody();
+        jb.Tag = rb;
+        JitterRoom.ForBody(jb, Math.Max(1, shapes), JitterRoom.BodyContacts, JitterRoom.BodyConnections);
+        MakeRoom();
+        return jb;
     }
 
     /// <summary>Takes a body switched off for good out of the world.</summary>
@@ -170,18 +180,23 @@ public sealed partial class PhysicsWorld
     /// <summary>Puts the collider's shapes in its list: those made before when its size is the same and none is on a body.</summary>
     private void MakeShapes(Collider c)
     {
+        MakeShapesAhead(c);
+        c.shapes.AddRange(c.madeShapes);
+    }
+
+    /// <summary>Makes the collider's shapes anew unless those made before fit its size and none is on a body.</summary>
+    private void MakeShapesAhead(Collider c)
+    {
         var reusable = !c.geometryChanged && c.madeShapes.Count > 0;
         foreach (var s in c.madeShapes)
             if (s.RigidBody is not null) reusable = false;
-        if (!reusable)
-        {
-            primitives.Clear();
-            c.CreateShapes(primitives);
-            c.madeShapes.Clear();
-            foreach (var (primitive, offset) in primitives) c.madeShapes.Add(new ColliderShape(c, primitive, offset));
-            c.geometryChanged = false;
-        }
-        c.shapes.AddRange(c.madeShapes);
+        if (reusable) return;
+        primitives.Clear();
+        c.CreateShapes(primitives);
+        c.madeShapes.Clear();
+        foreach (var (primitive, offset) in primitives) c.madeShapes.Add(new ColliderShape(c, primitive, offset));
+        c.shapes.EnsureCapacity(c.madeShapes.Count);
+        c.geometryChanged = false;
     }
 
     private void CreateStatic(Collider c)
@@ -190,6 +205,8 @@ public sealed partial class PhysicsWorld
         sb.MotionType = MotionType.Static;
         sb.Tag = c;
         MakeShapes(c);
+        GiveStaticRoom(c, sb);
+        MakeRoom();
         var scale = c.scale = c.transform.lossyScale;
         foreach (var s in c.shapes)
         {

@@ -263,9 +263,9 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnDestroy() => world?.Release(this);
 
-    internal void CreateBody(Jitter2.World simulation)
+    /// <summary>Takes up its Jitter2 body (a parked one, or one just made) and sets it up from the component.</summary>
+    internal void CreateBody(JBody b)
     {
-        var b = parkedBody ?? simulation.CreateRigidBody();
         parkedBody = null;
         b.Tag = this;
         b.Damping = (0f, 0f);

@@ -78,4 +78,11 @@ public abstract class Collider : Component
     }
 
     protected internal override void OnDisable() => world?.Remove(this);
+
+    /// <summary>Waiting switched off: its shapes are made now, so that switching it on makes none.</summary>
+    internal override void Prepare()
+    {
+        world = gameObject.engine.GetSystem<PhysicsWorld>();
+        world.Prepare(this);
+    }
 }

@@ -52,6 +52,20 @@ public sealed partial class PhysicsWorld
         rb.body = null;
     }
 
+    /// <summary>
+    /// Makes the Jitter2 body of a body component that waits switched off, parked (static and shapeless) in the
+    /// world, with room for the colliders under it, so that switching it on only takes it up.
+    /// </summary>
+    internal void Park(Rigidbody rb)
+    {
+        if (rb.body is not null || rb.parkedBody is not null) return;
+        var colliderCount = rb.GetComponentsInChildren<Collider>(includeInactive: true).Length;
+        rb.colliders.EnsureCapacity(colliderCount);
+        var jb = NewBody(rb, colliderCount);
+        jb.MotionType = MotionType.Static;
+        rb.parkedBody = jb;
+    }
+
     /// <summary>A Jitter2 body for a body component, with room for its contacts (see <see cref="JitterRoom"/>).</summary>
     private JBody NewBody(Rigidbody rb, int shapes)
     {
@@ -76,6 +90,9 @@ public sealed partial class PhysicsWorld
         colliders.Add(c);
         Pend(c);
     }
+
+    /// <summary>Makes the shapes of a collider that waits switched off, so that switching it on makes none.</summary>
+    internal void Prepare(Collider c) => MakeShapesAhead(c);
 
     internal void Remove(Collider c)
     {

@@ -263,6 +263,15 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnDestroy() => world?.Release(this);
 
+    /// <summary>Waiting switched off: its Jitter2 body is made now, parked, so that switching it on makes nothing.</summary>
+    internal override void Prepare()
+    {
+        world = gameObject.engine.GetSystem<PhysicsWorld>();
+        world.Park(this);
+    }
+
+    internal override void DropPrepared() => world?.Release(this);
+
     /// <summary>Takes up its Jitter2 body (a parked one, or one just made) and sets it up from the component.</summary>
     internal void CreateBody(JBody b)
     {

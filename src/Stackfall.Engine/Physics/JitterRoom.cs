@@ -24,6 +24,12 @@ namespace Stackfall.Engine;
 /// </remarks>
 internal static class JitterRoom
 {
+    /// <summary>
+    /// Shapes a body holds before its list grows: a character's capsule with the triggers of its leg and its senses.
+    /// (A body's shapes are known only once its colliders are taken up, in the step after it joins.)
+    /// </summary>
+    public const int BodyShapes = 4;
+
     /// <summary>Arbiters a body's own set holds before it grows: a character among floor tiles, blocks and a fence.</summary>
     public const int BodyContacts = 24;
 

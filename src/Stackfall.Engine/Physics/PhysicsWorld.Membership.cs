@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
     {
         if (rb.serial == 0) rb.serial = ++nextSerial;
         bodies.Add(rb);
-        rb.CreateBody(rb.parkedBody ?? NewBody(rb, 1));
+        rb.CreateBody(rb.parkedBody ?? NewBody(rb, 0));
         foreach (var c in colliders)
             if (c.transform.IsChildOf(rb.transform)) Pend(c);
         structureDirty = true;
@@ -59,19 +59,19 @@ public sealed partial class PhysicsWorld
     internal void Park(Rigidbody rb)
     {
         if (rb.body is not null || rb.parkedBody is not null) return;
-        var colliderCount = rb.GetComponentsInChildren<Collider>(includeInactive: true).Length;
-        rb.colliders.EnsureCapacity(colliderCount);
-        var jb = NewBody(rb, colliderCount);
+        var jb = NewBody(rb, rb.GetComponentsInChildren<Collider>(includeInactive: true).Length);
         jb.MotionType = MotionType.Static;
         rb.parkedBody = jb;
     }
 
-    /// <summary>A Jitter2 body for a body component, with room for its contacts (see <see cref="JitterRoom"/>).</summary>
+    /// <summary>A Jitter2 body for a body component, with room for its shapes and contacts (see <see cref="JitterRoom"/>).</summary>
     private JBody NewBody(Rigidbody rb, int shapes)
     {
         var jb = world.CreateRigidBody();
         jb.Tag = rb;
-        JitterRoom.ForBody(jb, Math.Max(1, shapes), JitterRoom.BodyContacts, JitterRoom.BodyConnections);
+        shapes = Math.Max(JitterRoom.BodyShapes, shapes);
+        rb.colliders.EnsureCapacity(shapes);
+        JitterRoom.ForBody(jb, shapes, JitterRoom.BodyContacts, JitterRoom.BodyConnections);
         MakeRoom();
         return jb;
     }

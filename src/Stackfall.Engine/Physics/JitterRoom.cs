@@ -19,8 +19,9 @@ namespace Stackfall.Engine;
 /// <remarks>
 /// Jitter2 (2.13) has no public way to size these, so its fields are reached by name, here and nowhere else: by
 /// <see cref="UnsafeAccessorAttribute"/> where the field's type is public, by reflection once per world where it is
-/// one of Jitter2's internal types. <see cref="Check"/> reads every one of them; a test calls it, so an upgrade
-/// that renames or retypes a field fails that test loudly instead of quietly bringing the garbage back.
+/// one of Jitter2's internal types. <see cref="Check"/> reads every one of them when a physics world is made, so an
+/// upgrade that renames or retypes a field fails loudly, naming it (a test makes a world for just that), instead of
+/// quietly bringing the garbage back.
 /// </remarks>
 internal static class JitterRoom
 {
@@ -48,11 +49,9 @@ internal static class JitterRoom
     /// <summary>Gives a body room for its shapes, contacts and connections, and its island room for a pile.</summary>
     public static void ForBody(JBody body, int shapes, int contacts, int connections)
     {
-        var list = ShapesOf(body);
-        if (list.Capacity < shapes) list.Capacity = shapes;
+        Grow(ShapesOf(body), shapes);
         ContactsOf(body).EnsureCapacity(contacts);
-        var links = ConnectionsOf(body);
-        if (links.Capacity < connections) links.Capacity = connections;
+        Grow(ConnectionsOf(body), connections);
         // A static body keeps an island of its own, which never takes in another body.
         if (body.MotionType != MotionType.Static || connections > 0) BodiesOf(body.Island).EnsureCapacity(IslandBodies);
     }

@@ -31,7 +31,10 @@ public sealed class Rigidbody : Component
 
     internal PhysicsWorld? world;
     internal JBody? body;
-    /// <summary>The body kept in the world while the component is off, taken up again when it comes back.</summary>
+    /// <summary>
+    /// The body kept in the world, static and shapeless, while the component is off (or made ahead while its object
+    /// waits switched off), taken up when it comes on.
+    /// </summary>
     internal JBody? parkedBody;
     internal readonly List<Collider> colliders = new();
     /// <summary>The one solid collider of the body, or null when it has none or several.</summary>

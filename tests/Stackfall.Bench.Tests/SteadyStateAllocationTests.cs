@@ -38,11 +38,23 @@ public class SteadyStateAllocationTests
     [Fact]
     public void The_physics_arena_allocates_nothing_over_60_frames()
     {
-        // Twelve characters running at full speed among forty boxes, run long enough for the physics engine's pools
-        // and tables to reach the sizes the scene needs. (Busier arenas still allocate a few hundred bytes a second
-        // inside Jitter2's own island bookkeeping.)
+        // Twelve characters running at full speed among forty boxes, run long enough for everything to have happened.
         using var host = PhysicsArenaScene.Start(12, 40, settleFrames: 3000);
         Assert.Equal(0, BytesOver(host, Frames));
+    }
+
+    /// <summary>
+    /// From two seconds after the start, with the piles of boxes still forming and breaking up: Jitter2's islands,
+    /// arbiter tables and bodies' contact sets never grow in a step, since the physics world gives them their room as
+    /// the bodies join. (Left to grow, they allocate a few kilobytes in every ten seconds of the busier arena.)
+    /// </summary>
+    [Theory]
+    [InlineData(12, 40)]
+    [InlineData(48, 160)]
+    public void A_busy_physics_arena_allocates_nothing_from_its_first_seconds(int characters, int boxes)
+    {
+        using var host = PhysicsArenaScene.Start(characters, boxes);
+        Assert.Equal(0, BytesOver(host, 600));
     }
 
     /// <summary>

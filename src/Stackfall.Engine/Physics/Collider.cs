@@ -31,7 +31,8 @@ public abstract class Collider : Component
     internal Vector3 scale;
     internal Vector3 bodyPosition;
     internal Quaternion bodyRotation = Quaternion.Identity;
-    internal readonly List<PhysicsWorld.ContactPair> contactPairs = new();
+    /// <summary>The pairs this collider is in (see <see cref="PhysicsWorld.ContactPair"/>), with room for a few from the start.</summary>
+    internal readonly List<PhysicsWorld.ContactPair> contactPairs = new(PhysicsWorld.ColliderPairs);
 
     /// <summary>A trigger reports entries and never pushes back.</summary>
     public bool isTrigger
@@ -77,4 +78,11 @@ public abstract class Collider : Component
     }
 
     protected internal override void OnDisable() => world?.Remove(this);
+
+    /// <summary>Waiting switched off: its shapes are made now, so that switching it on makes none.</summary>
+    internal override void Prepare()
+    {
+        world = gameObject.engine.GetSystem<PhysicsWorld>();
+        world.Prepare(this);
+    }
 }

@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
     {
         if (rb.serial == 0) rb.serial = ++nextSerial;
         bodies.Add(rb);
-        rb.CreateBody(world);
+        rb.CreateBody(rb.parkedBody ?? NewBody(rb, 0));
         foreach (var c in colliders)
             if (c.transform.IsChildOf(rb.transform)) Pend(c);
         structureDirty = true;
@@ -52,6 +52,30 @@ public sealed partial class PhysicsWorld
         rb.body = null;
     }
 
+    /// <summary>
+    /// Makes the Jitter2 body of a body component that waits switched off, parked (static and shapeless) in the
+    /// world, with room for the colliders under it, so that switching it on only takes it up.
+    /// </summary>
+    internal void Park(Rigidbody rb)
+    {
+        if (rb.body is not null || rb.parkedBody is not null) return;
+        var jb = NewBody(rb, rb.GetComponentsInChildren<Collider>(includeInactive: true).Length);
+        jb.MotionType = MotionType.Static;
+        rb.parkedBody = jb;
+    }
+
+    /// <summary>A Jitter2 body for a body component, with room for its shapes and contacts (see <see cref="JitterRoom"/>).</summary>
+    private JBody NewBody(Rigidbody rb, int shapes)
+    {
+        var jb = world.CreateRigidBody();
+        jb.Tag = rb;
+        shapes = Math.Max(JitterRoom.BodyShapes, shapes);
+        rb.colliders.EnsureCapacity(shapes);
+        JitterRoom.ForBody(jb, shapes, JitterRoom.BodyContacts, JitterRoom.BodyConnections);
+        MakeRoom();
+        return jb;
+    }
+
     /// <summary>Takes a body switched off for good out of the world.</summary>
     internal void Release(Rigidbody rb)
     {
@@ -66,6 +90,9 @@ public sealed partial class PhysicsWorld
         colliders.Add(c);
         Pend(c);
     }
+
+    /// <summary>Makes the shapes of a collider that waits switched off, so that switching it on makes none.</summary>
+    internal void Prepare(Collider c) => MakeShapesAhead(c);
 
     internal void Remove(Collider c)
     {
@@ -170,18 +197,23 @@ public sealed partial class PhysicsWorld
     /// <summary>Puts the collider's shapes in its list: those made before when its size is the same and none is on a body.</summary>
     private void MakeShapes(Collider c)
     {
+        MakeShapesAhead(c);
+        c.shapes.AddRange(c.madeShapes);
+    }
+
+    /// <summary>Makes the collider's shapes anew unless those made before fit its size and none is on a body.</summary>
+    private void MakeShapesAhead(Collider c)
+    {
         var reusable = !c.geometryChanged && c.madeShapes.Count > 0;
         foreach (var s in c.madeShapes)
             if (s.RigidBody is not null) reusable = false;
-        if (!reusable)
-        {
-            primitives.Clear();
-            c.CreateShapes(primitives);
-            c.madeShapes.Clear();
-            foreach (var (primitive, offset) in primitives) c.madeShapes.Add(new ColliderShape(c, primitive, offset));
-            c.geometryChanged = false;
-        }
-        c.shapes.AddRange(c.madeShapes);
+        if (reusable) return;
+        primitives.Clear();
+        c.CreateShapes(primitives);
+        c.madeShapes.Clear();
+        foreach (var (primitive, offset) in primitives) c.madeShapes.Add(new ColliderShape(c, primitive, offset));
+        c.shapes.EnsureCapacity(c.madeShapes.Count);
+        c.geometryChanged = false;
     }
 
     private void CreateStatic(Collider c)
@@ -190,6 +222,8 @@ public sealed partial class PhysicsWorld
         sb.MotionType = MotionType.Static;
         sb.Tag = c;
         MakeShapes(c);
+        GiveStaticRoom(c, sb);
+        MakeRoom();
         var scale = c.scale = c.transform.lossyScale;
         foreach (var s in c.shapes)
         {

@@ -29,6 +29,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, IDis
         world.SolveMode = SolveMode.Deterministic;
         rayFilter = RayMayHit;
         triggerPairFinder = FindTriggerPair;
+        // Throws at once, naming the field, if this version of Jitter2 lacks one that the room is given in.
+        JitterRoom.Check(world);
+        MakeRoom();
     }
 
     protected override void Attached() => world.Gravity = engine.settings.gravity;

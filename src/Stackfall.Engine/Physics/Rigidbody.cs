@@ -31,7 +31,10 @@ public sealed class Rigidbody : Component
 
     internal PhysicsWorld? world;
     internal JBody? body;
-    /// <summary>The body kept in the world while the component is off, taken up again when it comes back.</summary>
+    /// <summary>
+    /// The body kept in the world, static and shapeless, while the component is off (or made ahead while its object
+    /// waits switched off), taken up when it comes on.
+    /// </summary>
     internal JBody? parkedBody;
     internal readonly List<Collider> colliders = new();
     /// <summary>The one solid collider of the body, or null when it has none or several.</summary>
@@ -263,9 +266,18 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnDestroy() => world?.Release(this);
 
-    internal void CreateBody(Jitter2.World simulation)
+    /// <summary>Waiting switched off: its Jitter2 body is made now, parked, so that switching it on makes nothing.</summary>
+    internal override void Prepare()
     {
-        var b = parkedBody ?? simulation.CreateRigidBody();
+        world = gameObject.engine.GetSystem<PhysicsWorld>();
+        world.Park(this);
+    }
+
+    internal override void DropPrepared() => world?.Release(this);
+
+    /// <summary>Takes up its Jitter2 body (a parked one, or one just made) and sets it up from the component.</summary>
+    internal void CreateBody(JBody b)
+    {
         parkedBody = null;
         b.Tag = this;
         b.Damping = (0f, 0f);

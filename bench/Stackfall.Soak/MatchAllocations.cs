@@ -7,7 +7,7 @@ namespace Stackfall.Soak;
 /// <summary>
 /// What whole matches allocate frame by frame: matches of both game-play versions played by the scripted player from
 /// Play to the results, counting the frames of the running match from its first second (the in-match display open)
-/// to its outcome (the results that follow are a change of screen, like a level load).
+/// to its outcome (the results that follow are a change of screen, like a level load), but for the revive offer.
 /// Each game plays <c>perGame</c> matches one after another (a won match goes on to the next level), so what a game
 /// makes once shows in its first match only. It prints the bytes a frame, overall and by a match's place in its game,
 /// how many frames allocated at all, the part of the frame the bytes came from, the runtime's sampled allocations by
@@ -42,6 +42,7 @@ public static class MatchAllocations
                     host.Build(() => new GameObject("Frame Probe").AddComponent<FrameProbeMarker>());
                     GamePlayScreen? display = null;
                     CoreGameExit? exit = null;
+                    Revival? revival = null;
                     var inMatch = 0;
                     var counted = false;
                     var place = 0;
@@ -59,8 +60,9 @@ public static class MatchAllocations
                         AllocationTrace.Listen(false);
                         display ??= session.Find<GamePlayScreen>();
                         exit ??= session.Find<CoreGameExit>();
+                        revival ??= session.Find<Revival>();
                         counted = display is not null && !display.isDestroyed && SoakSession.IsOpen(display) && ++inMatch > FirstSecond
-                            && exit is { activated: false };
+                            && exit is { activated: false } && revival is not { activated: true };
                         if (!counted) return;
                         frames++;
                         byPlace[place].frames++;
@@ -73,6 +75,7 @@ public static class MatchAllocations
                     {
                         display = null;
                         exit = null;
+                        revival = null;
                         inMatch = 0;
                         counted = false;
                         var record = session.PlayMatch(place + 1);

@@ -19,6 +19,9 @@ public sealed class BlocksTargetsProvider : Component, IBlocksTargetsProvider
     /// </summary>
     public const float ReachDistance = 0.6f;
 
+    /// <summary>How far above the floor a block standing on it may rest (its contact gap).</summary>
+    private const float RestingClearance = 0.05f;
+
     private readonly List<Block> blocks = new();
 
     /// <summary>
@@ -74,6 +77,9 @@ public sealed class BlocksTargetsProvider : Component, IBlocksTargetsProvider
         // A block that flew over the edge and lies below the arena is out of reach whatever lies above it.
         if (MathF.Abs(at.Y - grid.height) > ReachDistance + BlockTemplate.Size.Y) return false;
         var (cx, cz) = grid.CellOf(at);
+        // One resting higher than a block stands lies on something: on another block a bot can take it from where it
+        // lies, but one on a prop or a wall is out of reach from the floor beside it.
+        if (at.Y - grid.height > BlockTemplate.Size.Y + RestingClearance && !grid.IsWalkable(cx, cz)) return false;
         var cells = (int)MathF.Ceiling(ReachDistance / grid.cellSize);
         for (var z = cz - cells; z <= cz + cells; z++)
             for (var x = cx - cells; x <= cx + cells; x++)

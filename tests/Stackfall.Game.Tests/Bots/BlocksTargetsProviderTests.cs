@@ -118,4 +118,20 @@ public sealed class BlocksTargetsProviderTests : IDisposable
         Assert.Equal(reachable ? 1 : 0, total);
         Assert.Equal(reachable ? block : null, Select(Vector3.Zero));
     }
+
+    [Theory]
+    [InlineData(0.4f, 0.8f, 0.8f, false)]  // lying on a prop: the floor beside it is out of its reach
+    [InlineData(1.2f, 0f, 0.8f, true)]     // on the floor beside the prop
+    public void A_block_lying_on_a_prop_is_not_a_target(float x, float y, float propHeight, bool reachable)
+    {
+        world.Build(() => world.Box("Prop", new Vector3(0, propHeight / 2, 0), new Vector3(1, propHeight, 1)));
+        // The bots walk the floor round the prop, a quarter of a unit off it: the block on it lies within reach of that.
+        var area = new WalkableArea().AddFloor(AreaRect.Centred(0, 0, 8, 8)).Block(AreaRect.Centred(0, 0, 1, 1));
+        world.host.runtime.GetSystem<PathFinding>().grid = NavGrid.Scan(area, area.bounds, 0.25f, 0.25f);
+        var block = Blocks(new Vector3(x, y + 0.05f, 0.2f))[0];
+        world.Run(registry.FindAllBlocks);
+
+        Assert.Equal(reachable ? 1 : 0, total);
+        Assert.Equal(reachable ? block : null, Select(new Vector3(2, 0, 2)));
+    }
 }

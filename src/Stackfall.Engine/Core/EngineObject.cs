@@ -11,6 +11,11 @@ public abstract class EngineObject
     /// <summary>True once the object's deferred destruction has been carried out.</summary>
     public bool isDestroyed { get; internal set; }
 
+    /// <summary>While the object waits for a destruction of its own time: when it is due, and the next one waiting.</summary>
+    internal bool destroyTimed;
+    internal float destroyAt;
+    internal EngineObject? nextTimedDestroy;
+
     /// <summary>False for null and for destroyed objects.</summary>
     public static bool Exists([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] EngineObject? value) =>
         value is not null && !value.isDestroyed;
@@ -24,7 +29,8 @@ public abstract class EngineObject
 
     /// <summary>
     /// Destroys an object or component once <paramref name="seconds"/> of game time have passed, at the end of that
-    /// frame; 0 or less is the same as destroying it now. Destroying it sooner leaves nothing more to do.
+    /// frame; 0 or less is the same as destroying it now. Asked again while it waits, it goes at the earlier
+    /// time; destroying it sooner leaves nothing more to do.
     /// </summary>
     public static void Destroy(EngineObject? value, float seconds)
     {

@@ -23,7 +23,11 @@ public sealed class GameRuntime : IDisposable
 
     private readonly List<EngineSystem> systems = new();
     private readonly List<int> systemRanks = new();
-    private readonly List<(EngineObject target, float at)> timedDestroys = new();
+    /// <summary>
+    /// The objects waiting for a destruction of their own time, in the order first asked, linked through the objects
+    /// themselves: asking makes nothing, however many wait.
+    /// </summary>
+    private EngineObject? firstTimedDestroy, lastTimedDestroy;
 
     public Clock time { get; } = new();
     public SceneManager scenes { get; }
@@ -187,22 +191,46 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Destroys an object once this many seconds of game time have passed, at the end of that frame.</summary>
     internal void RequestDestroy(EngineObject value, float seconds)
     {
-        if (seconds <= 0f) RequestDestroy(value);
-        else timedDestroys.Add((value, time.time + seconds));
+        if (seconds <= 0f)
+        {
+            RequestDestroy(value);
+            return;
+        }
+        var at = time.time + seconds;
+        if (value.destroyTimed)
+        {
+            value.destroyAt = Math.Min(value.destroyAt, at);
+            return;
+        }
+        value.destroyTimed = true;
+        value.destroyAt = at;
+        value.nextTimedDestroy = null;
+        if (lastTimedDestroy is null) firstTimedDestroy = value;
+        else lastTimedDestroy.nextTimedDestroy = value;
+        lastTimedDestroy = value;
     }
 
     private void DestroyDue()
     {
         var now = time.time;
-        var kept = 0;
-        for (var i = 0; i < timedDestroys.Count; i++)
+        EngineObject? previous = null;
+        var o = firstTimedDestroy;
+        while (o is not null)
         {
-            var entry = timedDestroys[i];
-            if (entry.target.isDestroyed) continue;
-            if (now >= entry.at) RequestDestroy(entry.target);
-            else timedDestroys[kept++] = entry;
+            var next = o.nextTimedDestroy;
+            var gone = o.isDestroyed || now >= o.destroyAt;
+            if (gone)
+            {
+                if (!o.isDestroyed) RequestDestroy(o);
+                o.destroyTimed = false;
+                o.nextTimedDestroy = null;
+                if (previous is null) firstTimedDestroy = next;
+                else previous.nextTimedDestroy = next;
+                if (lastTimedDestroy == o) lastTimedDestroy = previous;
+            }
+            else previous = o;
+            o = next;
         }
-        timedDestroys.RemoveRange(kept, timedDestroys.Count - kept);
     }
 
     internal void NotifySceneUnloading()

@@ -27,6 +27,8 @@ public sealed class BotsTargetsProvider : Component
     protected override void Awake()
     {
         foreach (var bot in FindObjectsOfType<BotCharacter>()) targets.Add(bot);
+        // A draw's candidates: every bot and the player.
+        candidates.EnsureCapacity(targets.Count + 1);
     }
 
     /// <summary>A victim for the bot on the requesting object, or that bot's own character when there is none.</summary>

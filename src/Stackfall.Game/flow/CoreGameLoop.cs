@@ -30,6 +30,8 @@ public sealed class CoreGameLoop : Component
     protected override void Awake()
     {
         bots.AddRange(FindObjectsOfType<BotCharacter>());
+        // The crowns are ordered over every bot and the player.
+        crownOrder.EnsureCapacity(bots.Count + 1);
         exit.OnGuiOpened += gamePlayScreen.Close;
         revival.OnGuiOpened += gamePlayScreen.Close;
     }

@@ -58,4 +58,49 @@ public sealed class DelayedDestroyTests
         Assert.True(later.isDestroyed);
         host.RunSeconds(1.5f); // the pending destroy finds it gone and drops it
     }
+
+    [Theory]
+    [InlineData(1f, 0.2f)]
+    [InlineData(0.2f, 1f)]
+    public void Asked_twice_an_object_goes_at_the_earlier_time(float first, float then)
+    {
+        using var host = new HeadlessHost();
+        var splash = host.Run(() => new GameObject("splash"));
+        host.Step();
+        host.Run(() =>
+        {
+            EngineObject.Destroy(splash, first);
+            EngineObject.Destroy(splash, then);
+        });
+        host.RunSeconds(0.15f);
+        Assert.False(splash.isDestroyed);
+        host.RunSeconds(0.1f);
+        Assert.True(splash.isDestroyed);
+    }
+
+    /// <summary>Splashes of a whole pool each go a while after they are used: asking for that makes nothing.</summary>
+    [Fact]
+    public void Asking_for_delayed_destroys_makes_nothing_however_many_wait()
+    {
+        const int count = 300;
+        using var host = new HeadlessHost();
+        var splashes = host.Run(() => Enumerable.Range(0, count + 1).Select(i => new GameObject($"splash {i}")).ToArray());
+        host.Step();
+        // The first one warms the calls.
+        host.Run(() => EngineObject.Destroy(splashes[0], 0.5f));
+        host.Step();
+        var bytes = host.Run(() =>
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 1; i <= count; i++) EngineObject.Destroy(splashes[i], 0.5f + i * 0.001f);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+        Assert.Equal(0, bytes);
+        // Each goes at its own time: a tenth of a second past the first, about a hundred have gone.
+        host.RunSeconds(0.6f);
+        Assert.True(splashes[80].isDestroyed);
+        Assert.False(splashes[120].isDestroyed);
+        host.RunSeconds(0.3f);
+        Assert.All(splashes, s => Assert.True(s.isDestroyed));
+    }
 }

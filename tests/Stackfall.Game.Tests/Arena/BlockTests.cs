@@ -204,4 +204,49 @@ public class BlockTests : IDisposable
         world.Run(() => block.SetEnvironment(environment));
         Assert.Equal(sky ? BlockTemplate.SkyColor : BlockTemplate.WaterColor, world.Run(() => block.meshRenderer!.sharedMaterial!.color));
     }
+
+    /// <summary>
+    /// Blocks a character takes go on its stack, under the crown, in its colour, queued for their jump, without
+    /// garbage: a stack of fresh blocks makes nothing once stacks before it have given the stack and the physics
+    /// their sizes.
+    /// </summary>
+    [Fact]
+    public void Taking_blocks_allocates_nothing_once_the_stack_has_grown()
+    {
+        const int count = 12, warmStacks = 3;
+        BotCharacter bot = null!;
+        var stacks = new List<Block>[warmStacks + 1];
+        world.Build(() =>
+        {
+            world.Floor(20f);
+            bot = world.Bot(Vector3.Zero);
+            for (var s = 0; s < stacks.Length; s++)
+            {
+                stacks[s] = new List<Block>();
+                for (var i = 0; i < count; i++) stacks[s].Add(world.FreeBlock(new Vector3(-6f + i * 0.8f, 0, -7f + s * 4f)));
+            }
+        });
+        world.Step();
+        world.Run(() => bot.LetMove());
+        for (var s = 0; s < warmStacks; s++)
+        {
+            var stack = stacks[s];
+            world.Run(() =>
+            {
+                foreach (var block in stack) block.SetOwner(bot);
+                bot.RemoveAllBlocks();
+            });
+            world.Step(30);
+        }
+        var fresh = stacks[^1];
+        var bytes = world.Run(() =>
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var block in fresh) block.SetOwner(bot);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+        Assert.Equal(0, bytes);
+        Assert.Equal(count + 1, world.Run(() => bot.height));
+        Assert.Same(world.Run(() => fresh[^2].transform), world.Run(() => fresh[^1].transform.parent));
+    }
 }

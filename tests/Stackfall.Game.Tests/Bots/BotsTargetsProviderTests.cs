@@ -141,4 +141,26 @@ public sealed class BotsTargetsProviderTests : IDisposable
         for (var i = 0; i < 3000; i++) counts[Draw(a).name]++;
         Assert.InRange(counts["B"] / 3000f, 0.62f, 0.72f);
     }
+
+    /// <summary>A provider made with the level has room for every candidate: its first draw, with all in it, makes nothing.</summary>
+    [Fact]
+    public void The_first_draw_with_every_character_a_candidate_makes_nothing()
+    {
+        BotsTargetsProvider fresh = null!;
+        world.Build(() =>
+        {
+            fresh = new GameObject("Fresh targets").AddComponent<BotsTargetsProvider>();
+            fresh.userCharacter = user;
+            fresh.userAttackCooldown = -1f; // the player joins from the first draw on
+        });
+        world.Step();
+        Draw(a); // the calls warmed on the other provider
+        var bytes = world.Run(() =>
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            fresh.SelectRandomFor(a.gameObject);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+        Assert.Equal(0, bytes);
+    }
 }

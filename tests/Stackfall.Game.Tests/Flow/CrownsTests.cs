@@ -61,4 +61,25 @@ public class CrownsTests
         scene.Drop(scene.bots[1]);
         Assert.False(scene.user.isCrownVisible);
     }
+
+    /// <summary>The loop orders the crowns over every character of the level without growing its list, the first time included.</summary>
+    [Fact]
+    public void The_first_height_change_of_a_full_level_makes_nothing()
+    {
+        using (var warm = new MatchScene(2))
+        {
+            warm.StartMatch();
+            warm.Run(() => warm.bots[^1].RemoveAllBlocks());
+        }
+        using var scene = new MatchScene(12, heights: [1, .. Enumerable.Range(2, 12)]);
+        scene.StartMatch();
+        var bytes = scene.Run(() =>
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            scene.bots[0].RemoveAllBlocks();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+        Assert.Equal(0, bytes);
+        Assert.True(scene.bots[^1].isCrownVisible);
+    }
 }

@@ -13,8 +13,10 @@ public sealed class RoutineRunner
 {
     private readonly GameRuntime engine;
     private readonly List<Routine> routines = new();
-    private List<(Component owner, Action call)> endOfFrameCalls = new();
-    private List<(Component owner, Action call)> callsRunning = new();
+    // Room for a frame in which every bot of a busy arena takes up path answers, so the first such frame grows nothing.
+    private const int CallsRoom = 64;
+    private List<(Component owner, Action call)> endOfFrameCalls = new(CallsRoom);
+    private List<(Component owner, Action call)> callsRunning = new(CallsRoom);
 
     internal RoutineRunner(GameRuntime engine) => this.engine = engine;
 

@@ -228,6 +228,38 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Forty_calls_at_the_end_of_one_frame_make_nothing_the_first_time()
+    {
+        using var host = new HeadlessHost();
+        var askers = new List<Asker>();
+        host.Build(() => { for (var i = 0; i < 40; i++) askers.Add(new GameObject($"asker {i}").AddComponent<Asker>()); });
+        host.Step();
+        // One call warms the code; the frame in which all forty ask is the first with more than one.
+        askers[0].asking = true;
+        host.Step();
+        askers[0].asking = false;
+        foreach (var a in askers) a.asking = true;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(askers, a => Assert.Equal(a == askers[0] ? 2 : 1, a.calls));
+    }
+
+    private sealed class Asker : Component
+    {
+        public bool asking;
+        public int calls;
+        private readonly Action call;
+
+        public Asker() => call = () => calls++;
+
+        protected override void Update()
+        {
+            if (asking) CallAtEndOfFrame(call);
+        }
+    }
+
+    [Fact]
     public void Calls_at_the_end_of_the_frame_stop_as_routines_do_and_a_failing_one_stops_no_other()
     {
         using var host = new HeadlessHost { failOnError = false };

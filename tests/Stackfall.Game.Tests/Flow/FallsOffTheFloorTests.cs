@@ -12,6 +12,32 @@ public class FallsOffTheFloorTests
 {
     public static TheoryData<string> LevelNames() => [.. Levels.names];
 
+    /// <summary>
+    /// Running from a hole into the side of the tile beside it, a character is held up by its own push a little below
+    /// the floor's top: it has gone into the hole all the same.
+    /// </summary>
+    [Fact]
+    public void A_character_running_into_a_tiles_side_from_the_hole_beside_it_falls()
+    {
+        using var level = new LevelHost();
+        var host = level.host;
+        host.Load("04_Atoll");
+        host.Step();
+        var player = level.Find<UserCharacter>();
+        var falls = 0;
+        host.Run(() =>
+        {
+            // In the hole at the far edge, facing away from the tile to its right: the run goes into the tile's side.
+            player.transform.SetPositionAndRotation(new Vector3(-0.26f, -0.22f, 5.44f), QuaternionMath.Euler(0, 270, 0));
+            player.GetComponent<Rigidbody>()!.MovePosition(new Vector3(-0.26f, -0.22f, 5.44f));
+            player.OnFallenDown += (_, _) => falls++;
+            player.LetMove();
+        });
+        host.RunSeconds(2f);
+        Assert.Equal(1, falls);
+        Assert.Equal(Activity.Fall, host.Run(() => player.GetComponent<CharacterPhysics>()!.activity));
+    }
+
     [Theory]
     [MemberData(nameof(LevelNames))]
     public void Characters_kicked_off_the_floor_from_its_edges_each_fall_once_and_none_stays_below_it(string levelName)

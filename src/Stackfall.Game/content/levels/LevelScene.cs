@@ -14,8 +14,12 @@ public sealed class LevelScene
     private const float FloorDepth = 0.6f;
     private const float TileInset = 0.05f;
     private const float FenceHeight = 0.8f;
-    /// <summary>The "Hole" trigger's top, a little under the floor's top, and its bottom, above the water's floor and the graves.</summary>
-    private const float HoleTop = -0.3f, HoleBottom = -2.3f;
+    /// <summary>
+    /// The "Hole" trigger's top, a little under the floor's top (a character that runs into a tile's side from the hole
+    /// beside it hangs there, held by its own push, about a quarter of a unit down: it has gone all the same), and its
+    /// bottom, above the water's floor and the graves.
+    /// </summary>
+    private const float HoleTop = -0.2f, HoleBottom = -2.3f;
     private const float FenceThickness = 0.14f;
     private const float SurroundSize = 160f;
     private const float WaterLevel = -0.45f;

@@ -16,9 +16,6 @@ namespace Stackfall.Soak;
 /// </summary>
 public static class MatchAllocations
 {
-    /// <summary>Frames of a match left out at its start: the countdown's last tweens and the first uses of everything.</summary>
-    private const int FirstSecond = 60;
-
     public static int Run(int games, int perGame, TextWriter output)
     {
         var folder = Path.Combine(Path.GetTempPath(), $"stackfall-allocations-{Environment.ProcessId}");
@@ -40,10 +37,7 @@ public static class MatchAllocations
                     session.Start();
                     while (!session.HomeShows()) host.Step();
                     host.Build(() => new GameObject("Frame Probe").AddComponent<FrameProbeMarker>());
-                    GamePlayScreen? display = null;
-                    CoreGameExit? exit = null;
-                    Revival? revival = null;
-                    var inMatch = 0;
+                    var match = new RunningMatchFrames(session);
                     var counted = false;
                     var place = 0;
                     session.beforeFrame = () =>
@@ -58,11 +52,7 @@ public static class MatchAllocations
                         probe.End();
                         samples.listening = false;
                         AllocationTrace.Listen(false);
-                        display ??= session.Find<GamePlayScreen>();
-                        exit ??= session.Find<CoreGameExit>();
-                        revival ??= session.Find<Revival>();
-                        counted = display is not null && !display.isDestroyed && SoakSession.IsOpen(display) && ++inMatch > FirstSecond
-                            && exit is { activated: false } && revival is not { activated: true };
+                        counted = match.Counts();
                         if (!counted) return;
                         frames++;
                         byPlace[place].frames++;
@@ -73,14 +63,13 @@ public static class MatchAllocations
                     };
                     for (place = 0; place < perGame; place++)
                     {
-                        display = null;
-                        exit = null;
-                        revival = null;
-                        inMatch = 0;
+                        match = new RunningMatchFrames(session);
                         counted = false;
-                        var record = session.PlayMatch(place + 1);
-                        if (record.stuck) stuck++;
-                        if (record.stuck) break;
+                        if (session.PlayMatch(place + 1).stuck)
+                        {
+                            stuck++;
+                            break;
+                        }
                         while (!session.HomeShows()) host.Step();
                     }
                 }

@@ -12,8 +12,6 @@ namespace Stackfall.Bench.Tests;
 /// </summary>
 public class WholeMatchAllocationTests
 {
-    private const int FirstSecond = 60;
-
     [Theory]
     [InlineData(GamePlayVersion.V1, 702)]
     [InlineData(GamePlayVersion.V2, 701)]
@@ -29,12 +27,9 @@ public class WholeMatchAllocationTests
             Assert.False(session.PlayMatch(1).stuck);
             while (!session.HomeShows()) host.Step();
 
-            GamePlayScreen? display = null;
-            CoreGameExit? exit = null;
-            Revival? revival = null;
+            var match = new RunningMatchFrames(session);
             CoreGameLoop? loop = null;
             int botsAtFirst = -1, botsAtLast = -1;
-            var inMatch = 0;
             long frames = 0, bytes = 0, allocating = 0;
             var counted = false;
             // With the engine's allocation trace compiled in (-p:AllocationTrace=true), a failure names the calls.
@@ -42,13 +37,8 @@ public class WholeMatchAllocationTests
             session.onFrame = (_, frameBytes) =>
             {
                 AllocationTrace.Listen(false);
-                counted = false;
-                display ??= session.Find<GamePlayScreen>();
-                exit ??= session.Find<CoreGameExit>();
-                revival ??= session.Find<Revival>();
-                if (display is null || display.isDestroyed || !SoakSession.IsOpen(display) || ++inMatch <= FirstSecond
-                    || exit is not { activated: false } || revival is { activated: true }) return;
-                counted = true;
+                counted = match.Counts();
+                if (!counted) return;
                 loop ??= session.Find<CoreGameLoop>();
                 botsAtLast = loop!.bots.Count;
                 if (botsAtFirst < 0) botsAtFirst = botsAtLast;
@@ -56,12 +46,12 @@ public class WholeMatchAllocationTests
                 bytes += frameBytes;
                 if (frameBytes > 0) allocating++;
             };
-            var match = session.PlayMatch(2);
-            Assert.False(match.stuck);
+            var played = session.PlayMatch(2);
+            Assert.False(played.stuck);
             Assert.True(frames > 600, $"only {frames} frames of the match were counted");
             Assert.True(botsAtLast < botsAtFirst, "no bot fell out in the frames counted");
             var calls = string.Join("; ", AllocationTrace.Take().Select(c => $"{c.call} {c.bytes} B in {c.calls}"));
-            Assert.True(bytes == 0, $"{bytes} bytes in {allocating} of {frames} frames of the match on {match.level}. {calls}");
+            Assert.True(bytes == 0, $"{bytes} bytes in {allocating} of {frames} frames of the match on {played.level}. {calls}");
         }
         finally
         {

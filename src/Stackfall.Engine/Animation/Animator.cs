@@ -26,6 +26,7 @@ public sealed class Animator : Component
     // Bound channels: one per (object, property) that some clip of the controller animates.
     private bool bound;
     private bool channelsFound;
+    private bool receiversFound;
     private AnimatedProperty[] channelKind = [];
     private Transform?[] channelTransform = [];
     private IAnimatedProperties?[] channelProperties = [];
@@ -64,7 +65,7 @@ public sealed class Animator : Component
             graph = compiled;
             values = new float[value?.parameters.Count ?? 0];
             for (var i = 0; i < values.Length; i++) values[i] = value!.parameters[i].defaultValue;
-            bound = channelsFound = false;
+            bound = channelsFound = receiversFound = false;
             ResetPlayback();
         }
     }
@@ -163,10 +164,14 @@ public sealed class Animator : Component
     internal override void Added() => gameObject.engine.GetSystem<AnimatorSystem>().Reserve();
     internal override void Removed() => gameObject.engine.GetSystem<AnimatorSystem>().Release();
 
-    /// <summary>Looks up, ahead of play, which components of this object take each event of the controller's clips.</summary>
+    /// <summary>
+    /// Looks up, ahead of play and once per controller, which components of this object take each event of the
+    /// controller's clips (a component that joins later is looked up at its first event).
+    /// </summary>
     private void FindEventReceivers()
     {
-        if (controllerValue is null) return;
+        if (controllerValue is null || receiversFound) return;
+        receiversFound = true;
         var components = gameObject.components;
         var states = controllerValue.states;
         for (var s = 0; s < states.Count; s++)

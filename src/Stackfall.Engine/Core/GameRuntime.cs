@@ -244,12 +244,13 @@ public sealed class GameRuntime : IDisposable
         else log.Exception(exception);
     }
 
+    /// <summary>The frame's phases by name, for the allocation trace.</summary>
+    private static readonly string[] PhaseNames = Enum.GetNames<FramePhase>();
+
     /// <summary>
     /// Gives every system its turn; a system made during another's turn takes its own from the next point
     /// of the frame on, and the turns already given are not given again.
     /// </summary>
-    private static readonly string[] PhaseNames = Enum.GetNames<FramePhase>();
-
     private void EachSystem(Action<EngineSystem> call)
     {
         for (var i = 0; i < systems.Count; i++)

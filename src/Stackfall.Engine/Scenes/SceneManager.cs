@@ -251,7 +251,7 @@ public sealed class SceneManager
 
     internal void ComponentAdded(Component c)
     {
-        Reserve(c);
+        KeepRoom(c);
         if (isBuilding)
         {
             Queue(c);
@@ -311,7 +311,7 @@ public sealed class SceneManager
     }
 
     /// <summary>Keeps a place for the component in every per-frame list it may join, and in its system's list.</summary>
-    private void Reserve(Component c)
+    private void KeepRoom(Component c)
     {
         if ((c.calls & LifecycleCalls.Update) != 0) updates.Reserve();
         if ((c.calls & LifecycleCalls.FixedUpdate) != 0) fixedUpdates.Reserve();
@@ -320,8 +320,8 @@ public sealed class SceneManager
         c.Added();
     }
 
-    /// <summary>Gives back the places <see cref="Reserve"/> kept, for a component that is gone.</summary>
-    private void Release(Component c)
+    /// <summary>Gives back the places <see cref="KeepRoom"/> kept, for a component that is gone.</summary>
+    private void GiveBackRoom(Component c)
     {
         if (c is Transform) return;
         if ((c.calls & LifecycleCalls.Update) != 0) updates.Release();
@@ -535,7 +535,7 @@ public sealed class SceneManager
             foreach (var c in o.components)
             {
                 c.isDestroyed = true;
-                Release(c);
+                GiveBackRoom(c);
             }
             o.isDestroyed = true;
             objects.Remove(o);
@@ -556,7 +556,7 @@ public sealed class SceneManager
         engine.routines.StopAll(c);
         c.gameObject.components.Remove(c);
         c.isDestroyed = true;
-        Release(c);
+        GiveBackRoom(c);
     }
 
     private static void Collect(GameObject go, List<GameObject> into)

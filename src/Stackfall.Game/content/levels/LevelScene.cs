@@ -16,7 +16,7 @@ public sealed class LevelScene
     private const float FenceHeight = 0.8f;
     /// <summary>
     /// The "Hole" trigger's top, a little under the floor's top (a character that runs into a tile's side from the hole
-    /// beside it hangs there, held by its own push, about a quarter of a unit down: it has gone all the same), and its
+    /// beside it hangs there, held by its own push, a little over a fifth of a unit down: it has gone all the same), and its
     /// bottom, above the water's floor and the graves.
     /// </summary>
     private const float HoleTop = -0.2f, HoleBottom = -2.3f;

@@ -9,9 +9,10 @@ namespace Stackfall.Soak;
 /// centre towards where it wants to run and holds there. It goes for the nearest standing bot (counting the bot's
 /// way on to its nearest hole), round to the bot's far side from that hole, and lets go to kick once the bot is in
 /// reach in front of it and lined up with the hole, or coming at it; then it presses again. When every bot left
-/// lies knocked down, it runs into the nearest and lets go while touching it. It reads the floor from the level's
-/// cells, as a player sees the tiles, looks for fences and props ahead, and never runs on towards a hole, off the
-/// floor or into an obstacle when another way is clear. Positions are screen pixels from the bottom-left.
+/// lies knocked down, it runs into the nearest and lets go while touching it or with it in reach in front. It reads
+/// the floor from the level's cells, as a player sees the tiles, looks for fences and props ahead, and never runs on
+/// towards a hole, off the floor or into an obstacle when another way is clear. Positions are screen pixels from the
+/// bottom-left.
 /// </summary>
 public sealed class CompetentPlayer(HeadlessHost host) : IScriptedPlayer
 {
@@ -86,7 +87,7 @@ public sealed class CompetentPlayer(HeadlessHost host) : IScriptedPlayer
         if (floor is null) return (null, false);
         var at = Flat(player.transform.position);
         var front = Flat(-player.transform.forward);
-        if (BestBot(floor, at) is not { } bot) return LyingBot(floor, player, at);
+        if (BestBot(floor, at) is not { } bot) return LyingBot(floor, player, at, front);
 
         var target = Flat(bot.transform.position);
         var toBot = target - at;
@@ -102,9 +103,10 @@ public sealed class CompetentPlayer(HeadlessHost host) : IScriptedPlayer
     }
 
     /// <summary>
-    /// With no bot standing, the nearest lying one: run into it, and let go once touching it (a bottom kick lifts it).
+    /// With no bot standing, the nearest lying one: run into it, and let go once touching it (a bottom kick lifts it)
+    /// or once it is in reach in front (a kick at it), as a bot rolled along ahead of the run may never be touched.
     /// </summary>
-    private (Vector2? way, bool kick) LyingBot(LevelFile floor, UserCharacter player, Vector2 at)
+    private (Vector2? way, bool kick) LyingBot(LevelFile floor, UserCharacter player, Vector2 at, Vector2 front)
     {
         if (down && player.GetComponent<UserCharacterKick>()?.contactVictim is not null) return (null, true);
         BotCharacter? best = null;
@@ -115,7 +117,11 @@ public sealed class CompetentPlayer(HeadlessHost host) : IScriptedPlayer
             var d = Vector2.Distance(Flat(bot.transform.position), at);
             if (d < bestDistance) (best, bestDistance) = (bot, d);
         }
-        return best is null ? (null, false) : (SafeWay(floor, at, Direction(Flat(best.transform.position) - at)), false);
+        if (best is null) return (null, false);
+        var toBot = Flat(best.transform.position) - at;
+        var running = player.GetComponent<CharacterPhysics>()?.activity == Activity.Move;
+        if (down && running && toBot.Length() < KickDistance && Angle(front, toBot) < KickAngle) return (null, true);
+        return (SafeWay(floor, at, Direction(toBot)), false);
     }
 
     /// <summary>The level's floor, read once per level scene.</summary>

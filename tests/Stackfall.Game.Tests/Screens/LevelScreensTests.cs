@@ -38,6 +38,21 @@ public class LevelScreensTests
         ("Results", ["Victory Logo", "Results Panel"]),
     ];
 
+    [Fact]
+    public void Nothing_of_the_revive_offer_draws_over_the_arena_before_its_content_shows()
+    {
+        using var level = new LevelHost();
+        level.host.Load(Levels.names[0]);
+        level.host.Step(2);
+        level.Run(() =>
+        {
+            var revive = EngineObject.FindObjectOfType<ReviveScreen>()!;
+            var outside = revive.GetComponentsInChildren<Graphic>(includeInactive: true)
+                .Where(g => !g.transform.IsChildOf(revive.content.transform)).Select(g => g.name);
+            Assert.Empty(outside);
+        });
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(960, 540)]

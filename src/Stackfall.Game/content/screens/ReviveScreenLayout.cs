@@ -5,20 +5,19 @@ using static Stackfall.Game.ScreenKit;
 namespace Stackfall.Game;
 
 /// <summary>
-/// The revive offer: a dim over the arena; then a title, the countdown ring with a heart, the ad button and,
-/// a little later, the decline link below it.
+/// The revive offer: a dim over the arena with a title, the countdown ring with a heart, the ad button and, a
+/// little later, the decline link below it. All of it is the offer's content, hidden while the player watches
+/// the fall, so the arena stays bright until the offer shows.
 /// </summary>
 public static class ReviveScreenLayout
 {
     public static ReviveScreen Build(Transform canvas)
     {
         var screen = ScreenRoot<ReviveScreen>("Revive", canvas, visibleAtStart: false);
-        var root = screen.transform;
-        Picture(Stretched("Dim", root), null, new Color(0.03f, 0.05f, 0.12f, 0.5f), catchesPointer: true);
-
-        var content = Stretched("Content", root);
+        var content = Stretched("Content", screen.transform);
         screen.content = content;
         var c = content.transform;
+        Picture(Stretched("Dim", c), null, new Color(0.03f, 0.05f, 0.12f, 0.5f), catchesPointer: true);
         Text(Element("Title", c, Center, new Vector2(0, 430), new Vector2(900, 120)), "SECOND CHANCE!",
             new TextLook(100, Gold, outline: 6, drop: 7));
         Text(Element("Subtitle", c, Center, new Vector2(0, 330), new Vector2(900, 70)), "Watch a video to jump back in",

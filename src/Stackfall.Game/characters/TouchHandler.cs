@@ -28,6 +28,8 @@ public sealed class TouchHandler : Component
         if (Input.GetMouseButtonDown(0))
         {
             touchPosition = Input.mousePosition;
+            // A tap whose press and release fall in one frame is a release as well: a tap kicks.
+            touchUp = !Input.GetMouseButton(0) && Input.GetMouseButtonUp(0);
             return;
         }
         if (!Input.GetMouseButton(0))

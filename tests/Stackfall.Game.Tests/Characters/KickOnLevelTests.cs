@@ -11,15 +11,18 @@ public class KickOnLevelTests : IDisposable
 
     public void Dispose() => level.Dispose();
 
-    private void Tap()
+    /// <summary>A tap held over a frame, or one whose press and release reach the same frame (a touchpad's tap).</summary>
+    private void Tap(bool inOneFrame = false)
     {
         host.PointerDown(270, 300);
-        host.Step();
+        if (!inOneFrame) host.Step();
         host.PointerUp(270, 300);
     }
 
-    [Fact]
-    public void A_kick_knocks_a_bot_down_it_gets_up_again_and_a_bottom_kick_at_it_lying_lifts_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kick_knocks_a_bot_down_it_gets_up_again_and_a_bottom_kick_at_it_lying_lifts_it(bool tapInOneFrame)
     {
         // A bot of its own that runs straight on: the level's bots steer themselves and hide until a match.
         BotCharacter bot = null!;
@@ -44,7 +47,7 @@ public class KickOnLevelTests : IDisposable
             GameSettings.instance.kickCooldown = 1000f;
         });
         Assert.True(host.RunUntil(() => Vector3.Distance(user.transform.position, bot.transform.position) < 0.85f, 600));
-        Tap();
+        Tap(tapInOneFrame);
         Assert.True(host.RunUntil(() => bot.knockedDown, 120), "the leg's swing knocked the bot down");
         Assert.Same(user, host.Run(() => botPhysics.lastPusher));
         Assert.Equal(1, host.Run(() => bot.height));

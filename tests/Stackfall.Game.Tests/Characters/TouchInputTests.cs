@@ -36,12 +36,12 @@ public class TouchInputTests : IDisposable
     }
 
     [Fact]
-    public void A_press_and_release_in_one_frame_stores_the_press_and_reports_no_release()
+    public void A_press_and_release_in_one_frame_is_a_tap_stored_and_released_in_that_frame()
     {
         world.host.PointerDown(40, 60);
         world.host.PointerUp(40, 60);
         world.Step();
-        Assert.Equal((false, false, new Vector3(40, 60, 0)), State);
+        Assert.Equal((false, true, new Vector3(40, 60, 0)), State);
         world.Step();
         Assert.Equal((false, false, new Vector3(40, 60, 0)), State);
     }

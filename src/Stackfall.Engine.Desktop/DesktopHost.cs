@@ -12,7 +12,9 @@ namespace Stackfall.Engine.Desktop;
 /// stands in for the finger), the keyboard; the renderer, then the user interface, then the simulated adverts.
 /// Edges are multisampled on a graphics card; a software renderer draws without (see <see cref="GraphicsDriver"/>).
 /// The host paces its own frames (60 a second) and polls the window's input several times while a frame waits,
-/// keeping every press, release, key and character in order, so a click of a few milliseconds still clicks.
+/// keeping every press, release, key and character in order, so a click of a few milliseconds still clicks, and a
+/// press and release that arrive together still count (see <see cref="MouseButtonEvents"/>). The window closes when
+/// the user asks it to (its close button, the window manager's close request), never on a key.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -26,6 +28,8 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopServices services;
     private readonly UiDrawPass ui;
     private readonly WindowInput window;
+    private readonly MouseButtonFeed buttons;
+    private readonly MouseButtonEvents? buttonEvents;
     private readonly SimulatedAdsPass adverts;
     private readonly GpuCache gpu = new();
     private SceneRenderer? renderer;
@@ -35,6 +39,7 @@ public sealed class DesktopHost : IDisposable
     private readonly bool[] keysDown = new bool[Enum.GetValues<KeyCode>().Length];
     private bool wasFocused = true;
     private bool frameDrawn;
+    private bool closeRequested;
 
     /// <summary>Opens the game's window (the definition's size and title unless told otherwise), resizable.</summary>
     /// <param name="dataFolder">Where the saved game and the analytics go; the platform's data folder when null.</param>
@@ -67,6 +72,10 @@ public sealed class DesktopHost : IDisposable
         runtime = new GameRuntime(definition, seed);
         runtime.input.mousePresent = true;
         window = new WindowInput(runtime.input);
+        buttons = new MouseButtonFeed(window);
+        buttonEvents = MouseButtonEvents.Install();
+        if (buttonEvents is null)
+            runtime.log.Info("The window's button events cannot be had here: a press and release within one poll are not seen.");
         services = new DesktopServices(runtime, new UserDataFolder(dataFolder, settings.dataFolderName), versionSource);
         runtime.services.Set<IClipboard>(new RaylibClipboard());
         renderer = new SceneRenderer(gpu);
@@ -90,7 +99,7 @@ public sealed class DesktopHost : IDisposable
         Load(runtime.firstScene ?? throw new InvalidOperationException("The game has no first scene."));
 
     /// <summary>
-    /// Runs frames until the window is closed, or until <paramref name="frames"/> frames have run when given.
+    /// Runs frames until the user closes the window, or until <paramref name="frames"/> frames have run when given.
     /// With <paramref name="screenshot"/> set, the frames step a fixed 1/60 s each and the last of them is written
     /// there as a PNG; its folder must exist.
     /// Returns false when a screenshot was asked for and not written (the window closed first, or the file failed).
@@ -108,7 +117,7 @@ public sealed class DesktopHost : IDisposable
         var next = last;
         var run = 0;
         ReadInput();
-        while (!Raylib.WindowShouldClose())
+        while (!closeRequested)
         {
             var now = clock.Elapsed;
             // A run that ends in a screenshot steps a fixed frame time, so the picture is the same on a slow machine.
@@ -140,6 +149,7 @@ public sealed class DesktopHost : IDisposable
         gpu.Dispose();
         services.Dispose();
         runtime.Dispose();
+        buttonEvents?.Dispose();
         Raylib.CloseWindow();
     }
 
@@ -174,7 +184,7 @@ public sealed class DesktopHost : IDisposable
         while (true)
         {
             var left = until - clock.Elapsed;
-            if (left <= TimeSpan.Zero) return;
+            if (left <= TimeSpan.Zero || closeRequested) return;
             if (left > TimeSpan.FromMilliseconds(1.5)) Thread.Sleep(1);
             else Thread.Yield();
             Raylib.PollInputEvents();
@@ -188,15 +198,22 @@ public sealed class DesktopHost : IDisposable
         runtime.screen.height = Raylib.GetScreenHeight();
     }
 
-    /// <summary>Feeds what the window's latest poll saw, in the order a player did it: pointer, buttons, keys, characters.</summary>
+    /// <summary>
+    /// Feeds what the window's latest poll saw, in the order a player did it: the buttons' presses and releases
+    /// where the pointer was then, the pointer now, keys, characters. A request to close is kept: the window library
+    /// forgets it at its next poll.
+    /// </summary>
     private void ReadInput()
     {
-        window.Pointer(Raylib.GetMousePosition(), Raylib.GetScreenHeight());
-        for (var button = 0; button < 3; button++)
+        closeRequested |= Raylib.WindowShouldClose();
+        var height = Raylib.GetScreenHeight();
+        if (buttonEvents is not null)
         {
-            if (Raylib.IsMouseButtonPressed((MouseButton)button)) window.Button(button, true);
-            if (Raylib.IsMouseButtonReleased((MouseButton)button)) window.Button(button, false);
+            foreach (var e in buttonEvents.recorded) buttons.Event(e.button, e.down, e.windowPosition, height);
+            buttonEvents.Clear();
         }
+        window.Pointer(Raylib.GetMousePosition(), height);
+        for (var button = 0; button < 3; button++) buttons.Settle(button, Raylib.IsMouseButtonDown((MouseButton)button));
 
         var focused = Raylib.IsWindowFocused();
         if (wasFocused && !focused) runtime.input.FeedTouchCancel();

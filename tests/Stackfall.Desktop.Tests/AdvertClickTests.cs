@@ -5,8 +5,8 @@ namespace Stackfall.Desktop.Tests;
 
 /// <summary>
 /// Every control of the simulated adverts takes a short click made with the X server's pointer, however the click
-/// falls between the window's frames: the close control, the rewarded video's close-without-reward control and the
-/// banner's call to action.
+/// falls between the window's frames, and a tap whose press and release arrive together: the close control, the
+/// rewarded video's close-without-reward control and the banner's call to action.
 /// </summary>
 public sealed class AdvertClickTests : IDisposable
 {
@@ -19,10 +19,12 @@ public sealed class AdvertClickTests : IDisposable
     public void Dispose() => live?.Dispose();
 
     [Theory]
-    [InlineData(AdvertShowcase.InterstitialName, false)]
-    [InlineData(AdvertShowcase.RewardedName, false)]
-    [InlineData(AdvertShowcase.RewardedName, true)]
-    public void A_short_click_on_a_full_screen_adverts_close_control_closes_it(string scene, bool withoutReward)
+    [InlineData(AdvertShowcase.InterstitialName, false, false)]
+    [InlineData(AdvertShowcase.RewardedName, false, false)]
+    [InlineData(AdvertShowcase.RewardedName, true, false)]
+    [InlineData(AdvertShowcase.InterstitialName, false, true)]
+    [InlineData(AdvertShowcase.RewardedName, true, true)]
+    public void A_short_click_on_a_full_screen_adverts_close_control_closes_it(string scene, bool withoutReward, bool tap)
     {
         live = Open(scene);
         var close = SimulatedAdLayout.CloseButton(Width, Height);
@@ -31,22 +33,31 @@ public sealed class AdvertClickTests : IDisposable
             "the advert with its close control");
 
         var target = withoutReward ? SimulatedAdLayout.SkipButton(Width, Height) : close;
-        live.Click(target.center.X, target.center.Y, ShortClick);
+        Press(target.center.X, target.center.Y, tap);
 
         live.WaitForShot(image => !Covered(image), "the game again after one click on the close control");
     }
 
-    [Fact]
-    public void A_short_click_on_the_banners_call_to_action_answers_that_nothing_opens()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_short_click_on_the_banners_call_to_action_answers_that_nothing_opens(bool tap)
     {
         live = Open(AdvertShowcase.BannerName);
         var open = SimulatedAdLayout.OpenButton(Width, Height);
         (int x, int y) edge = ((int)(open.x + open.width * 0.12f), (int)open.center.Y);
         live.WaitForShot(image => IsWhite(image[edge.x, edge.y]), "the banner's call to action");
 
-        live.Click(open.center.X, open.center.Y, ShortClick);
+        Press(open.center.X, open.center.Y, tap);
 
         live.WaitForShot(image => IsBadgeYellow(image[edge.x, edge.y]), "the call to action lit after one click");
+    }
+
+    /// <summary>One short held click, or one tap (press and release sent together).</summary>
+    private void Press(float x, float y, bool tap)
+    {
+        if (tap) live!.Tap(x, y);
+        else live!.Click(x, y, ShortClick);
     }
 
     private static LiveWindow Open(string scene) => new("--showcases", "--scene", scene, "--size", $"{Width}x{Height}");

@@ -1,5 +1,4 @@
-using Stackfall.Engine;
-using Stackfall.Game;
+using static Stackfall.Desktop.Tests.FirstLevelWindow;
 
 namespace Stackfall.Desktop.Tests;
 
@@ -10,9 +9,6 @@ namespace Stackfall.Desktop.Tests;
 /// </summary>
 public sealed class LiveGameTests : IDisposable
 {
-    private const int Width = 450, Height = 800;
-    private const string PlayButton = "Screens/Home/Play";
-
     private LiveWindow? live;
 
     public void Dispose() => live?.Dispose();
@@ -20,8 +16,8 @@ public sealed class LiveGameTests : IDisposable
     [Fact]
     public void Play_clicked_in_the_window_leads_into_a_match_with_the_arena_the_player_and_the_bots_with_name_tags()
     {
-        var (play, playerColor) = FirstLevel();
-        live = new LiveWindow("--size", $"{Width}x{Height}");
+        var (play, playerColor) = Level();
+        live = new LiveWindow(Arguments);
 
         var home = live.WaitForShot(image => ButtonGreen(image, play), "the home screen's Play button");
         Assert.True(Floor(home) > Width * Height / 10, "The first level's floor is not behind the home screen.");
@@ -42,9 +38,9 @@ public sealed class LiveGameTests : IDisposable
     [Fact]
     public void The_name_field_takes_a_short_click_quick_key_taps_and_the_system_clipboard()
     {
-        var (play, _) = FirstLevel();
+        var (play, _) = Level();
         var field = Ui("Screens/Home/Name");
-        live = new LiveWindow("--size", $"{Width}x{Height}");
+        live = new LiveWindow(Arguments);
         live.WaitForShot(image => ButtonGreen(image, play), "the home screen's Play button");
 
         // A short click selects the name (one lost to a frame that had not started yet is clicked again); each key
@@ -64,80 +60,11 @@ public sealed class LiveGameTests : IDisposable
         live.WaitFor(() => StoredName(profile) == Expected, $"the name '{Expected}' in the saved game");
     }
 
-    /// <summary>The selection's light blue band shows in the field.</summary>
-    private static bool Selected(PngImage image, Rect field)
-    {
-        var n = 0;
-        for (var y = Height - (int)field.yMax; y < Height - (int)field.yMin; y++)
-            for (var x = (int)field.xMin; x < (int)field.xMax; x++)
-            {
-                var (r, g, b) = image[x, y];
-                if (r > 150 && b > 220 && b > r + 40 && g > r + 10) n++; // light blue, not the water
-            }
-        return n > 200;
-    }
-
     private static string? StoredName(string profile)
     {
         if (!File.Exists(profile)) return null;
         using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(profile));
         return json.RootElement.TryGetProperty("strings", out var strings) && strings.TryGetProperty("NAME", out var name) ? name.GetString() : null;
-    }
-
-    /// <summary>Where an element of the first level's screens lies in a fresh save's window.</summary>
-    private static Rect Ui(string path)
-    {
-        using var host = new HeadlessHost(StackfallGame.Create(), width: Width, height: Height);
-        host.LoadFirstScene();
-        host.Step(3);
-        return host.FindUi(path).screenRect;
-    }
-
-    /// <summary>The first level as a fresh save shows it: where Play is and the colour of the player's character.</summary>
-    private static (Rect play, Color playerColor) FirstLevel()
-    {
-        using var host = new HeadlessHost(StackfallGame.Create(), width: Width, height: Height);
-        host.LoadFirstScene();
-        host.Step(3);
-        var color = host.Run(() =>
-        {
-            var profile = EngineObject.FindObjectOfType<Profile>()!;
-            return EngineObject.FindObjectOfType<Config>()!.GetCharacterColorAt(profile.playerColor, profile.activeEnvironment).color;
-        });
-        return (host.FindUi(PlayButton).screenRect, color);
-    }
-
-    // --- What the window shows ---
-
-    private static bool ButtonGreen(PngImage image, Rect button)
-    {
-        var (r, g, b) = image[(int)(button.xMin + button.width * 0.1f), Height - (int)button.center.Y];
-        return g > r + 60 && g > b + 40;
-    }
-
-    /// <summary>Pixels of a strong colour near a character colour's hue: a body lit or in shade, not the pale floor or the fog.</summary>
-    private static int Pixels(PngImage image, Color color)
-    {
-        var (hue, _, _) = Hsv(color.r, color.g, color.b);
-        var n = 0;
-        for (var y = 0; y < image.height; y++)
-            for (var x = 0; x < image.width; x++)
-            {
-                var (r, g, b) = image[x, y];
-                var (h, s, v) = Hsv(r / 255f, g / 255f, b / 255f);
-                var d = MathF.Abs(h - hue);
-                if (MathF.Min(d, 360 - d) < 8 && s > 0.5f && v > 0.3f) n++;
-            }
-        return n;
-    }
-
-    private static (float h, float s, float v) Hsv(float r, float g, float b)
-    {
-        var max = MathF.Max(r, MathF.Max(g, b));
-        var min = MathF.Min(r, MathF.Min(g, b));
-        var d = max - min;
-        var h = d == 0 ? 0 : max == r ? 60 * ((g - b) / d % 6) : max == g ? 60 * ((b - r) / d + 2) : 60 * ((r - g) / d + 4);
-        return (h < 0 ? h + 360 : h, max == 0 ? 0 : d / max, max);
     }
 
     /// <summary>

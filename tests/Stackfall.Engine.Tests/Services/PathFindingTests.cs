@@ -194,6 +194,27 @@ public sealed class PathFindingTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(-0.1f, 2.3f)]
+    public void A_start_in_a_hole_is_led_out_on_its_own_bank_and_never_across_a_strip_of_floor_and_the_next_hole(float x, float z)
+    {
+        // Across the arena: floor, the trench the start stands in, a strip of floor too narrow to plan on, a second
+        // trench, floor. The nearest walkable cell lies past the second trench; the way back onto the near bank is longer.
+        var area = new WalkableArea()
+            .AddFloor(new AreaRect(-6, -6, -1.5f, 6))
+            .AddFloor(new AreaRect(0.3f, -6, 0.6f, 6))
+            .AddFloor(new AreaRect(0.9f, -6, 6, 6));
+        Use(area, clearance: Cell);
+        var start = new Vector3(x, 0, z);
+
+        var path = Ask((points, cb) => planner.FindPath(start, new Vector3(-5, 0, 5), points, cb));
+
+        Assert.False(path.error);
+        Assert.Equal(start, path.points[0]);
+        Assert.True(path.points[1].X < -1.5f, $"led in at {path.points[1]}, not on the near bank");
+    }
+
+    [Theory]
     [InlineData(0.85f, 0f)]
     [InlineData(0.88f, 0.1f)]
     [InlineData(0.88f, -0.1f)]

@@ -241,6 +241,30 @@ public sealed class PathFindingTests : IDisposable
     }
 
     [Fact]
+    public void A_start_inside_a_prop_is_never_led_across_the_corner_of_another_prop_it_only_clips()
+    {
+        // Two square props on the grid's lines, one above the other's left half. The straight way from the start to
+        // the nearest free cell crosses the upper prop's corner for less than a hundredth of a unit.
+        var upper = new AreaRect(-1, 0, 0, 1);
+        var area = new WalkableArea()
+            .AddFloor(AreaRect.Centred(0, 0, 12, 12))
+            .Block(new AreaRect(-0.75f, -1.25f, 0.25f, 0))
+            .Block(upper);
+        Use(area);
+        var start = new Vector3(-0.16f, 0, -0.15f);
+
+        var path = Ask((points, cb) => planner.FindPath(start, new Vector3(5, 0, -5), points, cb));
+
+        Assert.False(path.error);
+        Assert.Equal(start, path.points[0]);
+        for (var t = 0f; t <= 1f; t += 0.0005f)
+        {
+            var p = Vector3.Lerp(path.points[0], path.points[1], t);
+            Assert.False(upper.Contains(p.X, p.Z), $"{p} on the way out of the lower prop lies in the upper one");
+        }
+    }
+
+    [Fact]
     public void In_random_arenas_a_start_inside_a_prop_is_never_led_across_a_hole_or_another_prop()
     {
         var random = new Random(60);

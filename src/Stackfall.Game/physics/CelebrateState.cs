@@ -28,7 +28,11 @@ public sealed class CelebrateState : MovementState
 
     public override Activity activity => Activity.Celebrate;
 
-    public override void OnWin() { }
+    /// <summary>
+    /// Declared the winner again while dancing: the player fell once more before the dance asked to end was over, so
+    /// that request no longer holds and the dance goes on.
+    /// </summary>
+    public override void OnWin() => continueRequested = false;
 
     public override void HandleContinueAfterWin() => continueRequested = true;
 

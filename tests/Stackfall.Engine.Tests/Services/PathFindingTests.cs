@@ -194,6 +194,27 @@ public sealed class PathFindingTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(-0.1f, 2.3f)]
+    public void A_start_in_a_hole_is_led_out_on_its_own_bank_and_never_across_a_strip_of_floor_and_the_next_hole(float x, float z)
+    {
+        // Across the arena: floor, the trench the start stands in, a strip of floor too narrow to plan on, a second
+        // trench, floor. The nearest walkable cell lies past the second trench; the way back onto the near bank is longer.
+        var area = new WalkableArea()
+            .AddFloor(new AreaRect(-6, -6, -1.5f, 6))
+            .AddFloor(new AreaRect(0.3f, -6, 0.6f, 6))
+            .AddFloor(new AreaRect(0.9f, -6, 6, 6));
+        Use(area, clearance: Cell);
+        var start = new Vector3(x, 0, z);
+
+        var path = Ask((points, cb) => planner.FindPath(start, new Vector3(-5, 0, 5), points, cb));
+
+        Assert.False(path.error);
+        Assert.Equal(start, path.points[0]);
+        Assert.True(path.points[1].X < -1.5f, $"led in at {path.points[1]}, not on the near bank");
+    }
+
+    [Theory]
     [InlineData(0.85f, 0f)]
     [InlineData(0.88f, 0.1f)]
     [InlineData(0.88f, -0.1f)]
@@ -216,6 +237,30 @@ public sealed class PathFindingTests : IDisposable
         {
             var p = Vector3.Lerp(path.points[0], path.points[1], t);
             Assert.False(p.X >= 0.9f && p.X <= 1.3f && MathF.Abs(p.Z) <= 1.5f, $"{p} on the way out of the prop lies in the wall");
+        }
+    }
+
+    [Fact]
+    public void A_start_inside_a_prop_is_never_led_across_the_corner_of_another_prop_it_only_clips()
+    {
+        // Two square props on the grid's lines, one above the other's left half. The straight way from the start to
+        // the nearest free cell crosses the upper prop's corner for less than a hundredth of a unit.
+        var upper = new AreaRect(-1, 0, 0, 1);
+        var area = new WalkableArea()
+            .AddFloor(AreaRect.Centred(0, 0, 12, 12))
+            .Block(new AreaRect(-0.75f, -1.25f, 0.25f, 0))
+            .Block(upper);
+        Use(area);
+        var start = new Vector3(-0.16f, 0, -0.15f);
+
+        var path = Ask((points, cb) => planner.FindPath(start, new Vector3(5, 0, -5), points, cb));
+
+        Assert.False(path.error);
+        Assert.Equal(start, path.points[0]);
+        for (var t = 0f; t <= 1f; t += 0.0005f)
+        {
+            var p = Vector3.Lerp(path.points[0], path.points[1], t);
+            Assert.False(upper.Contains(p.X, p.Z), $"{p} on the way out of the lower prop lies in the upper one");
         }
     }
 

@@ -143,6 +143,13 @@ internal sealed class Autopilot(WholeGame game)
 
     private const float SecondsPerHole = 8f;
 
+    /// <summary>Puts the player down into the hole nearest to it, under the floor: it falls out in the next physics step.</summary>
+    public void DropIntoAHole()
+    {
+        var hole = NearestHole(player.transform.position) with { Y = -1f };
+        game.host.Run(() => player.transform.position = hole);
+    }
+
     private List<Vector3> holes => cachedHoles ??= game.host.Run(() =>
     {
         var level = Levels.Load(game.scene!);

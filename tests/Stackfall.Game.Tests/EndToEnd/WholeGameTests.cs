@@ -94,6 +94,40 @@ public class WholeGameTests
     }
 
     /// <summary>
+    /// The player falls out with one bot left, which dances; the revive asks the dance to end, and the player falls
+    /// out again before it does: the bot has won after all and dances on, through the results.
+    /// </summary>
+    [Fact]
+    public void The_last_bot_declared_the_winner_again_before_its_dance_ends_dances_on_through_the_results()
+    {
+        using var game = new WholeGame();
+        var pilot = new Autopilot(game);
+        Assert.True(game.RunUntil(() => game.home is not null, 5));
+        game.Click(WholeGame.PlayButton);
+        Assert.True(game.RunUntil(() => game.Open<GamePlayScreen>() is not null, 10), "The match never started.");
+        var bots = game.host.Run(() => EngineObject.FindObjectsOfType<BotCharacter>());
+        var last = bots[0];
+        game.host.Run(() =>
+        {
+            foreach (var bot in bots.Skip(1)) bot.RemoveFromLevel();
+        });
+        var dance = game.host.Run(() => last.GetComponent<CharacterPhysics>()!);
+        pilot.DropIntoAHole();
+        Assert.True(game.RunUntil(() => game.reviveOffer is not null, 10), "No revive was offered.");
+        Assert.Equal(Activity.Celebrate, dance.activity);
+
+        game.Click(WholeGame.ReviveButton);
+        Assert.True(game.RunUntil(() => dance.currentState is CelebrateState { continueRequested: true }, 10),
+            "The revive never asked the dance to end.");
+        pilot.DropIntoAHole();
+        Assert.True(game.RunUntil(() => game.results is not null, 10,
+            () => Assert.Equal(Activity.Celebrate, dance.activity)), "No results after the second fall.");
+        Assert.False(game.results!.victoryLogo.activeInHierarchy);
+        game.RunUntil(() => false, 3, () => Assert.Equal(Activity.Celebrate, dance.activity));
+        Assert.Empty(game.host.errors);
+    }
+
+    /// <summary>
     /// The hunt waits for each match's outcome, however long it takes within the bound. One seed and one input give
     /// the same matches in every process, so the matches it takes to win are the same on every run; a change to the
     /// game's tuning may change them, and a match that ends in no outcome at all is a fault of the game.

@@ -134,6 +134,20 @@ public class LevelFileTests
         finally { File.Delete(path); }
     }
 
+    // The player spawning on the first bot spawn point leaves four of the six at a safe distance: as many bots as
+    // that is a level, one more is not.
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    public void The_bot_spawn_points_far_from_each_player_spawn_point_must_be_at_least_the_bots(int bots, bool refused)
+    {
+        var json = Broken(j => { j["bots"] = bots; j["playerSpawns"] = new JsonArray(j["botSpawns"]![0]!.DeepClone()); });
+        var level = LevelFile.Parse(json, "level.json");
+        var check = Record.Exception(() => LevelRules.Check(level, "level.json", new GameSettings()));
+        if (!refused) Assert.Null(check);
+        else Assert.Contains("only 4 bot spawn points lie 2.5 or more from the player spawn point", Assert.IsType<GameDataException>(check).problem);
+    }
+
     [Fact]
     public void A_missing_level_file_is_a_clear_error_when_the_scene_loads()
     {

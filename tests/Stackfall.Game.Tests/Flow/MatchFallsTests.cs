@@ -136,6 +136,31 @@ public class MatchFallsTests
     }
 
     [Fact]
+    public void A_bot_declared_the_winner_again_before_its_dance_ends_keeps_dancing_through_the_results()
+    {
+        using var scene = new MatchScene(1);
+        var bot = scene.bots[0];
+        scene.StartMatch();
+        scene.Drop(scene.user);
+        Assert.Equal(Activity.Celebrate, scene.ActivityOf(bot));
+        scene.Run(() => scene.revival.VideoEnded());
+        scene.Step();
+        scene.Run(() => scene.revival.AnswerRevived());
+        // The revive asked the dance to end; the player falls again within the same repetition of it.
+        scene.Drop(scene.user);
+        Assert.Equal(Activity.Celebrate, scene.ActivityOf(bot));
+        Assert.True(scene.exit.activated);
+
+        // Several whole dances, the results among them: the new win stands.
+        for (var frame = 0; frame < 300; frame++)
+        {
+            scene.Step();
+            Assert.Equal(Activity.Celebrate, scene.ActivityOf(bot));
+        }
+        Assert.Equal([(false, 2, 0, true)], scene.results.shown);
+    }
+
+    [Fact]
     public void After_the_exit_falls_only_count()
     {
         using var scene = new MatchScene(2);

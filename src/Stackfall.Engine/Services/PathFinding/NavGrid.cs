@@ -212,11 +212,13 @@ public sealed class NavGrid
     /// <summary>
     /// Whether the straight way from the point to the centre of a walkable cell, sampled along its length a quarter
     /// of a cell apart, first keeps to the ground the point stands on (the obstacle, or the hole, it is in) and
-    /// then only to floor: it never enters another obstacle, nor goes back off the floor.
+    /// then only to floor: it never enters another obstacle, nor goes back off the floor. Another obstacle's cells
+    /// are not sampled but met exactly: the way touches none of them, not even across a corner.
     /// </summary>
     private bool LeadsInClear(Vector3 point, int cell)
     {
         var target = CentreOf(cell);
+        if (CrossesCellOfAnotherObstacle(point, target)) return false;
         float dx = target.X - point.X, dz = target.Z - point.Z;
         var samples = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(dx * dx + dz * dz) / (cellSize * 0.25f)));
         var startKind = GroundAt(point.X, point.Z);
@@ -231,6 +233,40 @@ public sealed class NavGrid
             else if (kind == GroundKind.Obstacle && InOtherObstacle(x, z, point.X, point.Z)) return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// Whether the straight way from a point to another passes through a cell, beyond the point's own, whose centre
+    /// stands in an obstacle that does not also hold the point. The cells are walked in the order the way enters
+    /// them, each where the way crosses a cell edge, so no cell it passes through is left out however little of it
+    /// the way crosses.
+    /// </summary>
+    private bool CrossesCellOfAnotherObstacle(Vector3 from, Vector3 to)
+    {
+        var (x, z) = CellOf(from);
+        float dx = to.X - from.X, dz = to.Z - from.Z;
+        int stepX = Math.Sign(dx), stepZ = Math.Sign(dz);
+        // The share of the way at which it crosses the next edge along x and along z, and the share one cell takes.
+        var nextX = stepX == 0 ? float.PositiveInfinity : (originX + (x + (stepX > 0 ? 1 : 0)) * cellSize - from.X) / dx;
+        var nextZ = stepZ == 0 ? float.PositiveInfinity : (originZ + (z + (stepZ > 0 ? 1 : 0)) * cellSize - from.Z) / dz;
+        var acrossX = stepX == 0 ? float.PositiveInfinity : cellSize / MathF.Abs(dx);
+        var acrossZ = stepZ == 0 ? float.PositiveInfinity : cellSize / MathF.Abs(dz);
+        while (MathF.Min(nextX, nextZ) < 1f)
+        {
+            if (nextX < nextZ)
+            {
+                x += stepX;
+                nextX += acrossX;
+            }
+            else
+            {
+                z += stepZ;
+                nextZ += acrossZ;
+            }
+            var centre = CentreOf(x, z);
+            if (GroundAt(centre.X, centre.Z) == GroundKind.Obstacle && InOtherObstacle(centre.X, centre.Z, from.X, from.Z)) return true;
+        }
+        return false;
     }
 
     /// <summary>

@@ -25,6 +25,12 @@ public sealed class LevelScene
     private const float WaterLevel = -0.45f;
     private const float CloudLevel = -5f;
 
+    /// <summary>
+    /// How far the camera looks down. The player's character keeps it: its follow offset runs up and back along the
+    /// same diagonal, so the character stays in the middle of the screen with the arena ahead of it in view.
+    /// </summary>
+    private const float CameraPitch = 45f;
+
     public readonly string sceneName;
     public readonly LevelFile level;
     public readonly string environment;
@@ -433,7 +439,7 @@ public sealed class LevelScene
         RenderSettings.fogStartDistance = 24f;
         RenderSettings.fogEndDistance = 70f;
 
-        const float pitch = 52f, fieldOfView = 50f;
+        const float fieldOfView = 50f;
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
         mainCamera = camera.AddComponent<Camera>();
         mainCamera.fieldOfView = fieldOfView;
@@ -444,7 +450,7 @@ public sealed class LevelScene
         var halfHeight = MathF.Tan(fieldOfView * 0.5f * QuaternionMath.Deg2Rad);
         var halfWidth = halfHeight * mainCamera.aspect;
         var distance = MathF.Max(width * 0.5f / halfWidth, depth * 0.6f / halfHeight) + depth * 0.25f;
-        var rotation = QuaternionMath.Euler(pitch, 0, 0);
+        var rotation = QuaternionMath.Euler(CameraPitch, 0, 0);
         camera.transform.SetPositionAndRotation(new Vector3(0, 0, -0.5f) - Vector3.Transform(Vector3.UnitZ, rotation) * distance, rotation);
 
         var sun = new GameObject("Sun");
@@ -480,8 +486,6 @@ public sealed class LevelScene
     private void BuildCharacters()
     {
         touchHandler = new GameObject("Touch Handler").AddComponent<TouchHandler>();
-        // The follow camera keeps the scene's rotation: it looks down the diagonal of its offset onto the player.
-        mainCamera.transform.rotation = QuaternionMath.Euler(45, 0, 0);
         player = CharacterTemplate.BuildUser(touchHandler, mainCamera.transform);
         var start = playerSpawnPoints.Count > 0 ? playerSpawnPoints[0].position : Vector3.Zero;
         // Facing away from the camera: the run starts up the screen.

@@ -12,8 +12,9 @@ public class ReplayAcrossProcessesTests
     private static readonly TimeSpan Bound = TimeSpan.FromMinutes(3);
 
     /// <summary>
-    /// A veteran session on a high level with many bots, cut after a minute of game time: before the physics' queries
-    /// answered in a fixed order, five processes of this seed gave four or five different hashes within that minute.
+    /// A veteran session on a high level with many bots, cut after a minute of game time: a minute of this seed is
+    /// crowded enough (contacts, trigger entries and queries every step) that a physics answer whose order came from a
+    /// hashed table would part the two processes' hashes within it.
     /// </summary>
     private static readonly string[] Replay = ["replay", "1015", "--per-session", "1", "--seconds", "60"];
 

@@ -6,8 +6,8 @@ namespace Stackfall.Showcases;
 
 /// <summary>
 /// The character model in each of its clips, seen as in a match from high behind at 45 degrees. The gallery
-/// holds every pose still at a telling moment, in two rows: the back row runs away from the camera, the front
-/// row faces across the arena. The live gallery plays the clips, with kicks, knock-downs and wake-ups repeating.
+/// holds every pose still at a telling moment, in a column of two: the back row runs away from the camera, the
+/// front row faces across the arena. The live gallery plays the clips, with kicks, knock-downs and wake-ups repeating.
 /// A close-up shows one pose large, the same character from four sides.
 /// </summary>
 public static class CharacterViewerScene
@@ -50,17 +50,26 @@ public static class CharacterViewerScene
             Character(p, new Vector3((i - 1.5f) * 1.25f, 0, 0.6f), yaws[i], colors[i], still: true);
     };
 
+    /// <summary>
+    /// The poses in columns, each column a back-row and a front-row character. A wide window holds all eight columns
+    /// in one band; a tall one (the game's own shape) holds four a band, in two bands from a farther camera.
+    /// </summary>
     private static void BuildRows(bool still)
     {
-        Stage(new Vector3(0, 0.4f, 0.7f), 8.4f, 50f, 24f);
+        const float ColumnPitch = 1.45f, BandPitch = 6.4f;
         var n = Poses.Length;
+        var wide = Screen.width >= Screen.height;
+        var columns = wide ? n : n / 2;
+        var bands = (n + columns - 1) / columns;
+        Stage(new Vector3(0, 0.4f, wide ? 0.7f : -0.6f), wide ? 8.4f : 10.5f, 50f, 28f);
         for (var i = 0; i < n; i++)
         {
-            var x = (i - (n - 1) / 2f) * 1.45f;
-            Character(Poses[i], new Vector3(x, 0, 2.4f), 180f, colors[i % colors.Count], still);
+            var x = (i % columns - (columns - 1) / 2f) * ColumnPitch;
+            var z = ((bands - 1) / 2f - i / columns) * BandPitch;
+            Character(Poses[i], new Vector3(x, 0, z + 2.4f), 180f, colors[i % colors.Count], still);
             // A body lying across the arena would reach into the next column: it lies towards the camera instead.
             var across = Poses[i].name == "KnockedDown" ? 160f : 110f;
-            Character(Poses[i], new Vector3(x, 0, -0.8f), across, colors[(i + 3) % colors.Count], still);
+            Character(Poses[i], new Vector3(x, 0, z - 0.8f), across, colors[(i + 3) % colors.Count], still);
         }
     }
 

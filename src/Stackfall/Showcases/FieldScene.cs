@@ -8,7 +8,7 @@ namespace Stackfall.Showcases;
 /// The character's feel on a shipped level, before the match flow and the bots' minds are there: the player runs
 /// at once under the joystick (drag with the mouse, release to kick), free blocks lie on the block spawn points,
 /// the bots stand idle, and a lying dummy beside the start rolls over and gets up on keys D and A. The variants
-/// start with a stack of eight, dancing, or with a bot knocked down in front of the player.
+/// start with a stack of eight, dancing, or with a bot to knock down, send sliding, bottom-kick or watch get up.
 /// </summary>
 public static class FieldScene
 {
@@ -82,8 +82,10 @@ public static class FieldScene
 public enum FieldStart { Run, Stack8, Dance, KnockDown, BottomKick, Braking, WakeUp }
 
 /// <summary>
-/// Lets the player run at the first frame and plays the variant's opening: for the kicks, a bot comes running at
-/// the player, who kicks it (knocking it down when the player carries a block), then bottom-kicks it lying.
+/// Lets the player run at the first frame and plays the variant's opening: for a knock-down or a slide, a bot runs
+/// ahead of the player to kick a bot standing idle and the player, running up behind, kicks it: carrying a block,
+/// twice the bot's height, the player knocks it down, else it slides away upright. For a bottom kick or a wake-up, a
+/// bot lies knocked over in front of the player, which bottom-kicks it or watches it get up.
 /// </summary>
 public sealed class FieldStarter : Component
 {
@@ -105,23 +107,26 @@ public sealed class FieldStarter : Component
         if (start == FieldStart.KnockDown) player.FillStack(1);
         if (!lying) player.LetMove();
         if (start == FieldStart.Dance) player.SetWinner();
-        if (start is FieldStart.Run or FieldStart.Stack8 or FieldStart.Dance || scene.bots.Count == 0) return;
+        if (start is FieldStart.Run or FieldStart.Stack8 or FieldStart.Dance || scene.bots.Count < 2) return;
 
         rival = scene.bots[0];
+        var other = scene.bots[1];
         var at = player.transform.position;
-        if (lying && scene.bots.Count > 1)
+        if (lying)
         {
             // Knocked over on the spot, in front of the player, by a touch of a taller bot.
-            var pusher = scene.bots[1];
-            pusher.FillStack(1);
+            other.FillStack(1);
             rival.transform.SetPositionAndRotation(at + new Vector3(1.1f, 0, 1.3f), QuaternionMath.Euler(0, 200, 0));
             rival.LetMove();
-            rival.GetComponent<CharacterPhysics>()!.Push(pusher, new Vector3(0.3f, 0, 0.3f));
+            rival.GetComponent<CharacterPhysics>()!.Push(other, new Vector3(0.3f, 0, 0.3f));
             kicked = true;
         }
         else
         {
-            rival.transform.SetPositionAndRotation(at + new Vector3(0.25f, 0, 1.3f), Quaternion.Identity);
+            // Its back to the player, the rival stops to kick a bot standing idle ahead (an idle character is not
+            // pushed), so the player, running up behind, kicks it in mid-kick before it can turn.
+            other.transform.SetPositionAndRotation(at + new Vector3(0.4f, 0, 2.1f), Quaternion.Identity);
+            rival.transform.SetPositionAndRotation(at + new Vector3(0.4f, 0, 1.1f), QuaternionMath.Euler(0, 180, 0));
             rival.LetMove();
         }
     }

@@ -33,7 +33,7 @@ public sealed class ScreensShowcaseDriver : Component
                 inMatch.AnimateFightText();
                 break;
             case ScreensShowcaseStage.ResultsWin:
-                results.ShowResults(victory: true, place: 1, blocks: 6, delayed: true);
+                ShowWin();
                 break;
             case ScreensShowcaseStage.ResultsLoss:
                 results.ShowResults(victory: false, place: 4, blocks: 2, delayed: true);
@@ -43,6 +43,22 @@ public sealed class ScreensShowcaseDriver : Component
                 ShowRevive();
                 break;
         }
+    }
+
+    /// <summary>
+    /// The end of a won match: the player gathered two blocks and knocked two of the level's four bots out (each
+    /// kill adds its blocks and power); the other two fell by themselves. The last one standing wears the crown and
+    /// dances, and the results count what it carries.
+    /// </summary>
+    private void ShowWin()
+    {
+        var player = results.userCharacter;
+        player.FillStack(2);
+        player.IncreaseVictims(1);
+        player.IncreaseVictims(2);
+        player.ShowCrown(true);
+        player.SetWinner();
+        results.ShowResults(victory: true, place: CoreGameExit.WinnerPlace, blocks: player.height - 1, delayed: true);
     }
 
     private void StartCountdown()

@@ -24,7 +24,7 @@ public class MatchEntranceAndExitTests
         Assert.Equal(["FindAllBlocks", "LetBotsMove player Move"], scene.calls.Skip(1));
         Assert.Equal((height - 1).ToString(), MatchScene.Text(scene.display.blocksAmountLabel));
 
-        // The countdown run again in the same scene no longer starts the loop.
+        // The countdown run a second time in the same scene does not start the loop again.
         scene.Run(() => scene.countdown.StartAnimation());
         scene.Step(200);
         Assert.Single(scene.calls, "FindAllBlocks");

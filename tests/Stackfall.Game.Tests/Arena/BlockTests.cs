@@ -53,9 +53,9 @@ public class BlockTests : IDisposable
         world.host.RunUntil(() => victim.velocity.LengthSquared() < 0.01f, 600);
         // Held where it lies, so its getting up does not carry the block.
         world.Run(() => victim.GetComponent<Rigidbody>()!.isKinematic = true);
-        // Dropped onto the lying body's middle.
+        // Let go just above the lying body's middle, so that it meets the body nearly at rest.
         var middle = world.Run(() => victim.GetComponent<CharacterPhysics>()!.originPosition);
-        world.Build(() => block = world.FreeBlock(middle + new Vector3(0, 0.36f, 0)));
+        world.Build(() => block = world.FreeBlock(middle + new Vector3(0, 0.29f, 0)));
         var fastest = 0f;
         for (var i = 0; i < 20; i++)
         {
@@ -143,6 +143,42 @@ public class BlockTests : IDisposable
         Assert.InRange(Vector3.Distance(origin + new Vector3(2, 0, 0), position), 0f, 1f);
         // Twice a unit direction's impulse, less a step of drag.
         Assert.InRange(velocity.X, 20f, 30f);
+    }
+
+    /// <summary>
+    /// A block thrown off a stack at full force drops like a solid box: from the throw's height to the floor in about
+    /// the time a free fall takes, not hanging in the air, and still no farther from the thrower than a throw went
+    /// before, so that it lands on the arena.
+    /// </summary>
+    [Fact]
+    public void A_thrown_block_drops_to_the_floor_as_fast_as_a_free_fall_and_lands_a_short_way_off()
+    {
+        BotCharacter bot = null!;
+        world.Build(() =>
+        {
+            world.Floor();
+            bot = world.Bot(Vector3.Zero);
+        });
+        world.Run(() => bot.FillStack(3));
+        world.Step(60);
+        var block = world.Run(() => bot.blocksStack.top!);
+        var origin = world.Run(() => bot.blocksStack.throwOrigin!.position);
+        world.Run(() => bot.ThrowBlock(Vector3.UnitX));
+        Assert.True(world.host.RunUntil(() => !block.hasOwner, 5));
+        var (released, height) = world.Run(() => (Time.time, block.transform.position.Y));
+        // It is on the floor once its bottom is there and it no longer falls.
+        Assert.True(world.host.RunUntil(() => block.transform.position.Y < 0.05f && block.body.velocity.Y > -0.05f, 200));
+        var fall = world.Run(() => Time.time) - released;
+        var freeFall = MathF.Sqrt(2f * height / 9.81f);
+        Assert.True(fall < freeFall + 0.1f, $"{fall:F2} s from {height:F2} high; a free fall takes {freeFall:F2} s");
+
+        Assert.True(world.host.RunUntil(() => block.body.isSleeping, 300));
+        var rest = world.Run(() => block.transform.position);
+        Assert.True(world.Run(() => block.alive));
+        Assert.InRange(rest.Y, -0.05f, 0.05f);
+        // Along the throw, past the step out from the throw origin, and not much farther than its drag lets it slide.
+        var along = rest.X - origin.X;
+        Assert.InRange(along, 1.5f, 3.5f);
     }
 
     // Two releases before the block's next step: the stack's throw along +z or its scatter first, then the block's

@@ -13,7 +13,10 @@ public static class BlockTemplate
     public const string CrownAnchorName = "CrownAnchor";
     public static readonly Vector3 Size = new(0.5f, 0.52f, 0.42f);
 
-    /// <summary>Linear drag of a free block: a throw at full force carries it about two units.</summary>
+    /// <summary>
+    /// Linear drag of a free block, on its motion across the floor only: a throw at full force carries it about two
+    /// units, and it drops like the solid box it is.
+    /// </summary>
     public const float Drag = 7f;
 
     public static readonly Color WaterColor = Color.FromHex("#F2B134");
@@ -48,6 +51,7 @@ public static class BlockTemplate
         var body = root.AddComponent<Rigidbody>();
         body.mass = Block.FreeMass;
         body.drag = Drag;
+        body.dragHorizontalOnly = true;
         body.interpolation = RigidbodyInterpolation.Interpolate;
         body.angularDrag = 2f;
 

@@ -14,10 +14,12 @@ public static class BlockTemplate
     public static readonly Vector3 Size = new(0.5f, 0.52f, 0.42f);
 
     /// <summary>
-    /// Linear drag of a free block, on its motion across the floor only: a throw at full force carries it about two
-    /// units, and it drops like the solid box it is.
+    /// Linear drag of a free block, on its motion across the floor only, so that it drops like the solid box it is. A
+    /// throw at full force carries it a little over three units, past where a character kicked upright by an early
+    /// kick (a kick force up to about 11) stops sliding, so that the character does not slide into the block it threw
+    /// and take it back.
     /// </summary>
-    public const float Drag = 7f;
+    public const float Drag = 4f;
 
     public static readonly Color WaterColor = Color.FromHex("#F2B134");
     public static readonly Color SkyColor = Color.FromHex("#7FD1E8");

@@ -11,7 +11,8 @@ namespace Stackfall.Soak;
 /// match, no free blocks), each level in a headless game of its own on its own thread, one fixed step a frame:
 /// the ground speed of the player and of a bot running straight, the time the player takes to run the level's
 /// longest clear straight line of tiles, the slide of a bot the player kicks (upright, and knocked down by a player
-/// twice its height) and how far the block that an upright kicked bot throws lands from it.
+/// twice its height), how far the block that an upright kicked bot throws lands from it and how long it is in the
+/// air.
 /// </summary>
 public static class MotionFigures
 {
@@ -33,23 +34,23 @@ public static class MotionFigures
         output.WriteLine("fences and props, from the centre of its first tile to the centre of its last; across: the player's time");
         output.WriteLine("along it from a standstill. Slides run from the kicked bot's hips at the hit to where it stops sliding");
         output.WriteLine("(down: knocked down by a player twice its height); block: from that hit to where the block the bot throws");
-        output.WriteLine("first lands (and where it comes to rest). A mark after a figure: f it fell out, x a fence stopped it,");
-        output.WriteLine("? no hit or no end within the time allowed.");
+        output.WriteLine("first lands (and where it comes to rest); air: seconds from the block leaving the stack to that landing.");
+        output.WriteLine("A mark after a figure: f it fell out, x a fence stopped it, ? no hit or no end within the time allowed.");
         output.WriteLine();
-        output.WriteLine($"{"level",-13} {"line",-16} {"player",7} {"bot",7} {"across",7} {"upright",8} {"down",8} {"block",14}");
+        output.WriteLine($"{"level",-13} {"line",-16} {"player",7} {"bot",7} {"across",7} {"upright",8} {"down",8} {"block",14} {"air",6}");
         foreach (var r in results) output.WriteLine(r.ToString());
         return results.All(r => r.error is null) ? 0 : 1;
     }
 
     /// <summary>What was measured on one level; NaN where nothing could be measured.</summary>
     private sealed record LevelMotion(string level, RunLine line, float playerSpeed, float botSpeed, float across,
-        Travel upright, Travel down, Travel blockLands, Travel blockRests, string? error)
+        Travel upright, Travel down, Travel blockLands, Travel blockRests, float blockAir, string? error)
     {
         public override string ToString()
         {
             if (error is not null) return $"{level,-13} failed: {error}";
             var inv = CultureInfo.InvariantCulture;
-            return string.Create(inv, $"{level,-13} {line,-16} {playerSpeed,7:F2} {botSpeed,7:F2} {across,7:F2} {upright,8} {down,8} {blockLands + " (" + blockRests + ")",14}");
+            return string.Create(inv, $"{level,-13} {line,-16} {playerSpeed,7:F2} {botSpeed,7:F2} {across,7:F2} {upright,8} {down,8} {blockLands + " (" + blockRests + ")",14} {blockAir,6:F2}");
         }
     }
 
@@ -83,14 +84,14 @@ public static class MotionFigures
             var line = LongestClearLine(host, level, file);
             var (playerSpeed, across) = Run(host, level, line, player: true);
             var (botSpeed, _) = Run(host, level, line, player: false);
-            var (upright, _, _) = Kick(host, level, line, playerBlocks: 0, botBlocks: 0);
-            var (down, _, _) = Kick(host, level, line, playerBlocks: 1, botBlocks: 0);
-            var (_, lands, rests) = Kick(host, level, line, playerBlocks: 0, botBlocks: 1);
-            return new LevelMotion(level, line, playerSpeed, botSpeed, across, upright, down, lands, rests, null);
+            var (upright, _, _, _) = Kick(host, level, line, playerBlocks: 0, botBlocks: 0);
+            var (down, _, _, _) = Kick(host, level, line, playerBlocks: 1, botBlocks: 0);
+            var (_, lands, rests, air) = Kick(host, level, line, playerBlocks: 0, botBlocks: 1);
+            return new LevelMotion(level, line, playerSpeed, botSpeed, across, upright, down, lands, rests, air, null);
         }
         catch (Exception e)
         {
-            return new LevelMotion(level, default, float.NaN, float.NaN, float.NaN, Travel.None, Travel.None, Travel.None, Travel.None,
+            return new LevelMotion(level, default, float.NaN, float.NaN, float.NaN, Travel.None, Travel.None, Travel.None, Travel.None, float.NaN,
                 e.GetType().Name + ": " + e.Message);
         }
     }
@@ -225,9 +226,10 @@ public static class MotionFigures
 
     /// <summary>
     /// The player runs the line at the bot, which runs back at it, and kicks it once it is near: how far the bot
-    /// slides from the hit, and how far from the hit the block it throws first lands and comes to rest.
+    /// slides from the hit, how far from the hit the block it throws first lands and comes to rest, and the seconds
+    /// from the block leaving the stack to that landing (NaN without a landing).
     /// </summary>
-    private static (Travel slide, Travel blockLands, Travel blockRests) Kick(HeadlessHost host, string level, RunLine line, int playerBlocks, int botBlocks)
+    private static (Travel slide, Travel blockLands, Travel blockRests, float blockAir) Kick(HeadlessHost host, string level, RunLine line, int playerBlocks, int botBlocks)
     {
         var (scene, bot) = Load(host, level);
         var user = scene.player;
@@ -248,11 +250,11 @@ public static class MotionFigures
         host.Run(() => bot.OnFallenDown += (_, _) => fell = true);
 
         if (!host.RunUntil(() => Flat(bot.transform.position - user.transform.position).Length() < 1.1f, 300))
-            return (Travel.None, Travel.None, Travel.None);
+            return (Travel.None, Travel.None, Travel.None, float.NaN);
         host.PointerDown(270, 300);
         host.Step();
         host.PointerUp(270, 300);
-        if (!host.RunUntil(() => botBody.activity == Activity.Pushed, 120)) return (Travel.None, Travel.None, Travel.None);
+        if (!host.RunUntil(() => botBody.activity == Activity.Pushed, 120)) return (Travel.None, Travel.None, Travel.None, float.NaN);
         var hit = host.Run(() => botBody.originPosition);
 
         // The bot slides; the player, once its kick is over, stands so as not to run into it.
@@ -261,6 +263,7 @@ public static class MotionFigures
         Vector3 rest = hit;
         bool landed = false, settled = false;
         Vector3 landing = default, settledAt = default;
+        float releasedAt = host.Run(() => block is null || block.hasOwner ? float.NaN : Time.time), landedAt = float.NaN;
         var wasFalling = false;
         var still = 0;
         for (var i = 0; i < 600 && (!stopped || (block is not null && !settled)); i++)
@@ -279,26 +282,28 @@ public static class MotionFigures
                     }
                 }
                 if (block is null || block.hasOwner || settled) return;
+                // Both times are those of the first frame that finds the block free, and landed.
+                if (float.IsNaN(releasedAt)) releasedAt = Time.time;
                 var v = block.body.velocity;
                 var at = block.transform.position;
                 if (!block.alive || at.Y < -1f)
                 {
-                    if (!landed) (landed, landing) = (true, at);
+                    if (!landed) (landed, landing, landedAt) = (true, at, Time.time);
                     (settled, settledAt) = (true, at);
                     return;
                 }
-                if (!landed && wasFalling && v.Y > -0.05f) (landed, landing) = (true, at);
+                if (!landed && wasFalling && v.Y > -0.05f) (landed, landing, landedAt) = (true, at, Time.time);
                 wasFalling = v.Y < -0.3f;
                 still = v.Length() < 0.05f ? still + 1 : 0;
                 if (still >= 10) (settled, settledAt) = (true, at);
             });
         }
         var slide = stopped ? new Travel(Flat(rest - hit).Length(), fell ? "f" : fenced ? "x" : "") : Travel.None;
-        if (block is null) return (slide, Travel.None, Travel.None);
+        if (block is null) return (slide, Travel.None, Travel.None, float.NaN);
         string Mark(Vector3 at) => at.Y < -1f || !block.alive ? "f" : "";
         var lands = landed ? new Travel(Flat(landing - hit).Length(), Mark(landing)) : Travel.None;
         var rests = settled ? new Travel(Flat(settledAt - hit).Length(), Mark(settledAt)) : Travel.None;
-        return (slide, lands, rests);
+        return (slide, lands, rests, landedAt - releasedAt);
     }
 
     private static Vector3 Flat(Vector3 v) => v with { Y = 0 };

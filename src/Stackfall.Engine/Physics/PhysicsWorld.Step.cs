@@ -64,7 +64,12 @@ public sealed partial class PhysicsWorld
             var jb = rb.body!;
             if (rb.isKinematic || !jb.IsActive) continue;
             ref var data = ref jb.Data;
-            if (rb.drag > 0) data.Velocity = (Vector3)data.Velocity * (1f / (1f + rb.drag * dt));
+            if (rb.drag > 0)
+            {
+                var factor = 1f / (1f + rb.drag * dt);
+                Vector3 v = data.Velocity;
+                data.Velocity = rb.dragHorizontalOnly ? new Vector3(v.X * factor, v.Y, v.Z * factor) : v * factor;
+            }
             if (rb.angularDrag > 0) data.AngularVelocity = (Vector3)data.AngularVelocity * (1f / (1f + rb.angularDrag * dt));
         }
     }

@@ -18,7 +18,8 @@ namespace Stackfall.Engine;
 /// gravity, then the drag, then the contacts. So a velocity read in the fixed update that added a force does not
 /// include it yet, and a velocity written there is where the step starts from before the gathered change is added.
 /// Drag works per second: after the gathered forces, the velocity is multiplied by 1 / (1 + drag × step), the
-/// angular velocity likewise by the angular drag.
+/// angular velocity likewise by the angular drag. With <see cref="dragHorizontalOnly"/> the linear drag leaves the
+/// vertical velocity alone.
 /// </remarks>
 public sealed class Rigidbody : Component
 {
@@ -71,6 +72,12 @@ public sealed class Rigidbody : Component
         get => dragValue;
         set => dragValue = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Drag cannot be negative.");
     }
+
+    /// <summary>
+    /// Whether the linear drag slows only the motion across the world's up axis: the body falls as freely as one
+    /// without drag, the way a solid box drops, while its sideways motion dies away by the drag.
+    /// </summary>
+    public bool dragHorizontalOnly { get; set; }
 
     public float angularDrag
     {

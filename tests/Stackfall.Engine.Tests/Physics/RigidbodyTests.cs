@@ -232,6 +232,29 @@ public class RigidbodyTests
         Assert.Equal(expected, steps);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Drag_holds_a_fall_to_a_slow_sink_unless_it_acts_only_across_the_vertical_and_slows_sideways_motion_alike(bool horizontalOnly)
+    {
+        using var host = Host();
+        Rigidbody body = null!;
+        host.Build(() =>
+        {
+            body = Box(new Vector3(0, 100, 0));
+            body.drag = 7f;
+            body.dragHorizontalOnly = horizontalOnly;
+        });
+        host.Step();
+        host.Run(() => body.AddForce(new Vector3(15, 0, 0), ForceMode.Impulse));
+        host.Step(50);
+
+        Assert.Equal(15f * MathF.Pow(1f / (1f + 7f * Step), 50), body.velocity.X, 3);
+        // A second of falling: 9.81 units/s freely; under the whole drag, its steady sink of 9.81 × (1 + 7 × 0.02) / 7.
+        if (horizontalOnly) Assert.InRange(body.velocity.Y, -9.81f * 1.01f, -9.81f * 0.97f);
+        else Assert.InRange(body.velocity.Y, -1.65f, -1.55f);
+    }
+
     [Fact]
     public void Gravity_pulls_at_9_81_unless_switched_off()
     {

@@ -53,9 +53,9 @@ public class BlockTests : IDisposable
         world.host.RunUntil(() => victim.velocity.LengthSquared() < 0.01f, 600);
         // Held where it lies, so its getting up does not carry the block.
         world.Run(() => victim.GetComponent<Rigidbody>()!.isKinematic = true);
-        // Dropped onto the lying body's middle.
+        // Let go just above the lying body's middle, so that it meets the body nearly at rest.
         var middle = world.Run(() => victim.GetComponent<CharacterPhysics>()!.originPosition);
-        world.Build(() => block = world.FreeBlock(middle + new Vector3(0, 0.36f, 0)));
+        world.Build(() => block = world.FreeBlock(middle + new Vector3(0, 0.29f, 0)));
         var fastest = 0f;
         for (var i = 0; i < 20; i++)
         {
@@ -143,6 +143,56 @@ public class BlockTests : IDisposable
         Assert.InRange(Vector3.Distance(origin + new Vector3(2, 0, 0), position), 0f, 1f);
         // Twice a unit direction's impulse, less a step of drag.
         Assert.InRange(velocity.X, 20f, 30f);
+    }
+
+    /// <summary>
+    /// A character kicked upright throws its top block along the kick. The block drops like a solid box, from the
+    /// throw's height to the floor in about the time a free fall takes, and lands on the arena a few units on,
+    /// beyond where the kicked character's slide ends, so that it does not slide back into it and take it again.
+    /// Kicks: a bot's first, the player's first, the player's four blocks high.
+    /// </summary>
+    [Theory]
+    [InlineData(9f)]
+    [InlineData(10f)]
+    [InlineData(11f)]
+    public void A_block_thrown_by_a_kick_drops_as_fast_as_a_free_fall_and_lands_free_beyond_the_kicked_character(float kick)
+    {
+        BotCharacter victim = null!, pusher = null!;
+        world.Build(() =>
+        {
+            world.Floor(16);
+            victim = world.Bot(new Vector3(0, 0, -3));
+            pusher = world.Bot(new Vector3(5, 0, -5), name: "Pusher");
+        });
+        world.Step();
+        world.Run(() =>
+        {
+            victim.FillStack(1);
+            victim.LetMove();
+        });
+        world.Step(30);
+        var block = world.Run(() => victim.blocksStack.top!);
+        var victimBody = world.Run(() => victim.GetComponent<CharacterPhysics>()!);
+        var hit = world.Run(() => victimBody.originPosition);
+        // From its front, as a kick head-on: it slides back and the block flies on from its back.
+        world.Run(() => victimBody.Push(pusher, new Vector3(0, 0, kick)));
+        Assert.True(world.host.RunUntil(() => !block.hasOwner, 5));
+        var (released, height) = world.Run(() => (Time.time, block.transform.position.Y));
+        // On the floor once its bottom is there and it no longer falls.
+        Assert.True(world.host.RunUntil(() => block.transform.position.Y < 0.05f && block.body.velocity.Y > -0.05f, 200));
+        var fall = world.Run(() => Time.time) - released;
+        var freeFall = MathF.Sqrt(2f * height / 9.81f);
+        Assert.True(fall < freeFall + 0.1f, $"{fall:F2} s from {height:F2} high; a free fall takes {freeFall:F2} s");
+
+        Assert.True(world.host.RunUntil(() => block.body.isSleeping || block.hasOwner, 300));
+        Assert.False(world.Run(() => block.hasOwner), "the kicked character slid into its block and took it back");
+        Assert.Equal(1, world.Run(() => victim.height));
+        var rest = world.Run(() => block.transform.position);
+        Assert.True(world.Run(() => block.alive));
+        Assert.InRange(rest.Y, -0.05f, 0.05f);
+        // Along the kick, no farther than a short run across an arena.
+        Assert.InRange(rest.Z - hit.Z, 3f, 5f);
+        Assert.InRange(MathF.Abs(rest.X - hit.X), 0f, 0.3f);
     }
 
     // Two releases before the block's next step: the stack's throw along +z or its scatter first, then the block's

@@ -13,8 +13,13 @@ public static class BlockTemplate
     public const string CrownAnchorName = "CrownAnchor";
     public static readonly Vector3 Size = new(0.5f, 0.52f, 0.42f);
 
-    /// <summary>Linear drag of a free block: a throw at full force carries it about two units.</summary>
-    public const float Drag = 7f;
+    /// <summary>
+    /// Linear drag of a free block, on its motion across the floor only, so that it drops like the solid box it is. A
+    /// throw at full force carries it a little over three units, past where a character kicked upright by an early
+    /// kick (a kick force up to about 11) stops sliding, so that the character does not slide into the block it threw
+    /// and take it back.
+    /// </summary>
+    public const float Drag = 4f;
 
     public static readonly Color WaterColor = Color.FromHex("#F2B134");
     public static readonly Color SkyColor = Color.FromHex("#7FD1E8");
@@ -48,6 +53,7 @@ public static class BlockTemplate
         var body = root.AddComponent<Rigidbody>();
         body.mass = Block.FreeMass;
         body.drag = Drag;
+        body.dragHorizontalOnly = true;
         body.interpolation = RigidbodyInterpolation.Interpolate;
         body.angularDrag = 2f;
 

@@ -168,9 +168,10 @@ public sealed class InputField : Selectable
 
     /// <summary>
     /// Puts text in place of the selection, as one change, as far as the character limit lets it. The field holds
-    /// one line: each run of white space (spaces, tabs, line breaks, in any mix) goes in as one space, and a run at
-    /// either end that holds a line break goes in as nothing, so a line copied with its line break pastes as the line
-    /// alone. Other control characters and lone halves of surrogate pairs are dropped, a pair goes in whole or not at all.
+    /// one line: each run of white space (spaces, tabs, line breaks, in any mix) goes in as one space (a lone
+    /// no-break space stays as it is), and a run at either end that holds a line break goes in as nothing, so a line
+    /// copied with its line break pastes as the line alone. Other control characters and lone halves of surrogate
+    /// pairs are dropped, a pair goes in whole or not at all.
     /// </summary>
     public void Insert(string inserted)
     {
@@ -185,7 +186,7 @@ public sealed class InputField : Selectable
                 var breaksLine = false;
                 for (; end < inserted.Length && char.IsWhiteSpace(inserted[end]); end++) breaksLine |= IsLineBreak(inserted[end]);
                 var atAnEnd = i == 0 || end == inserted.Length;
-                if (!(breaksLine && atAnEnd) && kept.Length < room) kept.Append(' ');
+                if (!(breaksLine && atAnEnd) && kept.Length < room) kept.Append(end - i == 1 && !char.IsControl(c) ? c : ' ');
                 i = end - 1;
             }
             else if (char.IsHighSurrogate(c) && i + 1 < inserted.Length && char.IsLowSurrogate(inserted[i + 1]))

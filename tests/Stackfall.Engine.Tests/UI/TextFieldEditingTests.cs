@@ -32,6 +32,7 @@ public class TextFieldEditingTests
     [InlineData("Nickname", "click C-v", "Al\r\nex", "Al ex|", "Al\r\nex")]
     [InlineData("Nickname", "click C-v", "Al\nex\t", "Al ex |", "Al\nex\t")]
     [InlineData("Nickname", "click C-v", "a \t\r\n \u00A0b\n\nc", "a b c|", "a \t\r\n \u00A0b\n\nc")]
+    [InlineData("Nickname", "click C-v", "Jo\u00A0Ann", @"Jo\u00A0Ann|", "Jo\u00A0Ann")] // a lone no-break space stays
     [InlineData("Nickname", "click C-v", "\r\n\tZoe \r\n", "Zoe|", "\r\n\tZoe \r\n")] // a line copied with its breaks
     [InlineData("Nickname", "click end C-v", "\tZoe", "Nickname Zoe|", "\tZoe")]
     [InlineData("Nickname", "click home C-v", "Zoe  ", "Zoe |Nickname", "Zoe  ")]

@@ -12,20 +12,20 @@ public class SteadyStateAllocationTests
     private const int Frames = 60;
 
     /// <summary>
-    /// The fewest bytes allocated in one of three windows of <paramref name="frames"/> frames. Anything the frames
-    /// allocate shows in every window; a one-off of the runtime (a method compiled again as it warms up, which a busy
-    /// machine delays) shows in one at most.
+    /// The most bytes allocated in one of three windows of <paramref name="frames"/> frames: a table that grows once
+    /// in one of them counts as much as garbage in every frame. (The count is exact: the test process collects
+    /// without background collections, see tests/Directory.Build.props.)
     /// </summary>
     private static long BytesOver(HeadlessHost host, int frames)
     {
-        var fewest = long.MaxValue;
+        var most = 0L;
         for (var window = 0; window < 3; window++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.Step(frames);
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+            most = Math.Max(most, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        return fewest;
+        return most;
     }
 
     [Fact]

@@ -58,6 +58,11 @@ public sealed class GameRuntime : IDisposable
 
     internal void NoteChange() => changesAfterRender++;
 
+    /// <summary>Grows whenever an object is put under another parent (or at the top): what keeps findings about the hierarchy looks again.</summary>
+    internal int reparentings { get; private set; }
+
+    internal void NoteReparenting() => reparentings++;
+
     /// <summary>Called once per frame between the late updates and the end of the frame: the host draws here.</summary>
     public Action? render { get; set; }
 

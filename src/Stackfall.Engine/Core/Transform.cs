@@ -94,6 +94,7 @@ public sealed class Transform : Component
             }
         }
         MarkDirty();
+        gameObject.engine.NoteReparenting();
         gameObject.engine.scenes.RefreshActive(gameObject);
     }
 

@@ -17,6 +17,9 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> rescaled = new();
     private int nextSerial;
     private bool structureDirty;
+    /// <summary>A body joined or left since the groups were found; with the reparentings then, whether to find them again.</summary>
+    private bool groupsChanged = true;
+    private int groupsFoundAt;
 
     internal void Add(Rigidbody rb)
     {
@@ -26,11 +29,13 @@ public sealed partial class PhysicsWorld
         foreach (var c in colliders)
             if (c.transform.IsChildOf(rb.transform)) Pend(c);
         structureDirty = true;
+        groupsChanged = true;
     }
 
     internal void Remove(Rigidbody rb)
     {
         if (!bodies.Remove(rb)) return;
+        groupsChanged = true;
         foreach (var c in rb.colliders)
         {
             c.shapes.Clear();

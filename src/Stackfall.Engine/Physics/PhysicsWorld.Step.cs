@@ -42,9 +42,16 @@ public sealed partial class PhysicsWorld
         DeliverContacts();
     }
 
-    /// <summary>Each body's group is its topmost ancestor body: everything under one body counts as one thing.</summary>
+    /// <summary>
+    /// Each body's group is its topmost ancestor body: everything under one body counts as one thing. The groups
+    /// stay as they were found until a body joins or leaves the world or an object anywhere changes its parent.
+    /// </summary>
     private void FindGroups()
     {
+        var reparentings = engine.reparentings;
+        if (!groupsChanged && reparentings == groupsFoundAt) return;
+        groupsChanged = false;
+        groupsFoundAt = reparentings;
         foreach (var rb in bodies)
         {
             rb.group = rb;

@@ -167,8 +167,11 @@ public sealed class InputField : Selectable
     }
 
     /// <summary>
-    /// Puts text in place of the selection, as one change, as far as the character limit lets it: control
-    /// characters and lone halves of surrogate pairs are dropped, a pair goes in whole or not at all.
+    /// Puts text in place of the selection, as one change, as far as the character limit lets it. The field holds
+    /// one line: each run of white space (spaces, tabs, line breaks, in any mix) goes in as one space (a lone
+    /// no-break space stays as it is), and a run at either end that holds a line break goes in as nothing, so a line
+    /// copied with its line break pastes as the line alone. Other control characters and lone halves of surrogate
+    /// pairs are dropped, a pair goes in whole or not at all.
     /// </summary>
     public void Insert(string inserted)
     {
@@ -177,7 +180,16 @@ public sealed class InputField : Selectable
         for (var i = 0; i < inserted.Length; i++)
         {
             var c = inserted[i];
-            if (char.IsHighSurrogate(c) && i + 1 < inserted.Length && char.IsLowSurrogate(inserted[i + 1]))
+            if (char.IsWhiteSpace(c))
+            {
+                var end = i;
+                var breaksLine = false;
+                for (; end < inserted.Length && char.IsWhiteSpace(inserted[end]); end++) breaksLine |= IsLineBreak(inserted[end]);
+                var atAnEnd = i == 0 || end == inserted.Length;
+                if (!(breaksLine && atAnEnd) && kept.Length < room) kept.Append(end - i == 1 && !char.IsControl(c) ? c : ' ');
+                i = end - 1;
+            }
+            else if (char.IsHighSurrogate(c) && i + 1 < inserted.Length && char.IsLowSurrogate(inserted[i + 1]))
             {
                 if (kept.Length + 2 <= room) kept.Append(c).Append(inserted[i + 1]);
                 else room = kept.Length;
@@ -228,6 +240,8 @@ public sealed class InputField : Selectable
         RestartCaret();
         OnValueChanged?.Invoke(value);
     }
+
+    private static bool IsLineBreak(char c) => c is '\n' or '\r' or '\v' or '\f' or '\u0085' or '\u2028' or '\u2029';
 
     private int Before(int at) => at >= 2 && char.IsLowSurrogate(value[at - 1]) && char.IsHighSurrogate(value[at - 2]) ? at - 2 : at - 1;
 

@@ -245,6 +245,58 @@ public class PhysicsEventTests
         Assert.DoesNotContain(victimSeen.contacts, c => c.other == kicker.gameObject);
     }
 
+    /// <summary>
+    /// A body's trigger and another body's box in one place: under one topmost body they never meet, apart they do.
+    /// The two come apart and together again, over and over, by a change of parent or of the body above both.
+    /// </summary>
+    [Theory]
+    [InlineData("parent")]
+    [InlineData("body above added and destroyed")]
+    [InlineData("body above switched off and on")]
+    public void Bodies_under_one_topmost_body_never_meet_as_the_hierarchy_changes(string change)
+    {
+        using var host = Host();
+        GameObject holder = null!;
+        Rigidbody box = null!, sensor = null!;
+        host.Build(() =>
+        {
+            holder = new GameObject("holder");
+            holder.AddComponent<Rigidbody>().isKinematic = true;
+            box = Box(Vector3.Zero, name: "box");
+            box.isKinematic = true;
+            box.transform.SetParent(holder.transform);
+            sensor = new GameObject("sensor").AddComponent<Rigidbody>();
+            sensor.isKinematic = true;
+            var sphere = sensor.gameObject.AddComponent<SphereCollider>();
+            sphere.radius = 0.4f;
+            sphere.isTrigger = true;
+            sensor.transform.SetParent(change == "parent" ? box.transform : holder.transform);
+        });
+        var seen = host.Run(() => box.gameObject.AddComponent<Recorder>());
+
+        void Part(bool apart) => host.Run(() =>
+        {
+            switch (change)
+            {
+                case "parent": sensor.transform.SetParent(apart ? null : box.transform); break;
+                case "body above switched off and on": holder.GetComponent<Rigidbody>()!.enabled = !apart; break;
+                default:
+                    if (apart) EngineObject.Destroy(holder.GetComponent<Rigidbody>()!);
+                    else holder.AddComponent<Rigidbody>().isKinematic = true;
+                    break;
+            }
+        });
+        var entries = new List<int>();
+        foreach (var apart in new[] { false, true, false, true })
+        {
+            if (entries.Count > 0) Part(apart);
+            host.Step(3);
+            entries.Add(seen.triggers.Count);
+        }
+
+        Assert.Equal([0, 1, 1, 2], entries);
+    }
+
     [Fact]
     public void Bodies_told_to_ignore_each_other_stop_touching_at_once_and_touch_again_when_told_otherwise()
     {

@@ -240,6 +240,56 @@ public sealed class SimulatedAdNetworkTests : IDisposable
         Assert.False(network.isShowingFullScreen);
     }
 
+    /// <summary>
+    /// A press that starts off a control and is let go over it is no click: a finger that lands on the video (or on
+    /// the banner's body) and slides onto the close, skip or open control does nothing; a click there still works.
+    /// </summary>
+    [Theory]
+    [InlineData("video", "close")]
+    [InlineData("video", "skip")]
+    [InlineData("banner", "open")]
+    public void A_press_that_slides_onto_a_control_before_the_release_is_no_click(string pressOn, string releaseOn)
+    {
+        // A video long enough that its reward never comes in the test, however busy the machine.
+        using var ads = new SimulatedAdNetwork(host.runtime, Quick with { rewardedSeconds = 600 });
+        IBannerAd? banner = null;
+        if (pressOn == "banner")
+        {
+            banner = ads.CreateBanner("sim-banner");
+            banner.Load();
+            WaitFor(() => banner.isVisible);
+        }
+        else
+        {
+            var video = Listen(ads.CreateRewarded("sim-rewarded"));
+            video.OnUserEarnedReward += () => heard.Enqueue(("reward", Environment.CurrentManagedThreadId));
+            video.Load();
+            WaitFor(video.IsLoaded);
+            video.Show();
+        }
+        // The banner's body left of its call to action, or the middle of the video.
+        var from = pressOn == "banner" ? Centre(SimulatedAdLayout.Banner) - new Vector2(60, 0) : Centre((w, h) => new Rect(0, 0, w, h));
+        var to = Centre(releaseOn switch
+        {
+            "close" => SimulatedAdLayout.CloseButton,
+            "skip" => SimulatedAdLayout.SkipButton,
+            _ => SimulatedAdLayout.OpenButton,
+        });
+        bool Clicked() => banner is null ? !ads.isShowingFullScreen : ads.TryGetVisibleBanner(out _, out var opened) && opened;
+
+        host.PointerDown(from.X, from.Y);
+        host.Step();
+        host.PointerMove(to.X, to.Y);
+        host.Step();
+        host.PointerUp(to.X, to.Y);
+        host.Step();
+        Assert.False(Clicked());
+        Assert.Empty(heard);
+
+        Click(to, 0);
+        Assert.True(Clicked());
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -27,7 +27,17 @@ public class TextFieldEditingTests
     [InlineData("Nickname", "click C-c end C-v", "", "NicknameNickname|", "Nickname")]
     [InlineData("Nickname", "click end C-v", "ABCDEFGHIJKLMNOP", "NicknameABCDEFGHIJKL|", "ABCDEFGHIJKLMNOP")] // 20 at most
     [InlineData("Nickname", "click S-ins", "Zoe", "Zoe|", "Zoe")]
-    [InlineData("Nickname", "click C-v", "Al\nex\t", "Alex|", "Al\nex\t")] // no line breaks or tabs in a name
+    // One line: a run of white space pastes as one space, a line break at either end of the paste as nothing.
+    [InlineData("Nickname", "click C-v", "Tab\there", "Tab here|", "Tab\there")]
+    [InlineData("Nickname", "click C-v", "Al\r\nex", "Al ex|", "Al\r\nex")]
+    [InlineData("Nickname", "click C-v", "Al\nex\t", "Al ex |", "Al\nex\t")]
+    [InlineData("Nickname", "click C-v", "a \t\r\n \u00A0b\n\nc", "a b c|", "a \t\r\n \u00A0b\n\nc")]
+    [InlineData("Nickname", "click C-v", "Jo\u00A0Ann", @"Jo\u00A0Ann|", "Jo\u00A0Ann")] // a lone no-break space stays
+    [InlineData("Nickname", "click C-v", "\r\n\tZoe \r\n", "Zoe|", "\r\n\tZoe \r\n")] // a line copied with its breaks
+    [InlineData("Nickname", "click end C-v", "\tZoe", "Nickname Zoe|", "\tZoe")]
+    [InlineData("Nickname", "click home C-v", "Zoe  ", "Zoe |Nickname", "Zoe  ")]
+    [InlineData("Nickname", "click end C-v", "AB\t\tCD  EF\nGHIJKLMN", "NicknameAB CD EF GHI|", "AB\t\tCD  EF\nGHIJKLMN")]
+    [InlineData("Nickname", "click end C-v", "ABCDEFGHIJ \t Z", "NicknameABCDEFGHIJ Z|", "ABCDEFGHIJ \t Z")] // a run counts one
     [InlineData("Nickname", "click C-c", "kept", "[Nickname]", "Nickname")]
     [InlineData("Nickname", "click end C-c", "kept", "Nickname|", "kept")] // nothing selected, nothing copied
     [InlineData("Nickname", "click at:4 type:-", "", "Nick-|name", "")]

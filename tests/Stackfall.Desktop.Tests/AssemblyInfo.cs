@@ -1,2 +1,2 @@
-// The tests start the program under xvfb-run, whose choice of a free display number races when two start at once.
+// Each test runs the real program in a window and many wait for what it shows: one at a time, none slows another.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -4,7 +4,7 @@ namespace Stackfall.Desktop.Tests;
 
 /// <summary>
 /// Runs the real desktop program (built next to these tests) in a window. Without a display (no DISPLAY
-/// set) the program runs under <c>xvfb-run</c>, a virtual X screen drawn by Mesa.
+/// set) the program runs on a virtual X screen of its own.
 /// </summary>
 public static class DesktopProgram
 {
@@ -18,27 +18,13 @@ public static class DesktopProgram
         if (!File.Exists(program)) throw new FileNotFoundException("The desktop program was not built next to the tests.", program);
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
-        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            start.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", dotnet }) start.ArgumentList.Add(a);
-        }
-        else start.FileName = dotnet;
+        var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(program);
         foreach (var a in arguments) start.ArgumentList.Add(a);
+        using var screen = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? new VirtualScreen() : null;
+        if (screen is not null) start.Environment["DISPLAY"] = screen.display;
 
-        Process process;
-        try
-        {
-            process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {start.FileName}.");
-        }
-        catch (System.ComponentModel.Win32Exception e) when (start.FileName == "xvfb-run")
-        {
-            throw new InvalidOperationException(
-                "There is no display and no xvfb-run: install Xvfb (apt-get install xvfb xauth) or run the tests under a display.", e);
-        }
-        using (process)
+        using (var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {dotnet}."))
         {
             var stdout = process.StandardOutput.ReadToEndAsync();
             var stderr = process.StandardError.ReadToEndAsync();

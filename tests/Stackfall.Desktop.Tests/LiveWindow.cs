@@ -13,7 +13,7 @@ public sealed class LiveWindow : IDisposable
     public static readonly TimeSpan Bound = TimeSpan.FromSeconds(90);
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "stackfall-desktop-tests", Guid.NewGuid().ToString("N"));
-    private readonly Process server;
+    private readonly VirtualScreen screen = new();
     private readonly Process manager;
     private readonly Process program;
     private readonly System.Text.StringBuilder output = new();
@@ -24,8 +24,7 @@ public sealed class LiveWindow : IDisposable
     public LiveWindow(params string[] arguments)
     {
         Directory.CreateDirectory(folder);
-        server = Launch("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"], null);
-        display = ":" + (server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb named no display."));
+        display = screen.display;
         // The window manager tells it is ready by running its start-up command.
         var ready = Path.Combine(folder, "manager.ready");
         manager = Launch("openbox", ["--sm-disable", "--startup", $"touch {ready}"], display,
@@ -49,12 +48,13 @@ public sealed class LiveWindow : IDisposable
 
     public void Dispose()
     {
-        foreach (var p in new[] { program, manager, server })
+        foreach (var p in new[] { program, manager })
         {
             if (!p.HasExited) p.Kill(entireProcessTree: true);
             p.WaitForExit();
             p.Dispose();
         }
+        screen.Dispose();
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 

@@ -25,7 +25,7 @@ internal static class ElfSymbols
         return Read(file, names);
     }
 
-    public static Dictionary<string, ulong>? Read(ReadOnlySpan<byte> file, IReadOnlyCollection<string> names)
+    private static Dictionary<string, ulong>? Read(ReadOnlySpan<byte> file, IReadOnlyCollection<string> names)
     {
         // "\x7fELF", 64-bit, little-endian.
         if (file.Length < 64 || file[0] != 0x7F || file[1] != (byte)'E' || file[2] != (byte)'L' || file[3] != (byte)'F' ||
@@ -52,6 +52,7 @@ internal static class ElfSymbols
     private static Dictionary<string, ulong> Find(ReadOnlySpan<byte> symbols, ReadOnlySpan<byte> text, IReadOnlyCollection<string> names)
     {
         var found = new Dictionary<string, ulong>(names.Count);
+        var wanted = names.Select(n => (name: n, bytes: System.Text.Encoding.ASCII.GetBytes(n))).ToArray();
         for (var at = 0; at + SymbolSize <= symbols.Length; at += SymbolSize)
         {
             var symbol = symbols.Slice(at, SymbolSize);
@@ -62,8 +63,8 @@ internal static class ElfSymbols
             var rest = text[(int)nameAt..];
             var end = rest.IndexOf((byte)0);
             if (end < 0) continue;
-            var name = System.Text.Encoding.ASCII.GetString(rest[..end]);
-            if (names.Contains(name)) found[name] = value;
+            foreach (var (name, bytes) in wanted)
+                if (rest[..end].SequenceEqual(bytes)) found[name] = value;
         }
         return found;
     }

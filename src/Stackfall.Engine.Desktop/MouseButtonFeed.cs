@@ -21,7 +21,8 @@ internal sealed class MouseButtonFeed
     /// <summary>A button went down or up at a point of the window (pixels, origin top-left, y down).</summary>
     public void Event(int button, bool down, Vector2 windowPosition, int windowHeight)
     {
-        if ((uint)button >= Buttons || held[button] == down && down) return;
+        // A press already fed (reported twice) is not fed again.
+        if ((uint)button >= Buttons || down && held[button]) return;
         window.Pointer(windowPosition, windowHeight);
         if (!down && !held[button]) window.Button(button, true);
         window.Button(button, down);

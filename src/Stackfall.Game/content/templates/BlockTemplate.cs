@@ -15,9 +15,9 @@ public static class BlockTemplate
 
     /// <summary>
     /// Linear drag of a free block, on its motion across the floor only, so that it drops like the solid box it is. A
-    /// throw at full force carries it a little over three units, past where a character kicked upright by an early
-    /// kick (a kick force up to about 11) stops sliding, so that the character does not slide into the block it threw
-    /// and take it back.
+    /// block thrown by a kick lands about four and a half units from where its character was hit, past where that
+    /// character, kicked upright with a force up to about 11, stops sliding: it does not slide into the block it
+    /// threw and take it back.
     /// </summary>
     public const float Drag = 4f;
 
